@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Reflection;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A component with an enabled switch and the per-frame hooks. Only the hooks a type overrides are called.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool _enabled = true;
+    [NoClone] internal bool _started;
+    [NoClone] internal bool _enabledHookRan;
+    [NoClone] internal bool _pendingStart;
+    [NoClone] internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1;
+    [NoClone] internal HookMask _hooks;
+
+    protected Behaviour() { _hooks = HookCache.For(GetType()); }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner == null || !_owner.ActiveInHierarchy || !_awoken || _destroyed) return;
+            if (value) World.EnableBehaviour(this);
+            else World.DisableBehaviour(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !_destroyed && _owner != null && _owner.ActiveInHierarchy;
+
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Starts a frame-stepped routine; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        if (!IsActiveAndEnabled && !(_owner?.ActiveInHierarchy ?? false))
+        {
+            Log.Warning($"Routine not started: {this} is inactive");
+            return Routine.Finished;
+        }
+        return World.Routines.Start(this, body);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+}
+
+[Flags]
+internal enum HookMask { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+internal static class HookCache
+{
+    static readonly Dictionary<Type, HookMask> Cache = new();
+
+    public static HookMask For(Type t)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(t, out var m)) return m;
+            m = HookMask.None;
+            if (Overrides(t, nameof(Behaviour.Update))) m |= HookMask.Update;
+            if (Overrides(t, nameof(Behaviour.LateUpdate))) m |= HookMask.LateUpdate;
+            if (Overrides(t, nameof(Behaviour.FixedUpdate))) m |= HookMask.FixedUpdate;
+            Cache[t] = m;
+            return m;
+        }
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        var mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return mi != null && mi.GetBaseDefinition().DeclaringType == typeof(Behaviour) && mi.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+
+namespace Engine.Core;
+
+/// <summary>Yield this to resume after the given seconds of scaled time.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this to resume after the given seconds of unscaled time.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this to resume at the end of the frame, after late update and drawing.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Yield this to resume right after the next physics step.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>Yield this to resume once the predicate holds (checked each frame).</summary>
+public sealed class WaitUntil(Func<bool> predicate)
+{
+    public Func<bool> Predicate { get; } = predicate;
+}
+
+/// <summary>
+/// A frame-stepped routine. Yield null to wait a frame, a wait object, another routine, or a nested
+/// enumerator (which runs at once, inline, until it finishes).
+/// </summary>
+public sealed class Routine
+{
+    internal enum WaitKind { Frame, Seconds, Realtime, EndOfFrame, Fixed, Routine, Until }
+
+    internal static readonly Routine Finished = new(null, null) { _done = true };
+
+    internal readonly Behaviour? Owner;
+    readonly Stack<IEnumerator> _stack = new(2);
+    internal WaitKind _wait;
+    internal double _until;
+    internal Routine? _waitingFor;
+    internal Func<bool>? _predicate;
+    internal bool _done;
+    internal int _lastStepFrame = -1;
+
+    internal Routine(Behaviour? owner, IEnumerator? body)
+    {
+        Owner = owner;
+        if (body != null) _stack.Push(body);
+    }
+
+    public bool IsDone => _done;
+
+    public void Stop() { _done = true; _stack.Clear(); }
+
+    /// <summary>Advances until the next wait. Returns false when finished.</summary>
+    internal bool Advance(World world)
+    {
+        while (_stack.Count > 0 && !_done)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, $"routine of {Owner}");
+                Stop();
+                return false;
+            }
+            if (_done) return false;
+            if (!moved) { _stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null: _wait = WaitKind.Frame; return true;
+                case WaitForSeconds s: _wait = WaitKind.Seconds; _until = world.Clock.Time + s.Seconds; return true;
+                case WaitForSecondsRealtime r: _wait = WaitKind.Realtime; _until = world.Clock.UnscaledTime + r.Seconds; return true;
+                case WaitForEndOfFrame: _wait = WaitKind.EndOfFrame; return true;
+                case WaitForFixedUpdate: _wait = WaitKind.Fixed; return true;
+                case WaitUntil u: _wait = WaitKind.Until; _predicate = u.Predicate; return true;
+                case Routine r:
+                    if (r._done) continue;
+                    _wait = WaitKind.Routine; _waitingFor = r; return true;
+                case IEnumerator nested: _stack.Push(nested); continue;
+                default: _wait = WaitKind.Frame; return true;
+            }
+        }
+        _done = true;
+        return false;
+    }
+}
+
+/// <summary>All running routines of a world, resumed at their phase of the frame.</summary>
+public sealed class RoutineRunner
+{
+    readonly World _world;
+    readonly List<Routine> _routines = new();
+
+    internal RoutineRunner(World world) { _world = world; }
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Behaviour? owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        r._lastStepFrame = _world.Clock.FrameCount;
+        if (r.Advance(_world)) _routines.Add(r);
+        return r;
+    }
+
+    /// <summary>Starts a routine that belongs to no object and stops only by itself or by Stop.</summary>
+    public Routine StartDetached(IEnumerator body) => Start(null, body);
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in _routines) if (r.Owner == owner) r.Stop();
+    }
+
+    internal void StopAllOn(SceneObject obj)
+    {
+        foreach (var r in _routines) if (r.Owner != null && r.Owner._owner == obj) r.Stop();
+    }
+
+    /// <summary>Resumes routines whose wait of the given kind is over.</summary>
+    internal void Resume(Routine.WaitKind phase)
+    {
+        var clock = _world.Clock;
+        int n = _routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (r._done) continue;
+            bool ready;
+            if (phase == Routine.WaitKind.Frame)
+            {
+                // A routine started or resumed this frame waits for the next one.
+                if (r._lastStepFrame == clock.FrameCount && r._wait == Routine.WaitKind.Frame) continue;
+                ready = r._wait switch
+                {
+                    Routine.WaitKind.Frame => true,
+                    Routine.WaitKind.Seconds => clock.Time >= r._until - 1e-9,
+                    Routine.WaitKind.Realtime => clock.UnscaledTime >= r._until - 1e-9,
+                    Routine.WaitKind.Routine => r._waitingFor!._done,
+                    Routine.WaitKind.Until => SafePredicate(r),
+                    _ => false,
+                };
+            }
+            else ready = r._wait == phase;
+            if (!ready) continue;
+            r._waitingFor = null;
+            r._predicate = null;
+            r._lastStepFrame = clock.FrameCount;
+            r.Advance(_world);
+        }
+        _routines.RemoveAll(static r => r._done);
+    }
+
+    static bool SafePredicate(Routine r)
+    {
+        try { return r._predicate!(); }
+        catch (Exception e) { Diagnostics.Log.Exception(e, "routine wait condition"); r.Stop(); return false; }
+    }
+}

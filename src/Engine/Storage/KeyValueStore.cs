@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Persistent typed key-value store. Values live in memory; <see cref="Save"/> writes them atomically
+/// (temporary file, then rename) on a background writer so the frame loop never waits on the disk.
+/// A corrupt file is set aside and read as empty, with a clear log line.
+/// </summary>
+public sealed class KeyValueStore : IDisposable
+{
+    enum Kind { Int, Float, String }
+
+    readonly record struct Entry(Kind Kind, long I, double F, string? S);
+
+    readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    readonly object _writeLock = new();
+    Task _pendingWrite = Task.CompletedTask;
+
+    public string FilePath { get; }
+
+    public KeyValueStore(string filePath)
+    {
+        FilePath = filePath;
+        Load();
+    }
+
+    public bool HasKey(string key) => _entries.ContainsKey(key);
+    public void DeleteKey(string key) => _entries.Remove(key);
+    public void DeleteAll() => _entries.Clear();
+    public IEnumerable<string> Keys => _entries.Keys;
+
+    public int GetInt(string key, int defaultValue = 0)
+        => _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.I : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.F : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.S ?? "" : defaultValue;
+
+    public void SetInt(string key, int value) => _entries[key] = new Entry(Kind.Int, value, 0, null);
+    public void SetFloat(string key, float value) => _entries[key] = new Entry(Kind.Float, 0, value, null);
+    public void SetString(string key, string value) => _entries[key] = new Entry(Kind.String, 0, 0, value ?? "");
+
+    /// <summary>Writes a snapshot of the current values; returns at once.</summary>
+    public void Save()
+    {
+        byte[] bytes = Serialize();
+        lock (_writeLock)
+            _pendingWrite = _pendingWrite.ContinueWith(_ => WriteAtomically(bytes), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every save so far is on disk.</summary>
+    public void Flush()
+    {
+        Task t;
+        lock (_writeLock) t = _pendingWrite;
+        t.Wait();
+    }
+
+    public void Dispose() => Flush();
+
+    byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, e) in _entries)
+            {
+                w.WriteStartObject(key);
+                switch (e.Kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", e.I); break;
+                    case Kind.Float: w.WriteNumber("float", e.F); break;
+                    default: w.WriteString("string", e.S); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    void WriteAtomically(byte[] bytes)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+            Directory.CreateDirectory(dir);
+            var tmp = FilePath + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not save {FilePath}: {e.Message}");
+        }
+    }
+
+    void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("top level is not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Object) continue;
+                foreach (var v in p.Value.EnumerateObject())
+                {
+                    switch (v.Name)
+                    {
+                        case "int" when v.Value.TryGetInt64(out var i): _entries[p.Name] = new Entry(Kind.Int, i, 0, null); break;
+                        case "float" when v.Value.ValueKind == JsonValueKind.Number: _entries[p.Name] = new Entry(Kind.Float, 0, v.Value.GetDouble(), null); break;
+                        case "string" when v.Value.ValueKind == JsonValueKind.String: _entries[p.Name] = new Entry(Kind.String, 0, 0, v.Value.GetString()); break;
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            _entries.Clear();
+            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try { File.Copy(FilePath, aside, overwrite: true); } catch (IOException) { }
+            Log.Error($"Saved data in {FilePath} is unreadable ({e.Message}); starting from defaults, the old file is kept as {aside}");
+        }
+    }
+}
