@@ -1,0 +1,21 @@
+namespace Bench;
+
+/// <summary>Runs one measurement by name: `dotnet run -c Release --project bench -- physics|render|frame|startup|swaps`.</summary>
+public static class Program
+{
+    static readonly Dictionary<string, Func<string[], int>> Modes = new()
+    {
+        ["physics"] = PhysicsBench.Run,
+        ["render"] = RenderBench.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Modes.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: bench <{string.Join('|', Modes.Keys)}> [options]");
+            return 2;
+        }
+        return run(args[1..]);
+    }
+}
