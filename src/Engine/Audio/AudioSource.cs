@@ -35,7 +35,7 @@ public class AudioSource : Behaviour
 
     AudioSystem Audio => AudioSystem.Of(World);
 
-    protected internal override void Awake() { if (PlayOnAwake) Play(); }
+    protected override void Awake() { if (PlayOnAwake) Play(); }
 
     public void Play()
     {
@@ -106,6 +106,6 @@ public class AudioSource : Behaviour
         if (was && _owner != null) Audio.Backend.Stop(this);
     }
 
-    protected internal override void OnDisable() => Stop();
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDisable() => Stop();
+    protected override void OnDestroy() => Stop();
 }

@@ -33,12 +33,20 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => _enabled && !_destroyed && _owner != null && _owner.ActiveInHierarchy;
 
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+
+    // The engine calls the hooks through these, so subclasses in any assembly override plain protected hooks.
+    internal void RunOnEnable() => OnEnable();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunFixedUpdate() => FixedUpdate();
 
     /// <summary>Starts a frame-stepped routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body)
@@ -69,9 +77,9 @@ internal static class HookCache
         {
             if (Cache.TryGetValue(t, out var m)) return m;
             m = HookMask.None;
-            if (Overrides(t, nameof(Behaviour.Update))) m |= HookMask.Update;
-            if (Overrides(t, nameof(Behaviour.LateUpdate))) m |= HookMask.LateUpdate;
-            if (Overrides(t, nameof(Behaviour.FixedUpdate))) m |= HookMask.FixedUpdate;
+            if (Overrides(t, "Update")) m |= HookMask.Update;
+            if (Overrides(t, "LateUpdate")) m |= HookMask.LateUpdate;
+            if (Overrides(t, "FixedUpdate")) m |= HookMask.FixedUpdate;
             Cache[t] = m;
             return m;
         }

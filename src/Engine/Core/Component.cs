@@ -38,10 +38,13 @@ public abstract class Component
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Called once, the first time the object is active in the hierarchy (also inside Instantiate).</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Called when the component or its object goes away for good (only if Awake ran).</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunAwake() => Awake();
+    internal void RunOnDestroy() => OnDestroy();
 
     internal void CancelDestroyToken()
     {

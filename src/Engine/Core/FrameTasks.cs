@@ -83,7 +83,7 @@ public sealed class FrameDelay : ICriticalNotifyCompletion
     public bool IsCompleted { get; private set; }
 
     internal bool IsDue(FrameClock c)
-        => _dueFrame >= 0 ? c.FrameCount >= _dueFrame : (_realtime ? c.UnscaledTime : c.Time) >= _due - 1e-9;
+        => _dueFrame >= 0 ? c.FrameCount >= _dueFrame : (_realtime ? c.UnscaledTime : c.Time) >= _due - 1e-5;
 
     internal void Complete(bool cancelled)
     {

@@ -145,8 +145,8 @@ public sealed class RoutineRunner
                 ready = r._wait switch
                 {
                     Routine.WaitKind.Frame => true,
-                    Routine.WaitKind.Seconds => clock.Time >= r._until - 1e-9,
-                    Routine.WaitKind.Realtime => clock.UnscaledTime >= r._until - 1e-9,
+                    Routine.WaitKind.Seconds => clock.Time >= r._until - 1e-5,
+                    Routine.WaitKind.Realtime => clock.UnscaledTime >= r._until - 1e-5,
                     Routine.WaitKind.Routine => r._waitingFor!._done,
                     Routine.WaitKind.Until => SafePredicate(r),
                     _ => false,

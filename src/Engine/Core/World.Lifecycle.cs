@@ -40,7 +40,7 @@ public sealed partial class World
         if (!c._awoken)
         {
             c._awoken = true;
-            try { c.Awake(); }
+            try { c.RunAwake(); }
             catch (Exception e) { c.SceneObject.LogHookError(e, "Awake"); }
         }
         if (c is Behaviour b && b.Enabled && !c._destroyed && c.SceneObject._activeInHierarchy) EnableBehaviour(b);
@@ -53,7 +53,7 @@ public sealed partial class World
         if ((b._hooks & HookMask.Update) != 0) b._updateSlot = _update.Add(b);
         if ((b._hooks & HookMask.LateUpdate) != 0) b._lateSlot = _late.Add(b);
         if ((b._hooks & HookMask.FixedUpdate) != 0) b._fixedSlot = _fixed.Add(b);
-        try { b.OnEnable(); }
+        try { b.RunOnEnable(); }
         catch (Exception e) { b.SceneObject.LogHookError(e, "OnEnable"); }
         if (!b._started && !b._pendingStart && !b._destroyed)
         {
@@ -69,7 +69,7 @@ public sealed partial class World
         _update.Remove(b._updateSlot); b._updateSlot = -1;
         _late.Remove(b._lateSlot); b._lateSlot = -1;
         _fixed.Remove(b._fixedSlot); b._fixedSlot = -1;
-        try { b.OnDisable(); }
+        try { b.RunOnDisable(); }
         catch (Exception e) { b.SceneObject.LogHookError(e, "OnDisable"); }
     }
 
@@ -115,7 +115,7 @@ public sealed partial class World
         if (c is Behaviour b) DisableBehaviour(b);
         if (c._awoken)
         {
-            try { c.OnDestroy(); }
+            try { c.RunOnDestroy(); }
             catch (Exception e) { c.SceneObject.LogHookError(e, "OnDestroy"); }
         }
         c._destroyed = true;

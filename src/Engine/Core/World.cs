@@ -112,7 +112,7 @@ public sealed partial class World
             try
             {
                 RunPendingStarts();
-                _fixed.Walk(static b => b.FixedUpdate(), "FixedUpdate");
+                _fixed.Walk(static b => b.RunFixedUpdate(), "FixedUpdate");
                 if (Physics != null)
                 {
                     try { Physics.Step(this, fdt); }
@@ -127,12 +127,12 @@ public sealed partial class World
 
         RunSystems(FramePhase.EarlyUpdate);
         RunPendingStarts();
-        _update.Walk(static b => b.Update(), "Update");
+        _update.Walk(static b => b.RunUpdate(), "Update");
         RunSystems(FramePhase.Framework);
         Routines.Resume(Routine.WaitKind.Frame);
         Tasks.Tick();
         RunSystems(FramePhase.Tweens);
-        _late.Walk(static b => b.LateUpdate(), "LateUpdate");
+        _late.Walk(static b => b.RunLateUpdate(), "LateUpdate");
         RunSystems(FramePhase.Render);
 
         Routines.Resume(Routine.WaitKind.EndOfFrame);
@@ -163,7 +163,7 @@ public sealed partial class World
             b._pendingStart = false;
             if (b._started || !b.IsActiveAndEnabled) continue;
             b._started = true;
-            try { b.Start(); }
+            try { b.RunStart(); }
             catch (Exception e) { b.SceneObject.LogHookError(e, "Start"); }
         }
         _pendingStart.Clear();

@@ -1,0 +1,84 @@
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Engine.Tests.Core;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("kvs-").FullName;
+    string PathOf(string n) => Path.Combine(_dir, n);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void Values_survive_a_reload_with_their_types()
+    {
+        var path = PathOf("prefs.json");
+        using (var s = new KeyValueStore(path))
+        {
+            s.SetInt("CurLevel", 7);
+            s.SetFloat("Volume", 0.25f);
+            s.SetString("LastSignInDay", "2026-12-26");
+            s.SetString("Chinese", "你好");
+            s.Save();
+        }
+        var r = new KeyValueStore(path);
+        Assert.Equal(7, r.GetInt("CurLevel"));
+        Assert.Equal(0.25f, r.GetFloat("Volume"));
+        Assert.Equal("2026-12-26", r.GetString("LastSignInDay"));
+        Assert.Equal("你好", r.GetString("Chinese"));
+        Assert.Equal(5, r.GetInt("Volume", 5));   // wrong type gives the default
+        Assert.False(r.HasKey("missing"));
+    }
+
+    [Fact]
+    public void Unsaved_changes_are_not_written()
+    {
+        var path = PathOf("prefs.json");
+        using (var s = new KeyValueStore(path)) { s.SetInt("a", 1); s.Save(); s.SetInt("a", 2); }
+        Assert.Equal(1, new KeyValueStore(path).GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("")]
+    public void A_corrupt_file_reads_as_empty_is_kept_aside_and_says_so(string content)
+    {
+        var path = PathOf("prefs.json");
+        File.WriteAllText(path, content);
+        Log.ConsoleEnabled = false;
+        using var log = Log.Capture();
+        var s = new KeyValueStore(path);
+        Log.ConsoleEnabled = true;
+        Assert.Empty(s.Keys);
+        Assert.Contains(log.Errors, e => e.Contains("unreadable") && e.Contains(path));
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_save_replaces_the_file_whole_and_leaves_no_temporary_behind()
+    {
+        var path = PathOf("prefs.json");
+        using var s = new KeyValueStore(path);
+        for (int i = 0; i < 50; i++) { s.SetInt("k", i); s.SetString("pad" + i, new string('x', 1000)); s.Save(); }
+        s.Flush();
+        Assert.Equal(49, new KeyValueStore(path).GetInt("k"));
+        Assert.Equal(new[] { path }, Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void The_data_folder_comes_from_the_option_then_the_environment()
+    {
+        DataPaths.SetDataDirectory(_dir);
+        Assert.Equal(_dir, DataPaths.DataDirectory);
+        DataPaths.SetDataDirectory(null);
+        var old = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, _dir);
+            Assert.Equal(_dir, DataPaths.DataDirectory);
+        }
+        finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, old); }
+    }
+}

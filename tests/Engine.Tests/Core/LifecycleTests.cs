@@ -1,0 +1,155 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Creation_runs_on_first_activation_inside_SetActive_then_start_before_first_update()
+    {
+        var world = new World();
+        var j = new List<string>();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child", parent.Transform);
+        var p = child.AddComponent<Probe>();
+        p.Journal = j;
+        Assert.Empty(j);                 // parent inactive: nothing yet
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, j);   // synchronous
+
+        world.Step(0.001f);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate" }, j);
+
+        j.Clear();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.OnDisable", "p.OnEnable" }, j);  // no second creation hook
+    }
+
+    [Fact]
+    public void Disabled_behaviour_gets_no_start_until_enabled()
+    {
+        var world = new World();
+        var j = new List<string>();
+        var o = new SceneObject("o");
+        o.SetActive(false);
+        var p = o.AddComponent<Probe>();
+        p.Journal = j;
+        p.Enabled = false;
+        o.SetActive(true);
+        world.Step(0.001f);
+        Assert.Equal(new[] { "p.Awake" }, j);
+        p.Enabled = true;
+        world.Step(0.001f);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate" }, j);
+    }
+
+    sealed class Looper : Behaviour
+    {
+        public int Ticks;
+        protected override void Start() => StartRoutine(Loop());
+        IEnumerator Loop() { while (true) { Ticks++; yield return null; } }
+    }
+
+    [Fact]
+    public void Deactivating_an_ancestor_stops_routines_and_they_do_not_come_back()
+    {
+        var world = new World();
+        var root = new SceneObject("root");
+        var o = new SceneObject("o", root.Transform);
+        var l = o.AddComponent<Looper>();
+        world.Step(5, 0.01f);
+        int before = l.Ticks;
+        Assert.True(before >= 4);
+        root.SetActive(false);
+        root.SetActive(true);
+        world.Step(5, 0.01f);
+        Assert.Equal(before, l.Ticks);
+    }
+
+    [Fact]
+    public void Destroying_objects_during_the_update_walk_skips_them_and_keeps_the_walk_going()
+    {
+        var world = new World();
+        var j = new List<string>();
+        var a = new SceneObject("a").AddComponent<Probe>();
+        var b = new SceneObject("b").AddComponent<Probe>();
+        var c = new SceneObject("c").AddComponent<Probe>();
+        foreach (var (p, t) in new[] { (a, "a"), (b, "b"), (c, "c") }) { p.Journal = j; p.Tag = t; }
+        world.Step(0.001f);
+        j.Clear();
+
+        a.OnUpdate = _ => { SceneObject.Destroy(b.SceneObject); SceneObject.Destroy(a.SceneObject); };
+        world.Step(0.001f);
+
+        Assert.Equal(new[] { "a.Update", "b.OnDisable", "b.OnDestroy", "a.OnDisable", "a.OnDestroy", "c.Update", "c.LateUpdate" }, j);
+        Assert.True(a.IsDestroyed && b.SceneObject.IsDestroyed);
+        Assert.Single(world.Roots);
+        j.Clear();
+        world.Step(0.001f);
+        Assert.Equal(new[] { "c.Update", "c.LateUpdate" }, j);
+    }
+
+    [Fact]
+    public void Destroy_runs_disable_then_destroy_hooks_down_the_tree_and_cancels_owner_tokens()
+    {
+        var world = new World();
+        var j = new List<string>();
+        var root = new SceneObject("root");
+        var rp = root.AddComponent<Probe>(); rp.Journal = j; rp.Tag = "root";
+        var kid = new SceneObject("kid", root.Transform);
+        var kp = kid.AddComponent<Probe>(); kp.Journal = j; kp.Tag = "kid";
+        var token = kp.DestroyCancellationToken;
+        j.Clear();
+
+        SceneObject.Destroy(root);
+
+        Assert.Equal(new[] { "root.OnDisable", "kid.OnDisable", "root.OnDestroy", "kid.OnDestroy" }, j);
+        Assert.True(kid.IsDestroyed);
+        Assert.True(token.IsCancellationRequested);
+        Assert.Null(world.Find("kid"));
+    }
+
+    sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_and_the_others_still_run()
+    {
+        var world = new World();
+        var j = new List<string>();
+        new SceneObject("bad").AddComponent<Thrower>();
+        var ok = new SceneObject("ok").AddComponent<Probe>();
+        ok.Journal = j;
+        Log.ConsoleEnabled = false;
+        using var log = Log.Capture();
+        world.Step(0.001f);
+        Log.ConsoleEnabled = true;
+        Assert.Contains("p.Update", j);
+        Assert.Contains(log.Errors, e => e.Contains("Update of bad") && e.Contains("boom"));
+    }
+
+    [Fact]
+    public void Persistent_roots_survive_a_scene_load_and_the_rest_goes()
+    {
+        var world = new World();
+        world.RegisterScene("next", w => new SceneObject("fresh"));
+        var keep = new SceneObject("keep");
+        var keepChild = new SceneObject("child", keep.Transform);
+        world.DontDestroyOnLoad(keepChild);
+        var drop = new SceneObject("drop");
+
+        Assert.True(world.LoadScene("next"));
+
+        Assert.False(keep.IsDestroyed);
+        Assert.True(drop.IsDestroyed);
+        Assert.NotNull(world.Find("fresh"));
+        Assert.NotNull(world.Find("keep/child"));
+    }
+}

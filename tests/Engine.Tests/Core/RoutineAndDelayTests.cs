@@ -1,0 +1,125 @@
+using System.Collections;
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+public class RoutineAndDelayTests
+{
+    sealed class Host : Behaviour { }
+
+    static (World, Host) Setup()
+    {
+        var world = new World();
+        var h = new SceneObject("host").AddComponent<Host>();
+        world.Step(0.001f);
+        return (world, h);
+    }
+
+    [Fact]
+    public void Waits_resume_at_the_expected_frames()
+    {
+        var (world, h) = Setup();
+        var log = new List<string>();
+        IEnumerator Inner()
+        {
+            log.Add($"inner@{world.Clock.FrameCount}");
+            yield return null;
+            log.Add($"inner-done@{world.Clock.FrameCount}");
+        }
+        IEnumerator Body()
+        {
+            log.Add($"start@{world.Clock.FrameCount}");
+            yield return null;
+            log.Add($"frame@{world.Clock.FrameCount}");
+            yield return new WaitForSeconds(0.05f);
+            log.Add($"seconds@{world.Clock.FrameCount}");
+            yield return Inner();
+            log.Add($"after-nested@{world.Clock.FrameCount}");
+            yield return WaitForFixedUpdate.Instance;
+            log.Add($"fixed@{world.Clock.FrameCount}:{world.Clock.InFixedStep}");
+        }
+        h.StartRoutine(Body());
+        world.Step(12, 0.02f);
+
+        // Started at frame 1: one frame, then 0.05 s (3 frames of 0.02 s), then the nested routine and a physics step.
+        Assert.Equal(new[] { "start@1", "frame@2", "seconds@5", "inner@5", "inner-done@6", "after-nested@6", "fixed@7:True" }, log);
+    }
+
+    [Fact]
+    public void Seconds_waits_follow_scaled_time_and_realtime_waits_do_not()
+    {
+        var (world, h) = Setup();
+        bool scaled = false, real = false;
+        IEnumerator S() { yield return new WaitForSeconds(0.1f); scaled = true; }
+        IEnumerator R() { yield return new WaitForSecondsRealtime(0.1f); real = true; }
+        h.StartRoutine(S());
+        h.StartRoutine(R());
+        world.Clock.TimeScale = 0;
+        world.Step(10, 0.02f);
+        Assert.False(scaled);
+        Assert.True(real);
+    }
+
+    [Fact]
+    public async Task Delays_count_scaled_milliseconds_on_the_frame_loop_and_resume_on_it()
+    {
+        var (world, h) = Setup();
+        var seen = new List<(int frame, int thread)>();
+        int mainThread = Environment.CurrentManagedThreadId;
+        async Task Run()
+        {
+            await world.Tasks.Delay(100);
+            seen.Add((world.Clock.FrameCount, Environment.CurrentManagedThreadId));
+            await world.Tasks.Delay(40);
+            seen.Add((world.Clock.FrameCount, Environment.CurrentManagedThreadId));
+        }
+        var task = Run();
+        world.Clock.TimeScale = 0.5f;
+        world.Step(20, 0.02f);   // 0.01 s of scaled time per frame
+        Assert.True(task.IsCompleted);
+        await task;
+        Assert.Equal(new[] { 11, 15 }, seen.Select(s => s.frame));
+        Assert.All(seen, s => Assert.Equal(mainThread, s.thread));
+    }
+
+    [Fact]
+    public void A_delay_tied_to_a_destroyed_owner_is_cancelled_and_does_not_resume_the_rest()
+    {
+        var (world, h) = Setup();
+        bool resumed = false, cancelled = false;
+        async void Run()
+        {
+            try { await world.Tasks.Delay(100, h.DestroyCancellationToken); resumed = true; }
+            catch (OperationCanceledException) { cancelled = true; }
+        }
+        Run();
+        world.Step(2, 0.02f);
+        SceneObject.Destroy(h.SceneObject);
+        world.Step(10, 0.02f);
+        Assert.False(resumed);
+        Assert.True(cancelled);
+    }
+
+    [Fact]
+    public void Delays_keep_running_while_the_owner_is_inactive()
+    {
+        var (world, h) = Setup();
+        bool done = false;
+        async void Run() { await world.Tasks.Delay(50, h.DestroyCancellationToken); done = true; }
+        Run();
+        h.SceneObject.SetActive(false);
+        world.Step(5, 0.02f);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public async Task Work_posted_from_another_thread_runs_on_the_frame_loop()
+    {
+        var (world, _) = Setup();
+        int ranOn = -1;
+        await Task.Run(() => world.Tasks.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        Assert.Equal(-1, ranOn);
+        world.Step(0.01f);
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+}
