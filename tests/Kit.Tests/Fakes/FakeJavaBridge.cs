@@ -6,7 +6,8 @@ namespace Kit.Tests.Fakes;
 /// <summary>One call that reached the fake Java side: the class or object, the method and the arguments.</summary>
 public sealed record JavaCall(string Target, string Method, object[] Args)
 {
-    public override string ToString() => $"{Target}.{Method}({string.Join(", ", Args.Select(a => $"{a.GetType().Name} {a}"))})";
+    public override string ToString()
+        => $"{Target}.{Method}({string.Join(", ", Args.Select(a => a is IJavaObject ? a.ToString() : $"{a.GetType().Name} {a}"))})";
 }
 
 /// <summary>
@@ -40,7 +41,7 @@ public sealed class FakeJavaBridge : IJavaBridge
     /// <summary>The native side's answer to "showVideo".</summary>
     public void SendRewardVideoAnswer(World world, string json) => NativeMessages.Send(world, "VnUtils", "rewardVideoAdCallBack", json);
 
-    /// <summary>Calls to the native class, as "method(arg, ...)" texts with argument types.</summary>
+    /// <summary>Calls to the native class; their text form is "class.method(Type arg, ...)".</summary>
     public IEnumerable<JavaCall> NativeCalls => Calls.Where(c => c.Target == VnConstant.JniClassName);
 
     object? Invoke(string target, string method, object[] args, Type resultType)
@@ -49,8 +50,16 @@ public sealed class FakeJavaBridge : IJavaBridge
         var key = target + "." + method;
         if (Throws.TryGetValue(key, out var e)) throw e;
         if (Results.TryGetValue(key, out var r)) return r;
-        // Object-valued answers are handles named after the method that made them.
-        return resultType == typeof(IJavaObject) ? new FakeObject(this, method) : null;
+        if (resultType != typeof(IJavaObject)) return null;
+        // Object-valued answers are handles named after what they stand for.
+        var name = method switch
+        {
+            "getApplicationContext" => "context",
+            "getSystemService" => (string)args[0],
+            "createOneShot" => "effect",
+            _ => method,
+        };
+        return new FakeObject(this, name);
     }
 
     static T? As<T>(object? value) => value is T t ? t : default;
