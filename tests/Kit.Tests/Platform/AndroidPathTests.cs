@@ -126,6 +126,7 @@ public class AndroidPathTests : KitFixture
         Launch();
         VnUtils.Vibrate(100);
         Assert.Equal("aa.b.c.a.getLocalConfig(); aa.b.c.a.vibrateToTime(Int32 100)", NativeCallsText());
+        Assert.Equal(1, _java.Opens[VnConstant.JniClassName]);
     }
 
     [Theory]
