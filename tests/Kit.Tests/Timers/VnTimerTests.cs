@@ -182,4 +182,20 @@ public class VnTimerTests : KitFixture
         var frames = FramesFired([0.3f, 0.3f], f => VnTimer.SetTimeout(0.5f, f));
         Assert.Equal([2], frames);
     }
+
+    [Fact]
+    public void Steady_ticking_allocates_nothing()
+    {
+        int fired = 0;
+        Action count = () => fired++;
+        for (int i = 0; i < 20; i++) VnTimer.SetInterval(0.05f * (i % 4 + 1), count, -1);
+        World.Step(30, 1 / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        World.Step(300, 1 / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
+        Assert.True(fired > 1000);
+    }
 }
