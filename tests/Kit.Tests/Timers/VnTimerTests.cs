@@ -198,4 +198,17 @@ public class VnTimerTests : KitFixture
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
         Assert.True(fired > 1000);
     }
+
+    [Fact]
+    public void A_timer_made_while_the_app_is_paused_waits_for_the_resume_and_ticks_once_per_frame()
+    {
+        var life = AppLifecycle.Of(World);
+        life.SetPaused(true);
+        VnTimer.SetInterval(0.1f, Record("A"), -1);
+        World.Step(3, 0.1f);
+        Assert.Empty(_fired);
+        life.SetPaused(false);
+        World.Step(3, 0.1f);
+        Assert.Equal(4, _fired.Count);   // the resumed walk runs at once, then one walk per frame
+    }
 }
