@@ -163,6 +163,10 @@ public class StartupTests : KitFixture
         Assert.True(Logged("广告已关闭，启动关闭广告模式", LogLevel.Info));
         Assert.DoesNotContain(Logs.Entries, e => e.Text.StartsWith("[VnCommon]:", StringComparison.Ordinal));
         Assert.True(World.Find("VnUtilsPar_Instance")!.IsPersistent);
+        bool ran = false;
+        VnUtils.registerServerInitEvent(() => ran = true);
+        VnUtils.emitServerInit();
+        Assert.False(ran);
     }
 
     [Fact]
