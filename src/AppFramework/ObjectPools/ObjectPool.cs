@@ -153,7 +153,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         foreach (var s in _slots)
         {
             if (!CanRelease(s)) continue;
-            if (now - s.Item.LastUseTime > _expireTime) ReleaseLater(s, ref toReleaseCount);
+            if (now - s.Item.LastUseTime >= _expireTime) ReleaseLater(s, ref toReleaseCount);
             else _scratch.Add(s);
         }
         if (toReleaseCount > 0 && _scratch.Count > 0)
