@@ -113,8 +113,9 @@ public sealed partial class EntityComponent
     void ShowInstance(EntityInstance e, int entityId, Type logicType, object? userData, float duration)
     {
         EntityLogic? logic = null;
-        foreach (var c in e.Handle.Components)
-            if (c.GetType() == logicType && !c.IsDestroyed) { logic = (EntityLogic)c; break; }
+        var components = e.Handle.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType() == logicType && !components[i].IsDestroyed) { logic = (EntityLogic)components[i]; break; }
         logic ??= (EntityLogic)e.Handle.AddComponent(logicType);
         if (e.Logic != null && e.Logic != logic && !e.Logic.IsDestroyed) e.Logic.Enabled = false;
         logic.Enabled = true;
