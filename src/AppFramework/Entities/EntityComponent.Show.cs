@@ -116,7 +116,17 @@ public sealed partial class EntityComponent
         var components = e.Handle.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i].GetType() == logicType && !components[i].IsDestroyed) { logic = (EntityLogic)components[i]; break; }
-        logic ??= (EntityLogic)e.Handle.AddComponent(logicType);
+        if (logic == null)
+        {
+            try { logic = (EntityLogic)e.Handle.AddComponent(logicType); }
+            catch (Exception ex)
+            {
+                // The instance goes back idle; the request fails like a missing template.
+                e.EntityGroup._pool.Unspawn(e);
+                Fail(entityId, logicType, e.EntityAssetName, e.EntityGroup.Name, $"{logicType.Name} cannot be added: {ex.Message}", userData);
+                return;
+            }
+        }
         if (e.Logic != null && e.Logic != logic && !e.Logic.IsDestroyed) e.Logic.Enabled = false;
         logic.Enabled = true;
         e.Logic = logic;
