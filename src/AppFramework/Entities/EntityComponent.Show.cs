@@ -98,7 +98,7 @@ public sealed partial class EntityComponent
             return;
         }
         var instance = new EntityInstance(assetName, pending.Group, handle);
-        pending.Group._pool.Register(EntityInstanceObject.Create(instance), spawned: true);
+        pending.Group._pool.Register(InstanceObject<EntityInstance>.Create(instance), spawned: true);
         ShowInstance(instance, pending.Id, pending.LogicType, pending.UserData, duration);
     }
 
