@@ -182,6 +182,15 @@ public sealed class RectTransform : Component
         return SizeFor(parentSize);
     }
 
+    /// <summary>
+    /// Keeping the world pose means the new local position stands as it is; otherwise the anchored position
+    /// stays and the next layout moves the local position to the new anchors.
+    /// </summary>
+    internal override void OnParentChanged(bool worldPositionStays)
+    {
+        if (worldPositionStays) _syncedLocal = new Vector2(float.NaN);
+    }
+
     /// <summary>Moves the local position with the anchor reference point, unless it was written from outside.</summary>
     internal void Sync(Vector2 parentSize, Vector2 parentPivot)
     {
