@@ -103,6 +103,12 @@ public sealed class RectTransform : Component
         set => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * MathF.PI / 180f);
     }
 
+    /// <summary>
+    /// Brings this rectangle and its ancestors up to date now, so that the transform's world position reflects
+    /// anchor or size changes made since the last draw or ray-cast (the getters here do this by themselves).
+    /// </summary>
+    public void ForceUpdateRectTransforms() => SyncChain();
+
     /// <summary>Covers the parent exactly: anchors at the parent's corners, no offsets.</summary>
     public void StretchToParent()
     {

@@ -259,6 +259,31 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Slider_keeps_its_value_in_range_and_stretches_its_fill()
+    {
+        var f = new UiFixture();
+        var changes = new List<float>();
+        var slider = UiFixture.Box("Slider", f.Root.Transform, Vector2.Zero, new Vector2(400, 40)).SceneObject.AddComponent<Slider>();
+        var fill = RectTransform.Create("Fill", slider.Transform);
+        fill.AnchorMax = Vector2.One;
+        fill.SizeDelta = Vector2.Zero;
+        slider.FillRect = fill;
+        slider.MaxValue = 10;
+        slider.OnValueChanged.AddListener(changes.Add);
+
+        slider.Value = 2.5f;
+        slider.Value = 12;
+        slider.Value = 10;                          // already there
+        slider.SetValueWithoutNotify(-1);
+
+        Assert.Equal(new[] { 2.5f, 10f }, changes);
+        Assert.Equal(0, slider.Value);
+        slider.Value = 5;
+        Assert.Equal(new Vector2(0.5f, 1), fill.AnchorMax);
+        Assert.Equal(200, fill.GetScreenRect().Width, 3);
+    }
+
+    [Fact]
     public void Canvas_group_alpha_is_clamped_and_multiplies_down_the_tree()
     {
         var f = new UiFixture();
