@@ -28,6 +28,9 @@ public sealed class RectTransform : Component
     // A local position that differs from _syncedLocal was written from outside and is taken as it is.
     Vector2 _lastRef, _syncedLocal;
 
+    // Set while this is a live root canvas, whose pose the screen drives.
+    bool _drivenRoot;
+
     public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
     public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
     public Vector2 Pivot { get => _pivot; set => _pivot = value; }
@@ -180,7 +183,7 @@ public sealed class RectTransform : Component
     internal Vector2 SyncChain()
     {
         var canvas = SceneObject.GetComponent<Canvas>();
-        if (canvas != null && canvas.IsRootCanvas) return DriveRootCanvas(canvas);
+        if (canvas != null && !SceneObject.IsTemplate && canvas.IsRootCanvas) return DriveRootCanvas(canvas);
         var parent = ParentRect();
         if (parent == null) { Sync(Vector2.Zero, Half); return _sizeDelta; }
         var parentSize = parent.SyncChain();
@@ -204,6 +207,15 @@ public sealed class RectTransform : Component
         var reference = (anchorPoint - parentPivot) * parentSize;
         var t = Transform;
         var l = t.LocalPosition;
+        if (_drivenRoot)
+        {
+            // A root canvas moved under another one starts at its anchors, unscaled.
+            _drivenRoot = false;
+            t.LocalScale = Vector3.One;
+            t.LocalPosition = new Vector3(reference, l.Z);
+            _lastRef = _syncedLocal = reference;
+            return;
+        }
         var xy = new Vector2(l.X, l.Y);
         if (xy == _syncedLocal && reference != _lastRef)
         {
@@ -226,6 +238,7 @@ public sealed class RectTransform : Component
         var scale = new Vector3(s, s, 1);
         if (t.LocalScale != scale) t.LocalScale = scale;
         _lastRef = _syncedLocal = new Vector2(pos.X, pos.Y);
+        _drivenRoot = true;
         return size;
     }
 }

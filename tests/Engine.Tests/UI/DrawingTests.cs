@@ -81,6 +81,20 @@ public class DrawingTests
         Assert.Equal(new Vector2(w, h), bar.Size);
     }
 
+    /// <summary>A 200 x 200 radial fill filling a 200 x 200 screen, drawn once.</summary>
+    static RecordingPainter DrawDial(float amount, bool clockwise)
+    {
+        var f = new UiFixture(200, 200);
+        var img = UiFixture.Image("Dial", f.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillClockwise = clockwise;
+        img.FillAmount = amount;
+        var painter = new RecordingPainter();
+        f.Ui.Draw(painter);
+        return painter;
+    }
+
     [Theory]
     [InlineData(0.25f, 1, 0)]
     [InlineData(0.5f, 2, 0)]
@@ -88,13 +102,7 @@ public class DrawingTests
     [InlineData(1f, 1, 0)]
     public void Radial_fill_draws_whole_quarters_and_clips_the_partial_one(float amount, int fills, int clipped)
     {
-        var f = new UiFixture(200, 200);
-        var img = UiFixture.Image("Dial", f.Root.Transform, Vector2.Zero, new Vector2(200, 200));
-        img.Type = ImageType.Filled;
-        img.FillMethod = FillMethod.Radial360;
-        img.FillAmount = amount;
-        var painter = new RecordingPainter();
-        f.Ui.Draw(painter);
+        var painter = DrawDial(amount, clockwise: true);
         Assert.Equal(fills + clipped, painter.Calls.Count(c => c.Kind == "fill"));
         Assert.Equal(clipped, painter.Calls.Count(c => c.Kind == "clip"));
         if (amount == 0.25f)
@@ -133,14 +141,7 @@ public class DrawingTests
     [InlineData(false, 190, 120, false)]
     public void Radial_fill_covers_the_wedge_swept_from_the_bottom(bool clockwise, float x, float y, bool covered)
     {
-        var f = new UiFixture(200, 200);
-        var img = UiFixture.Image("Dial", f.Root.Transform, Vector2.Zero, new Vector2(200, 200));
-        img.Type = ImageType.Filled;
-        img.FillMethod = FillMethod.Radial360;
-        img.FillClockwise = clockwise;
-        img.FillAmount = 0.125f;
-        var painter = new RecordingPainter();
-        f.Ui.Draw(painter);
+        var painter = DrawDial(0.125f, clockwise);
         Assert.Equal(covered, Covered(painter, new Vector2(x, y)));
     }
 

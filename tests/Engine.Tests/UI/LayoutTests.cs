@@ -128,6 +128,35 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Panel_canvas_fills_the_screen_once_under_a_scaled_root_however_it_got_there()
+    {
+        var f = new UiFixture(540, 960, scaler: true);
+        var group = RectTransform.Create("Group", f.Root.Transform);
+        group.StretchToParent();
+        group.SceneObject.AddComponent<Canvas>().OverrideSorting = true;
+
+        var template = RectTransform.Create("Panel");
+        template.SceneObject.SetActive(false);
+        template.SceneObject.AddComponent<Canvas>();
+        template.SceneObject.AddComponent<CanvasScaler>();   // has no say once nested
+        _ = template.Size;                                   // driven as a root canvas while it is one
+        var form = f.World.Instantiate(template.SceneObject, group.Transform).GetComponent<RectTransform>()!;
+        form.StretchToParent();
+        form.SceneObject.SetActive(true);
+        Assert.Equal(new Rect(0, 0, 540, 960), form.GetScreenRect());
+
+        // A canvas made at the root and drawn there once, then moved under the group.
+        var late = RectTransform.Create("Late");
+        late.SceneObject.AddComponent<Canvas>();
+        late.SceneObject.AddComponent<CanvasScaler>();
+        f.Ui.Draw(new RecordingPainter());
+        late.Transform.SetParent(group.Transform, false);
+        late.StretchToParent();
+        Assert.Equal(Vector3.One, late.Transform.LocalScale);
+        Assert.Equal(new Rect(0, 0, 540, 960), late.GetScreenRect());
+    }
+
+    [Fact]
     public void Screen_points_map_into_scaled_and_turned_rectangles_and_back()
     {
         var f = new UiFixture(540, 960, scaler: true);                 // half scale
