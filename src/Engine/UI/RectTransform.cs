@@ -31,9 +31,16 @@ public sealed class RectTransform : Component
     // Set while this is a live root canvas, whose pose the screen drives.
     bool _drivenRoot;
 
+    /// <summary>Lower-left anchor as a fraction of the parent's rectangle; changing it keeps the anchored position.</summary>
     public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
+
+    /// <summary>Upper-right anchor as a fraction of the parent's rectangle; equal anchors give a fixed size.</summary>
     public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
+
+    /// <summary>The point of this rectangle (fraction of its size) that its position, rotation and scale refer to.</summary>
     public Vector2 Pivot { get => _pivot; set => _pivot = value; }
+
+    /// <summary>Own size minus the span between the anchors; the size itself when the anchors meet.</summary>
     public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
     /// <summary>The pivot relative to the anchor reference point, in the parent's units.</summary>
