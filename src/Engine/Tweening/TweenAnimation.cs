@@ -48,6 +48,8 @@ public sealed class TweenAnimation : Behaviour
     /// <summary>The running tween, or the default handle.</summary>
     public Tween Tween => _tween;
 
+    static TweenAnimation() => UiTweens.RegisterFaders();
+
     /// <summary>
     /// Teaches fades to handle components of type <typeparamref name="T"/>: <paramref name="fade"/> makes the tween
     /// of the component's alpha to the end value over the duration (for example a canvas group's alpha tween).

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tweening;
+
+/// <summary>Tweens of interface graphics, canvas groups and rectangles; each is tied to its target for kill-by-target.</summary>
+public static class UiTweens
+{
+    /// <summary>Scene-placed fade animations find these by component type.</summary>
+    internal static void RegisterFaders()
+    {
+        TweenAnimation.RegisterFader<CanvasGroup>(static (g, end, d) => g.DOFade(end, d));
+        TweenAnimation.RegisterFader<Graphic>(static (g, end, d) => g.DOFade(end, d));
+    }
+
+    public static Tween DOColor(this Graphic g, Color end, float duration)
+        => Tween.To(g, static x => x.Color, static (x, c) => x.Color = c, end, duration);
+
+    public static Tween DOFade(this Graphic g, float end, float duration)
+        => Tween.To(g, static x => x.Alpha, static (x, a) => x.Alpha = a, end, duration);
+
+    public static Tween DOFade(this CanvasGroup g, float end, float duration)
+        => Tween.To(g, static x => x.Alpha, static (x, a) => x.Alpha = a, end, duration);
+
+    public static Tween DOAnchorPos(this RectTransform r, Vector2 end, float duration)
+        => Tween.To(r, static x => x.AnchoredPosition, static (x, v) => x.AnchoredPosition = v, end, duration);
+
+    public static Tween DOAnchorPosX(this RectTransform r, float end, float duration)
+        => Tween.To(r, static x => x.AnchoredPositionX, static (x, v) => x.AnchoredPositionX = v, end, duration);
+
+    public static Tween DOAnchorPosY(this RectTransform r, float end, float duration)
+        => Tween.To(r, static x => x.AnchoredPositionY, static (x, v) => x.AnchoredPositionY = v, end, duration);
+}
