@@ -20,8 +20,8 @@ public enum PrimitiveType
 }
 
 /// <summary>
-/// Triangle geometry in local space. Front faces wind clockwise seen from outside (so
-/// cross(b - a, c - a) points into the shape), matching the left-handed world. The window backend
+/// Triangle geometry in local space. Front faces wind clockwise seen from outside (in the left-handed
+/// world that makes cross(b - a, c - a) the outward normal); back faces are not drawn. The window backend
 /// uploads a mesh on first use and again whenever <see cref="Version"/> changes.
 /// </summary>
 public sealed class Mesh
@@ -88,7 +88,7 @@ public sealed class Mesh
         for (int t = 0; t < _triangles.Length; t += 3)
         {
             int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
-            var face = Vector3.Cross(_vertices[c] - _vertices[a], _vertices[b] - _vertices[a]);
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
             n[a] += face; n[b] += face; n[c] += face;
         }
         for (int i = 0; i < n.Length; i++)

@@ -43,8 +43,8 @@ public sealed class MeshBuilder
         {
             Vector3 a = _positions[tris[t]], b = _positions[tris[t + 1]], c = _positions[tris[t + 2]];
             var outward = _normals[tris[t]] + _normals[tris[t + 1]] + _normals[tris[t + 2]];
-            // Front faces wind clockwise from outside: cross(b - a, c - a) points inwards.
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0) (tris[t + 1], tris[t + 2]) = (tris[t + 2], tris[t + 1]);
+            // Front faces wind clockwise seen from outside: cross(b - a, c - a) points outwards.
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0) (tris[t + 1], tris[t + 2]) = (tris[t + 2], tris[t + 1]);
         }
         var mesh = new Mesh { Name = name, Vertices = _positions.ToArray() };
         mesh.Normals = _normals.ToArray();
