@@ -72,6 +72,7 @@ public class SmokeTests
         var bottom = shot.Mean(0, 0.7f, 1, 0.9f);
         Assert.True(Vector3.Distance(top, bottom) > 0.1f, $"sky {top} and ground {bottom} look alike");
 
+        // The placeholder scene bursts fire where the ground is clicked; the launch scene must keep a click visible.
         using var after = new Png(clicked);
         var near = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
         Assert.True(near.X + near.Y + near.Z > 0.15f, $"the click left no mark (change {near})");
