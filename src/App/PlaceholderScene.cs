@@ -80,6 +80,40 @@ public static class PlaceholderScene
         director.Click.Clip = SoundSynth.Create(SynthSound.Click);
 
         context.UiLayers.Add(static (w, painter) => DrawLabel(w, painter));
+        SamplePanel();
+    }
+
+    public static readonly Color PanelColor = new(0.85f, 0.2f, 0.6f);
+
+    /// <summary>A canvas panel with a label and a button, drawn by the window's interface pass.</summary>
+    static void SamplePanel()
+    {
+        var canvasRect = RectTransform.Create("Canvas");
+        canvasRect.SceneObject.AddComponent<Canvas>();
+        canvasRect.SceneObject.AddComponent<CanvasScaler>();
+        canvasRect.SceneObject.AddComponent<GraphicRaycaster>();
+
+        var panel = RectTransform.Create("Panel", canvasRect.Transform);
+        panel.AnchorMin = new Vector2(0.6f, 0.55f);
+        panel.AnchorMax = new Vector2(0.95f, 0.65f);
+        panel.SizeDelta = Vector2.Zero;
+        panel.SceneObject.AddComponent<Image>().Color = PanelColor;
+
+        var label = RectTransform.Create("Label", panel.Transform);
+        label.AnchorMin = new Vector2(0, 0.5f);
+        label.AnchorMax = new Vector2(1, 1);
+        label.SizeDelta = Vector2.Zero;
+        var text = label.SceneObject.AddComponent<Text>();
+        text.Text = "Canvas panel";
+        text.FontSize = 40;
+        text.Alignment = TextAnchor.MiddleCenter;
+
+        var button = RectTransform.Create("Button", panel.Transform);
+        button.AnchorMin = new Vector2(0.2f, 0.1f);
+        button.AnchorMax = new Vector2(0.8f, 0.45f);
+        button.SizeDelta = Vector2.Zero;
+        button.SceneObject.AddComponent<Image>().Color = new Color(0.15f, 0.15f, 0.2f);
+        button.SceneObject.AddComponent<Button>();
     }
 
     static void DrawLabel(World world, IUiPainter painter)

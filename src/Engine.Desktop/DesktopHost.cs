@@ -29,7 +29,7 @@ public sealed class DesktopHostOptions
 /// <summary>
 /// Runs a world in a raylib window. Each frame: the world steps with the measured real time (input is read
 /// from the window unless the world already has an input source), then the 3D scene is drawn through the
-/// main camera, then every entry of <see cref="UiLayers"/> in order draws the interface through
+/// main camera, then the world's canvases, then every entry of <see cref="UiLayers"/> in order draws the interface through
 /// <see cref="IUiPainter"/>. <see cref="World.Screen"/> follows the window size. Opening checks for a
 /// display first and fails with a message instead of letting raylib crash. One host per process, on the
 /// thread that made it.
@@ -129,6 +129,14 @@ public sealed class DesktopHost : IDisposable
         World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
+    // A minimised window pauses the application, as a phone app is paused in the background.
+    void UpdatePause()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        var lifecycle = AppLifecycle.Of(World);
+        if (lifecycle.IsPaused != minimised) lifecycle.SetPaused(minimised);
+    }
+
     /// <summary>Writes the next frame drawn (with its interface) to a PNG file.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
@@ -142,6 +150,7 @@ public sealed class DesktopHost : IDisposable
         _lastFrame = start;
 
         UpdateScreen();
+        UpdatePause();
         World.Step(dt);
         Audio?.Update();
 
@@ -164,6 +173,12 @@ public sealed class DesktopHost : IDisposable
 
     void DrawInterface()
     {
+        // The canvases of the world first; extra layers (tools, overlays) draw on top.
+        if (World.FindService<UiSystem>() is { } ui)
+        {
+            try { ui.Draw(Painter!); }
+            catch (Exception e) { Log.Exception(e, "interface canvases"); }
+        }
         for (int i = 0; i < UiLayers.Count; i++)
         {
             try { UiLayers[i](World, Painter!); }

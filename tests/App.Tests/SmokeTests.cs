@@ -72,6 +72,10 @@ public class SmokeTests
         var bottom = shot.Mean(0, 0.7f, 1, 0.9f);
         Assert.True(Vector3.Distance(top, bottom) > 0.1f, $"sky {top} and ground {bottom} look alike");
 
+        // The canvas panel of the scene sits at 60..95 % across and 35..45 % down, above the 3D view.
+        var panel = shot.Mean(0.63f, 0.36f, 0.92f, 0.39f);
+        Assert.True(Vector3.Distance(panel, new Vector3(0.85f, 0.2f, 0.6f)) < 0.08f, $"the canvas panel is not drawn (saw {panel})");
+
         // The placeholder scene bursts fire where the ground is clicked; the launch scene must keep a click visible.
         using var after = new Png(clicked);
         var near = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
