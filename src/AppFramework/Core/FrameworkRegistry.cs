@@ -1,0 +1,74 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace AppFramework;
+
+/// <summary>
+/// The framework components of one world, found by type, and the frame system that updates them. The pass
+/// runs in <see cref="FramePhase.Framework"/> (after the update hooks, before routines) in this order: resources
+/// (finished loads call back), events (queued reports are delivered), procedures, entities, UI forms, sounds,
+/// object pools, then the rest.
+/// </summary>
+public sealed class FrameworkRegistry : IFrameSystem
+{
+    readonly List<FrameworkComponent> _components = new();
+    readonly Dictionary<Type, FrameworkComponent?> _byType = new();
+
+    FrameworkRegistry() { }
+
+    /// <summary>The registry of a world, made (and its frame system added) on first use.</summary>
+    public static FrameworkRegistry Of(World world) => world.GetService(static w =>
+    {
+        var r = new FrameworkRegistry();
+        w.AddSystem(FramePhase.Framework, r);
+        return r;
+    });
+
+    /// <summary>The registered component of a kind (or a subclass of it), or null when the scene has none.</summary>
+    public T? Get<T>() where T : FrameworkComponent => (T?)Get(typeof(T));
+
+    public FrameworkComponent? Get(Type type)
+    {
+        if (_byType.TryGetValue(type, out var hit)) return hit;
+        FrameworkComponent? found = null;
+        foreach (var c in _components)
+            if (type.IsInstanceOfType(c)) { found = c; break; }
+        // Misses are not cached: the component may be created later.
+        if (found != null) _byType[type] = found;
+        return found;
+    }
+
+    public IReadOnlyList<FrameworkComponent> Components => _components;
+
+    internal void Register(FrameworkComponent component)
+    {
+        foreach (var c in _components)
+            if (c.GetType() == component.GetType())
+            {
+                Log.Warning($"A second {component.GetType().Name} on {component.Name} is ignored; the framework keeps the one on {c.Name}");
+                return;
+            }
+        int at = _components.Count;
+        while (at > 0 && _components[at - 1].UpdateOrder > component.UpdateOrder) at--;
+        _components.Insert(at, component);
+        _byType.Clear();
+    }
+
+    internal void Unregister(FrameworkComponent component)
+    {
+        if (_components.Remove(component)) _byType.Clear();
+    }
+
+    void IFrameSystem.Tick(World world)
+    {
+        float elapse = world.Clock.DeltaTime, real = world.Clock.UnscaledDeltaTime;
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.FrameworkUpdate(elapse, real); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} update"); }
+        }
+    }
+}
