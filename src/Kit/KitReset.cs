@@ -1,0 +1,15 @@
+namespace VnCommon;
+
+/// <summary>Puts every static of the kit back to its start-of-run value, for tests that start the kit again.</summary>
+internal static class KitReset
+{
+    public static void All()
+    {
+        VnUtils.ResetForTests();
+        VnTimer.ResetForTests();
+        VNLocalStorage.ResetForTests();
+        AndroidJavaClassHelper.ResetForTests();
+        KitSettings.ResetForTests();
+        JavaBridge.Current = new DesktopJavaBridge();
+    }
+}

@@ -1,0 +1,11 @@
+namespace VnCommon;
+
+/// <summary>The bridge of a build without Java: every class is missing, like a device without the native class.</summary>
+public sealed class DesktopJavaBridge : IJavaBridge
+{
+    public IJavaClass OpenClass(string className)
+        => throw new JavaException("java.lang.ClassNotFoundException: " + className + " (no Java runtime in this build)");
+
+    public IJavaObject GetCurrentActivity()
+        => throw new JavaException("no Android activity in this build");
+}

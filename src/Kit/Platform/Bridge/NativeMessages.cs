@@ -1,0 +1,37 @@
+using System.Reflection;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace VnCommon;
+
+/// <summary>
+/// Messages from the native side to a named scene object ("rewardVideoAdCallBack" to "VnUtils"). They may
+/// arrive on any thread and are delivered on the main thread in the frame's async phase: each component of
+/// the first active object with that name that has an instance method of that name taking one text gets it.
+/// </summary>
+public static class NativeMessages
+{
+    public static void Send(World world, string objectName, string methodName, string argument)
+        => world.Tasks.Post(() => Deliver(world, objectName, methodName, argument));
+
+    static void Deliver(World world, string objectName, string methodName, string argument)
+    {
+        var target = world.Find(objectName);
+        if (target == null)
+        {
+            Log.Error($"Native message {methodName}: no active object \"{objectName}\"");
+            return;
+        }
+        bool delivered = false;
+        foreach (var c in target.Components.ToArray())
+        {
+            var m = c.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                [typeof(string)]);
+            if (m == null || c.IsDestroyed) continue;
+            delivered = true;
+            try { m.Invoke(c, [argument]); }
+            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"native message {methodName} on {objectName}"); }
+        }
+        if (!delivered) Log.Error($"Native message {methodName}: \"{objectName}\" has no receiver");
+    }
+}

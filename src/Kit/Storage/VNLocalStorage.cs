@@ -1,0 +1,34 @@
+using Engine.Storage;
+
+namespace VnCommon;
+
+/// <summary>
+/// The kit's persistent values over the engine's key-value store. Each write saves the store at once; the
+/// store writes atomically in the background, so a crash mid-save keeps the last complete file. Keys:
+/// "st_key_uid" (int), "st_key_uuid" (text), "st_key_privacy_panel" (int), "levelComplateCount" (int),
+/// "can_show_good_review" (text). Main thread only.
+/// </summary>
+public static class VNLocalStorage
+{
+    /// <summary>File name of the kit's store under <see cref="DataPaths.DataDirectory"/>.</summary>
+    public const string FileName = "vn_local_storage.json";
+
+    static KeyValueStore? _store;
+
+    /// <summary>The store in use, opened on first use; a host or test may set its own.</summary>
+    public static KeyValueStore Store
+    {
+        get => _store ??= new KeyValueStore(DataPaths.File(FileName));
+        set => _store = value;
+    }
+
+    public static void setIntItem(string key, int value) { Store.SetInt(key, value); Store.Save(); }
+    public static void setStringItem(string key, string value) { Store.SetString(key, value); Store.Save(); }
+    public static void setFloatItem(string key, float value) { Store.SetFloat(key, value); Store.Save(); }
+
+    public static int getIntItem(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    public static string getStringItem(string key, string defaultValue) => Store.GetString(key, defaultValue);
+    public static float getFloatItem(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
+
+    internal static void ResetForTests() => _store = null;
+}
