@@ -1,0 +1,58 @@
+using Engine.Core;
+
+namespace AppFramework.Entities;
+
+/// <summary>
+/// Base of an entity's logic, a component on the entity's root object. The entity component calls the hooks;
+/// in the order of an instance's life: <see cref="OnInit"/> (once per logic, when the instance is made or the
+/// logic is first put on it), <see cref="OnShow"/>, <see cref="OnUpdate"/> every frame while shown (even when
+/// the object is inactive), the attach and detach hooks, <see cref="OnHide"/>, then <see cref="OnRecycle"/> as
+/// the instance goes back to its group's pool. The base show and hide hooks switch the object on and off.
+/// </summary>
+public abstract class EntityLogic : Behaviour
+{
+    [NoClone] EntityInstance? _instance;
+    [NoClone] internal bool _initialized;
+    [NoClone] bool _visible;
+
+    /// <summary>The framework entity that carries this logic.</summary>
+    public EntityInstance Instance => _instance ?? throw new InvalidOperationException($"{GetType().Name} on {Name} is not an entity's logic");
+
+    /// <summary>Whether this logic belongs to an entity instance of the entity component.</summary>
+    public bool Available => _instance != null;
+
+    /// <summary>The entity's root transform.</summary>
+    public Transform CachedTransform => Transform;
+
+    /// <summary>Shows or hides the entity's object.</summary>
+    public bool Visible
+    {
+        get => _visible;
+        set
+        {
+            _visible = value;
+            InternalSetVisible(value);
+        }
+    }
+
+    internal void Bind(EntityInstance instance) => _instance = instance;
+
+    protected internal virtual void OnInit(object? userData) { }
+    protected internal virtual void OnRecycle() { }
+    protected internal virtual void OnShow(object? userData) => Visible = true;
+    protected internal virtual void OnHide(bool isShutdown, object? userData) => Visible = false;
+
+    /// <summary>A child entity was attached under <paramref name="parentTransform"/> of this one.</summary>
+    protected internal virtual void OnAttached(EntityLogic childEntity, Transform parentTransform, object? userData) { }
+
+    protected internal virtual void OnDetached(EntityLogic childEntity, object? userData) { }
+
+    /// <summary>This entity was attached under <paramref name="parentTransform"/> of another.</summary>
+    protected internal virtual void OnAttachTo(EntityLogic parentEntity, Transform parentTransform, object? userData) { }
+
+    protected internal virtual void OnDetachFrom(EntityLogic parentEntity, object? userData) { }
+
+    protected internal virtual void OnUpdate(float elapseSeconds, float realElapseSeconds) { }
+
+    protected virtual void InternalSetVisible(bool visible) => SceneObject.SetActive(visible);
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace AppFramework.Procedures;
+
+/// <summary>
+/// The procedure machine. The procedure types and the entrance procedure are set before the first frame;
+/// when the component starts (first frame) it creates every procedure and runs its OnInit, and at the end of
+/// that frame it enters the entrance procedure. A change leaves the current procedure and enters the next one
+/// synchronously; the new one's OnUpdate runs from the next framework pass.
+/// </summary>
+public sealed class ProcedureComponent : FrameworkComponent
+{
+    readonly List<ProcedureBase> _procedures = new();
+    bool _created;
+
+    protected internal override int UpdateOrder => UpdateOrders.Procedure;
+
+    /// <summary>The procedure types to create, in order.</summary>
+    public List<Type> ProcedureTypes { get; } = new();
+
+    public Type? EntranceProcedureType { get; set; }
+
+    public ProcedureBase? CurrentProcedure { get; private set; }
+
+    /// <summary>Scaled seconds since the current procedure was entered.</summary>
+    public float CurrentProcedureTime { get; private set; }
+
+    public IReadOnlyList<ProcedureBase> Procedures => _procedures;
+
+    public bool HasProcedure<T>() where T : ProcedureBase => GetProcedure(typeof(T)) != null;
+
+    public T? GetProcedure<T>() where T : ProcedureBase => (T?)GetProcedure(typeof(T));
+
+    public ProcedureBase? GetProcedure(Type type)
+    {
+        foreach (var p in _procedures) if (p.GetType() == type) return p;
+        return null;
+    }
+
+    protected override void Start()
+    {
+        CreateProcedures();
+        StartRoutine(EnterAtEndOfFrame());
+    }
+
+    void CreateProcedures()
+    {
+        if (_created) return;
+        _created = true;
+        foreach (var type in ProcedureTypes)
+        {
+            if (!typeof(ProcedureBase).IsAssignableFrom(type) || type.IsAbstract || GetProcedure(type) != null)
+            {
+                Log.Error($"{type.FullName} is not a procedure type, or is listed twice; it is skipped");
+                continue;
+            }
+            ProcedureBase p;
+            try { p = (ProcedureBase)Activator.CreateInstance(type, nonPublic: true)!; }
+            catch (Exception e) { Log.Exception(e, $"creating procedure {type.Name}"); continue; }
+            p.Attach(this);
+            _procedures.Add(p);
+        }
+        foreach (var p in _procedures)
+        {
+            try { p.OnInit(); }
+            catch (Exception e) { Log.Exception(e, $"{p.GetType().Name}.OnInit"); }
+        }
+    }
+
+    IEnumerator EnterAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        var entrance = EntranceProcedureType == null ? null : GetProcedure(EntranceProcedureType);
+        if (entrance == null)
+        {
+            Log.Error($"The entrance procedure {EntranceProcedureType?.Name ?? "(none)"} is not among the procedures; no procedure runs");
+            yield break;
+        }
+        Enter(entrance);
+    }
+
+    /// <summary>Leaves the current procedure and enters the given one, at once; an unknown type is refused.</summary>
+    public void ChangeProcedure(Type procedureType)
+    {
+        var next = GetProcedure(procedureType);
+        if (next == null)
+        {
+            Log.Error($"Cannot change to procedure {procedureType.Name}: it is not among the procedures");
+            return;
+        }
+        var current = CurrentProcedure;
+        if (current != null)
+        {
+            try { current.OnLeave(false); }
+            catch (Exception e) { Log.Exception(e, $"{current.GetType().Name}.OnLeave"); }
+        }
+        Enter(next);
+    }
+
+    void Enter(ProcedureBase p)
+    {
+        CurrentProcedure = p;
+        CurrentProcedureTime = 0;
+        try { p.OnEnter(); }
+        catch (Exception e) { Log.Exception(e, $"{p.GetType().Name}.OnEnter"); }
+    }
+
+    protected internal override void FrameworkUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        var p = CurrentProcedure;
+        if (p == null) return;
+        CurrentProcedureTime += elapseSeconds;
+        try { p.OnUpdate(elapseSeconds, realElapseSeconds); }
+        catch (Exception e) { Log.Exception(e, $"{p.GetType().Name}.OnUpdate"); }
+    }
+
+    protected override void Shutdown()
+    {
+        var current = CurrentProcedure;
+        CurrentProcedure = null;
+        if (current != null)
+        {
+            try { current.OnLeave(true); }
+            catch (Exception e) { Log.Exception(e, $"{current.GetType().Name}.OnLeave"); }
+        }
+        foreach (var p in _procedures)
+        {
+            try { p.OnDestroy(); }
+            catch (Exception e) { Log.Exception(e, $"{p.GetType().Name}.OnDestroy"); }
+        }
+        _procedures.Clear();
+    }
+}
