@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Named colour, float and texture values drawn with a <see cref="Shader"/>. A material is shared by every
+/// renderer that holds it; <see cref="Renderer.Material"/> gives a renderer its own copy. Instantiate shares
+/// materials too (they are assets, not part of the tree). Main-thread only.
+/// </summary>
+public sealed class Material
+{
+    readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, TextureSlot> _textures = new(StringComparer.Ordinal);
+    Shader _shader;
+
+    // The values the renderer reads each draw, kept out of the dictionaries.
+    Color _color;
+    float _dissolve;
+    TextureSlot _main;
+
+    public string Name { get; set; }
+
+    public Material(Shader shader, string name = "Material")
+    {
+        _shader = shader ?? throw new ArgumentNullException(nameof(shader));
+        Name = name;
+        ApplyDefaults(shader);
+    }
+
+    /// <summary>A copy with every value of <paramref name="source"/>.</summary>
+    public Material(Material source)
+    {
+        _shader = source._shader;
+        Name = source.Name;
+        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
+        _color = source._color;
+        _dissolve = source._dissolve;
+        _main = source._main;
+        RenderQueueOffset = source.RenderQueueOffset;
+    }
+
+    /// <summary>Changing the shader keeps the values both shaders share and adds the new one's defaults.</summary>
+    public Shader Shader
+    {
+        get => _shader;
+        set
+        {
+            _shader = value ?? throw new ArgumentNullException(nameof(value));
+            ApplyDefaults(value, keepExisting: true);
+        }
+    }
+
+    /// <summary>Drawn later than materials with a smaller value among transparent and additive ones.</summary>
+    public int RenderQueueOffset { get; set; }
+
+    void ApplyDefaults(Shader shader, bool keepExisting = false)
+    {
+        foreach (var (name, value) in shader.Properties)
+        {
+            switch (value)
+            {
+                case Color c: if (!keepExisting || !HasColor(name)) SetColor(name, c); break;
+                case float f: if (!keepExisting || !HasFloat(name)) SetFloat(name, f); break;
+                case TextureSlot t: if (!keepExisting || !HasTexture(name)) SetSlot(name, t); break;
+            }
+        }
+    }
+
+    bool HasColor(string name) => name == Shader.ColorProperty || _colors.ContainsKey(name);
+    bool HasFloat(string name) => name == Shader.DissolveProperty || _floats.ContainsKey(name);
+    bool HasTexture(string name) => name == Shader.MainTextureProperty || _textures.ContainsKey(name);
+
+    /// <summary>True when the material's shader offers the property.</summary>
+    public bool HasProperty(string name) => _shader.HasProperty(name);
+
+    /// <summary>The "_Color" tint.</summary>
+    public Color Color { get => _color; set => _color = value; }
+
+    /// <summary>The "_MainTex" texture, or null for plain colour.</summary>
+    public Texture2D? MainTexture { get => _main.Texture; set => _main = _main with { Texture = value }; }
+    public Vector2 MainTextureScale { get => _main.Scale; set => _main = _main with { Scale = value }; }
+    public Vector2 MainTextureOffset { get => _main.Offset; set => _main = _main with { Offset = value }; }
+
+    /// <summary>"_DissolveValue": 0 whole, 1 gone.</summary>
+    public float DissolveValue { get => _dissolve; set => _dissolve = value; }
+
+    // Values of properties the shader does not offer are kept, so a get returns the last set, but nothing draws them.
+
+    public Color GetColor(string name)
+    {
+        if (name == Shader.ColorProperty) return _color;
+        return _colors.TryGetValue(name, out var c) ? c : Color.Clear;
+    }
+
+    public void SetColor(string name, Color value)
+    {
+        if (name == Shader.ColorProperty) _color = value;
+        else _colors[name] = value;
+    }
+
+    public float GetFloat(string name)
+    {
+        if (name == Shader.DissolveProperty) return _dissolve;
+        return _floats.TryGetValue(name, out var f) ? f : 0f;
+    }
+
+    public void SetFloat(string name, float value)
+    {
+        if (name == Shader.DissolveProperty) _dissolve = value;
+        else _floats[name] = value;
+    }
+
+    public Texture2D? GetTexture(string name) => Slot(name).Texture;
+    public void SetTexture(string name, Texture2D? value) => SetSlot(name, Slot(name) with { Texture = value });
+    public Vector2 GetTextureScale(string name) => Slot(name).Scale;
+    public void SetTextureScale(string name, Vector2 value) => SetSlot(name, Slot(name) with { Scale = value });
+    public Vector2 GetTextureOffset(string name) => Slot(name).Offset;
+    public void SetTextureOffset(string name, Vector2 value) => SetSlot(name, Slot(name) with { Offset = value });
+
+    TextureSlot Slot(string name)
+    {
+        if (name == Shader.MainTextureProperty) return _main;
+        return _textures.TryGetValue(name, out var t) ? t : TextureSlot.Empty;
+    }
+
+    void SetSlot(string name, TextureSlot slot)
+    {
+        if (name == Shader.MainTextureProperty) _main = slot;
+        else _textures[name] = slot;
+    }
+
+    /// <summary>True when the material lets what is behind show through (alpha below 1, or additive).</summary>
+    public bool IsTransparent => _shader.Look == ShaderLook.Additive || _color.A < 0.999f;
+
+    public override string ToString() => $"{Name} ({_shader.Name})";
+}

@@ -1,0 +1,351 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>A value picked at random between <see cref="Min"/> and <see cref="Max"/> for each particle.</summary>
+[Serializable]
+public readonly record struct FloatRange(float Min, float Max)
+{
+    public static implicit operator FloatRange(float value) => new(value, value);
+    public float Lerp(float t) => Min + (Max - Min) * t;
+}
+
+/// <summary>Particles emitted all at once, <see cref="Time"/> seconds into each cycle (list bursts in time order).</summary>
+[Serializable]
+public readonly record struct ParticleBurst(float Time, int Count);
+
+public enum ParticleShape
+{
+    /// <summary>From inside a sphere of the shape radius, outwards in every direction.</summary>
+    Sphere,
+    /// <summary>The upper (+Y) half of the sphere.</summary>
+    Hemisphere,
+    /// <summary>From a disc of the shape radius, along +Z spread by the shape angle.</summary>
+    Cone,
+    /// <summary>From inside a box of the box size, along +Z.</summary>
+    Box,
+}
+
+public enum ParticleRenderMode
+{
+    /// <summary>Squares facing the camera.</summary>
+    Billboard,
+    /// <summary>Streaks along the velocity (sparks).</summary>
+    Stretched,
+    /// <summary>Squares lying flat in the world XZ plane (rings and marks on the ground).</summary>
+    Horizontal,
+}
+
+public enum ParticleSpace
+{
+    /// <summary>Particles move with the emitter.</summary>
+    Local,
+    /// <summary>Particles stay where they were emitted.</summary>
+    World,
+}
+
+/// <summary>One live particle. Position and velocity are in the system's <see cref="ParticleSystem.SimulationSpace"/>.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float StartSize;
+    public float Rotation;
+    public float AngularVelocity;
+    public Color StartColor;
+
+    public readonly float NormalizedAge => Lifetime <= 0 ? 1 : Age / Lifetime;
+}
+
+/// <summary>
+/// Emits and moves simple particles on the frame loop (scaled time, during the render phase). Emission runs
+/// in cycles of <see cref="Duration"/> with a steady <see cref="EmissionRate"/> and <see cref="Bursts"/>;
+/// <see cref="Emit"/> adds particles at once. Particles live in a buffer that grows up to
+/// <see cref="MaxParticles"/> and is reused, so a running system allocates nothing once it has reached its
+/// working size. Deactivating the object stops and clears the system; activating it plays again when
+/// <see cref="PlayOnAwake"/> is set.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    static uint _seedCounter = 0x9E3779B9;
+
+    public float Duration { get; set; } = 5f;
+    public bool Looping { get; set; } = true;
+    public bool PlayOnAwake { get; set; } = true;
+    public int MaxParticles { get; set; } = 1000;
+
+    public FloatRange StartLifetime { get; set; } = 5f;
+    public FloatRange StartSpeed { get; set; } = 5f;
+    public FloatRange StartSize { get; set; } = 1f;
+    /// <summary>Degrees.</summary>
+    public FloatRange StartRotation { get; set; } = 0f;
+    /// <summary>Degrees per second.</summary>
+    public FloatRange AngularVelocity { get; set; } = 0f;
+    public Color StartColor { get; set; } = Color.White;
+    /// <summary>When set, each particle's colour is picked between <see cref="StartColor"/> and this.</summary>
+    public Color? StartColorAlternate { get; set; }
+    /// <summary>Colour multiplier reached at the end of a particle's life (fade-outs use alpha 0).</summary>
+    public Color EndColor { get; set; } = Color.White;
+    /// <summary>Size multiplier reached at the end of a particle's life.</summary>
+    public float EndSize { get; set; } = 1f;
+    /// <summary>Multiplier of the world's gravity (9.81 m/s² down).</summary>
+    public float GravityModifier { get; set; }
+    /// <summary>Fraction of speed lost per second.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+    public ParticleBurst[] Bursts { get; set; } = [];
+
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    public float ShapeRadius { get; set; } = 1f;
+    /// <summary>Cone spread in degrees.</summary>
+    public float ShapeAngle { get; set; } = 25f;
+    public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
+
+    public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+    /// <summary>Streak length per unit of speed in <see cref="ParticleRenderMode.Stretched"/> mode.</summary>
+    public float LengthScale { get; set; } = 0.05f;
+
+    /// <summary>Texture and blending; null draws soft round dots blended over the scene.</summary>
+    public Material? Material { get; set; }
+
+    [NoClone] Particle[] _particles = [];
+    [NoClone] int _count;
+    [NoClone] bool _playing, _emitting;
+    [NoClone] float _time, _emitCarry;
+    [NoClone] int _nextBurst;
+    [NoClone] uint _rng;
+    [NoClone] internal int _slot = -1;
+
+    public ParticleSystem() { _rng = _seedCounter += 0x6D2B79F5; if (_rng == 0) _rng = 1; }
+
+    /// <summary>True from Play until Stop, or until a non-looping system has emitted its cycle and every particle has died.</summary>
+    public bool IsPlaying => _playing;
+    public bool IsEmitting => _playing && _emitting;
+    public bool IsStopped => !_playing && _count == 0;
+    public int ParticleCount => _count;
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time => _time;
+
+    /// <summary>Live particles, for drawing and tests.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Playing, or particles still alive.</summary>
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (_playing || _count > 0) return true;
+        if (!withChildren) return false;
+        foreach (var child in Transform.Children)
+            if (AnyAlive(child)) return true;
+        return false;
+    }
+
+    static bool AnyAlive(Transform t)
+    {
+        foreach (var c in t.SceneObject.Components)
+            if (c is ParticleSystem ps && (ps._playing || ps._count > 0)) return true;
+        foreach (var child in t.Children)
+            if (AnyAlive(child)) return true;
+        return false;
+    }
+
+    /// <summary>Starts a cycle from its beginning (a system that is already playing goes on).</summary>
+    public void Play(bool withChildren = true)
+    {
+        if (!_playing)
+        {
+            _playing = _emitting = true;
+            _time = _emitCarry = 0;
+            _nextBurst = 0;
+        }
+        if (withChildren) ForChildren(static ps => ps.Play(false));
+    }
+
+    /// <summary>Stops emitting; with <paramref name="clear"/> the live particles go too, else they live out their time.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        _playing = _emitting = false;
+        if (clear) _count = 0;
+        if (withChildren) ForChildren(clear ? static ps => ps.Stop(false, true) : static ps => ps.Stop(false, false));
+    }
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        _count = 0;
+        if (withChildren) ForChildren(static ps => ps.Clear(false));
+    }
+
+    void ForChildren(Action<ParticleSystem> action)
+    {
+        foreach (var child in Transform.Children) ForTree(child, action);
+    }
+
+    static void ForTree(Transform t, Action<ParticleSystem> action)
+    {
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ParticleSystem ps) action(ps);
+        foreach (var child in t.Children) ForTree(child, action);
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles now, playing or not (up to <see cref="MaxParticles"/> alive).</summary>
+    public void Emit(int count)
+    {
+        for (int i = 0; i < count; i++)
+            if (!Spawn()) break;
+    }
+
+    /// <summary>Advances the system by <paramref name="dt"/> seconds; the world does this every frame.</summary>
+    internal void Step(float dt)
+    {
+        if (dt <= 0) return;
+        if (_playing && _emitting) RunEmission(dt);
+        MoveParticles(dt);
+        if (_playing && !_emitting && _count == 0) _playing = false;
+    }
+
+    void RunEmission(float dt)
+    {
+        float duration = MathF.Max(Duration, 1e-3f);
+        float remaining = dt;
+        // A long frame may cross a few cycle ends; more than that is not worth replaying.
+        for (int guard = 0; remaining > 0 && guard < 8; guard++)
+        {
+            float step = MathF.Min(remaining, duration - _time);
+            float end = _time + step;
+            var bursts = Bursts;
+            while (_nextBurst < bursts.Length && bursts[_nextBurst].Time < end)
+                Emit(bursts[_nextBurst++].Count);
+            _emitCarry += EmissionRate * step;
+            int n = (int)_emitCarry;
+            _emitCarry -= n;
+            Emit(n);
+            _time = end;
+            remaining -= step;
+            if (_time >= duration - 1e-6f)
+            {
+                if (!Looping) { _emitting = false; _time = duration; return; }
+                _time = 0;
+                _nextBurst = 0;
+            }
+        }
+    }
+
+    void MoveParticles(float dt)
+    {
+        if (_count == 0) return;
+        var gravity = new Vector3(0, -9.81f * GravityModifier, 0);
+        if (SimulationSpace == ParticleSpace.Local && GravityModifier != 0) gravity = Transform.InverseTransformDirection(gravity);
+        float keep = MathF.Max(0, 1 - Drag * dt);
+        var ps = _particles;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref ps[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                ps[i] = ps[_count - 1];
+                _count--;
+                i--;
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.AngularVelocity * dt;
+        }
+    }
+
+    bool Spawn()
+    {
+        int max = Math.Max(0, MaxParticles);
+        if (_count >= max) return false;
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(max, Math.Max(16, _particles.Length * 2)));
+
+        Vector3 pos, dir;
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+            case ParticleShape.Hemisphere:
+                dir = RandomUnit();
+                if (Shape == ParticleShape.Hemisphere) dir.Y = MathF.Abs(dir.Y);
+                pos = dir * ShapeRadius * Next01();
+                break;
+            case ParticleShape.Box:
+                pos = new Vector3(Next01() - 0.5f, Next01() - 0.5f, Next01() - 0.5f) * ShapeBoxSize;
+                dir = Vector3.UnitZ;
+                break;
+            default:
+            {
+                float a = Next01() * MathF.PI * 2, r = MathF.Sqrt(Next01());
+                var disc = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                pos = new Vector3(disc.X, disc.Y, 0) * ShapeRadius;
+                float spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * MathF.PI / 180f);
+                dir = Vector3.Normalize(new Vector3(disc.X * spread, disc.Y * spread, 1));
+                break;
+            }
+        }
+        var velocity = dir * StartSpeed.Lerp(Next01());
+        if (SimulationSpace == ParticleSpace.World)
+        {
+            var t = Transform;
+            pos = t.Position + t.TransformDirection(pos);
+            velocity = t.TransformDirection(velocity);
+        }
+        var color = StartColorAlternate is { } alt ? Color.Lerp(StartColor, alt, Next01()) : StartColor;
+        _particles[_count++] = new Particle
+        {
+            Position = pos,
+            Velocity = velocity,
+            Age = 0,
+            Lifetime = MathF.Max(1e-3f, StartLifetime.Lerp(Next01())),
+            StartSize = StartSize.Lerp(Next01()),
+            Rotation = StartRotation.Lerp(Next01()),
+            AngularVelocity = AngularVelocity.Lerp(Next01()),
+            StartColor = color,
+        };
+        return true;
+    }
+
+    float Next01()
+    {
+        // xorshift32: cheap, allocation-free, and independent of the game's random stream.
+        uint x = _rng;
+        x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+        _rng = x;
+        return (x >> 8) * (1f / 16777216f);
+    }
+
+    Vector3 RandomUnit()
+    {
+        float z = Next01() * 2 - 1, a = Next01() * MathF.PI * 2, r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
+        return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
+    }
+
+    /// <summary>World position of a particle.</summary>
+    public Vector3 WorldPosition(in Particle p)
+        => SimulationSpace == ParticleSpace.World ? p.Position : Transform.Position + Transform.TransformDirection(p.Position);
+
+    /// <summary>Colour of a particle now (start colour towards <see cref="EndColor"/> over its life).</summary>
+    public Color ColorOf(in Particle p) => p.StartColor * Color.Lerp(Color.White, EndColor, p.NormalizedAge);
+
+    /// <summary>Size of a particle now.</summary>
+    public float SizeOf(in Particle p) => p.StartSize * (1 + (EndSize - 1) * p.NormalizedAge);
+
+    protected override void OnEnable()
+    {
+        RenderScene.Of(World).Add(this);
+        if (PlayOnAwake) Play(false);
+    }
+
+    protected override void OnDisable()
+    {
+        RenderScene.Of(World).Remove(this);
+        Stop(false, clear: true);
+    }
+}
