@@ -15,10 +15,7 @@ public sealed class GameData : Singleton<GameData>
     /// <summary>Number of authored levels; set by the game entry's start step, never saved.</summary>
     public static int LevelCount = 10;
 
-    /// <summary>Where the record lives; the game entry binds it to the framework's setting component.</summary>
-    internal static Func<IGameSettingStore>? StoreProvider;
-
-    readonly IGameSettingStore _store;
+    readonly AppFramework.Settings.SettingComponent _store;
 
     public int killCount;
     public int curMode;
@@ -34,7 +31,7 @@ public sealed class GameData : Singleton<GameData>
 
     public GameData()
     {
-        _store = StoreProvider?.Invoke() ?? throw new InvalidOperationException("The setting store is not ready: the saved record was used before the game entry started");
+        _store = GameEntry.Setting ?? throw new InvalidOperationException("The setting store is not ready: the saved record was used before the game entry started");
         curLevel = _store.GetInt("CurLevel", 1);
         killCount = _store.GetInt("KillCount", 0);
         curMode = _store.GetInt("CurMode", 0);

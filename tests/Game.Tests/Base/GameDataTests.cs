@@ -1,3 +1,6 @@
+using AppFramework;
+using AppFramework.Settings;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
 using QORN;
@@ -6,42 +9,30 @@ namespace Game.Tests.Base;
 
 public sealed class GameDataTests : IDisposable
 {
-    /// <summary>The record's view of a key-value file, bools kept as 0/1.</summary>
-    sealed class FileSettings(KeyValueStore store) : IGameSettingStore
-    {
-        public bool HasSetting(string key) => store.HasKey(key);
-        public int GetInt(string key, int d) => store.GetInt(key, d);
-        public bool GetBool(string key, bool d) => store.HasKey(key) ? store.GetInt(key, 0) != 0 : d;
-        public string GetString(string key, string d) => store.GetString(key, d);
-        public void SetInt(string key, int v) => store.SetInt(key, v);
-        public void SetBool(string key, bool v) => store.SetInt(key, v ? 1 : 0);
-        public void SetString(string key, string v) => store.SetString(key, v);
-        public void Save() => store.Save();
-    }
-
     static readonly string[] Keys =
         ["CurLevel", "KillCount", "CurMode", "Money", "IsSound", "IsMusic", "IsVibration", "SignedInDays", "LastSignInDay", "LastShowRedDotLevel", "UnlockedModeCount"];
 
     readonly string _dir = Path.Combine(Path.GetTempPath(), "gamedata-" + Guid.NewGuid().ToString("N"));
     string FilePath => Path.Combine(_dir, "settings.json");
-    KeyValueStore? _store;
+    SettingComponent? _settings;
 
-    /// <summary>A new run: the file read afresh and a new record made from it.</summary>
+    /// <summary>A new run: a new world whose setting store reads the file afresh, and a new record made from it.</summary>
     GameData Boot()
     {
-        _store?.Flush();
-        _store = new KeyValueStore(FilePath);
-        var settings = new FileSettings(_store);
-        GameData.StoreProvider = () => settings;
+        _settings?.Flush();
+        var world = new World();
+        _settings = FrameworkRoot.Create(FrameworkRoot.DefaultName, typeof(SettingComponent)).GetComponentInChildren<SettingComponent>()!;
+        _settings.FileName = FilePath;
+        GameEntry.FillComponents(world);
         GameData.ResetInstance();
         return GameData.Instance;
     }
 
     public void Dispose()
     {
-        _store?.Flush();
+        _settings?.Flush();
         GameData.ResetInstance();
-        GameData.StoreProvider = null;
+        GameEntry.ResetStatics();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -49,7 +40,7 @@ public sealed class GameDataTests : IDisposable
     public void FirstRun_WritesEveryDefault()
     {
         var d = Boot();
-        _store!.Flush();
+        _settings!.Flush();
         var onDisk = new KeyValueStore(FilePath);
         Assert.All(Keys, k => Assert.True(onDisk.HasKey(k), k));
         Assert.Equal((1, 0, 0, 100, 0, 1, 1), (d.curLevel, d.killCount, d.curMode, d.money, d.signedInDays, d.lastShowRedDotLevel, d.unlockedModeCount));
@@ -90,7 +81,7 @@ public sealed class GameDataTests : IDisposable
     public void SignIn_UnreadableStoredDay_CountsAsLongAgo()
     {
         var d = Boot();
-        _store!.SetString("LastSignInDay", "not a date");
+        _settings!.SetString("LastSignInDay", "not a date");
         Assert.StartsWith("距离下一次可签到时间还剩：", d.GetTimeUntilNextSignin());
     }
 }
