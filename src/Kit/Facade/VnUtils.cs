@@ -54,17 +54,13 @@ public sealed partial class VnUtils : Behaviour
             Log.Error("[VnCommon]:VnUtilsPar/VnUtils is missing from the scene; the kit does not start");
             return;
         }
-        bool first = instance == null;
-        if (first)
-        {
-            world.DontDestroyOnLoad(par);
-            par.Name = "VnUtilsPar_Instance";
-        }
-        if (!first)
+        if (instance != null)
         {
             world.Destroy(par);
             return;
         }
+        world.DontDestroyOnLoad(par);
+        par.Name = "VnUtilsPar_Instance";
         child.SetActive(true);
         if (openAd) return;
 

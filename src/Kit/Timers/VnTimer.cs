@@ -98,7 +98,9 @@ public sealed class VnTimer : Behaviour
     protected override void Start()
     {
         World.DontDestroyOnLoad(SceneObject);
-        _ticking = StartRoutine(Tick());
+        // A pause or resume before the first frame may already have decided about the ticking.
+        if (_lifecycle!.IsPaused && !isBackground) return;
+        if (_ticking == null || _ticking.IsDone) _ticking = StartRoutine(Tick());
     }
 
     protected override void OnDestroy()

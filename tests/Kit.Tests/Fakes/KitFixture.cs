@@ -1,0 +1,63 @@
+using Content.Kit;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Resources;
+using Engine.Storage;
+using VnCommon;
+
+namespace Kit.Tests.Fakes;
+
+/// <summary>
+/// A fresh world and a fresh kit per test: statics reset, the editor platform, the real built-in configuration,
+/// a store in a temporary folder and a log capture. Frames are long enough for the timer tables.
+/// </summary>
+public class KitFixture : IDisposable
+{
+    public World World { get; }
+    public LogCapture Logs { get; }
+    public string DataDir { get; }
+
+    public KitFixture()
+    {
+        KitReset.All();
+        Log.ConsoleEnabled = false;
+        AppInfo.Platform = PlatformKind.Editor;
+        World = new World();
+        World.Clock.MaximumDeltaTime = 10f;
+        Logs = Log.Capture();
+        DataDir = Path.Combine(Path.GetTempPath(), "kit-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        VNLocalStorage.Store = new KeyValueStore(Path.Combine(DataDir, VNLocalStorage.FileName));
+        KitContent.Register();
+    }
+
+    /// <summary>Uses this text as the built-in configuration, or removes it when null.</summary>
+    public static void UseConfigText(string? text)
+    {
+        if (text == null) TextResources.Unregister(VnUtils.ConfigResourceName);
+        else TextResources.Register(VnUtils.ConfigResourceName, text);
+    }
+
+    /// <summary>The launch scene's kit root, then the game entry's launch call.</summary>
+    public void Launch()
+    {
+        KitContent.BuildKitRoot();
+        VnUtils.LaunchAdCompent();
+    }
+
+    public int Count(string fragment) => Logs.Entries.Count(e => e.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public bool Logged(string fragment, LogLevel level)
+        => Logs.Entries.Any(e => e.Level == level && e.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public virtual void Dispose()
+    {
+        VNLocalStorage.Store.Flush();
+        Logs.Dispose();
+        KitReset.All();
+        AppInfo.Platform = PlatformKind.Editor;
+        KitContent.Register();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Kit.Tests.Fakes;
+
+/// <summary>One request as the server read it.</summary>
+public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body);
+
+/// <summary>
+/// A small HTTP server on 127.0.0.1 that answers every request with the bytes its handler returns, or
+/// holds the connection open without answering when the handler returns null.
+/// </summary>
+public sealed class LocalHttpServer : IDisposable
+{
+    readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    readonly CancellationTokenSource _stop = new();
+    readonly Func<ReceivedRequest, byte[]?> _handler;
+
+    public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
+
+    public LocalHttpServer(Func<ReceivedRequest, byte[]?> handler)
+    {
+        _handler = handler;
+        _listener.Start();
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/{path}";
+
+    /// <summary>A complete HTTP/1.1 answer with a text body.</summary>
+    public static byte[] Answer(int status, string reason, string body)
+    {
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+        return [.. Encoding.ASCII.GetBytes(head), .. bytes];
+    }
+
+    async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var request = await ReadRequest(stream);
+                Requests.Enqueue(request);
+                var answer = _handler(request);
+                if (answer == null)
+                {
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    return;
+                }
+                await stream.WriteAsync(answer, _stop.Token);
+                await stream.FlushAsync(_stop.Token);
+            }
+            catch (Exception) { }
+        }
+    }
+
+    async Task<ReceivedRequest> ReadRequest(NetworkStream stream)
+    {
+        var buffer = new List<byte>();
+        var one = new byte[1];
+        while (!EndsWithBlankLine(buffer))
+        {
+            if (await stream.ReadAsync(one, _stop.Token) == 0) break;
+            buffer.Add(one[0]);
+        }
+        var head = Encoding.ASCII.GetString(buffer.ToArray()).Split("\r\n");
+        var first = head[0].Split(' ');
+        string Header(string name) => head.FirstOrDefault(h => h.StartsWith(name + ":", StringComparison.OrdinalIgnoreCase))?[(name.Length + 1)..].Trim() ?? "";
+        int length = int.TryParse(Header("Content-Length"), out var n) ? n : 0;
+        var body = new byte[length];
+        int read = 0;
+        while (read < length)
+        {
+            int got = await stream.ReadAsync(body.AsMemory(read), _stop.Token);
+            if (got == 0) break;
+            read += got;
+        }
+        return new ReceivedRequest(first[0], first.Length > 1 ? first[1] : "", Header("Content-Type"), Encoding.UTF8.GetString(body, 0, read));
+    }
+
+    static bool EndsWithBlankLine(List<byte> b)
+        => b.Count >= 4 && b[^4] == '\r' && b[^3] == '\n' && b[^2] == '\r' && b[^1] == '\n';
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+}
