@@ -102,7 +102,7 @@ internal sealed class Cloner
             case string: return value;
             case SceneObject or Component:
                 return _map.TryGetValue(value, out var mapped) ? mapped : value;
-            case Delegate: return value;
+            case Delegate d: return MapDelegate(d);
             case Array arr:
                 {
                     if (_map.TryGetValue(arr, out var done)) return done;
@@ -133,6 +133,21 @@ internal sealed class Cloner
         }
         return value;
     }
+
+    /// <summary>A listener bound straight to a component or object of the copied tree calls the copy instead.</summary>
+    Delegate MapDelegate(Delegate d)
+    {
+        var calls = d.GetInvocationList();
+        if (calls.Length == 1) return Rebind(d);
+        Delegate? combined = null;
+        foreach (var call in calls) combined = Delegate.Combine(combined, Rebind(call));
+        return combined!;
+    }
+
+    Delegate Rebind(Delegate d)
+        => d.Target is (Component or SceneObject) and var target && _map.TryGetValue(target, out var copy)
+            ? Delegate.CreateDelegate(d.GetType(), copy, d.Method)
+            : d;
 
     /// <summary>The copyable fields of a type: every instance field down its chain, but engine bookkeeping.</summary>
     static class FieldPlan

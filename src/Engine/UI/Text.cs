@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+/// <summary>A plain text label.</summary>
+public sealed class Text : TextGraphic
+{
+}
