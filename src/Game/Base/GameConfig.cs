@@ -1,5 +1,7 @@
-using System.Text.Json.Nodes;
+using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Rendering;
+using VnCommon;
 
 namespace QORN;
 
@@ -9,35 +11,46 @@ public sealed class GameConfig
     /// <summary>Mode k counts as unlocked while the saved level is above entry k; one entry per mode button.</summary>
     public int[] ModeUnlockLevelConfig = [];
 
+    /// <summary>Put on bodies that freeze.</summary>
+    public Material? Mat_Frozen;
+
+    /// <summary>Put on bodies under acid.</summary>
+    public Material? Mat_Acid;
+
     /// <summary>
     /// Rewrites thresholds 1 and up from the kit's step array: entry k becomes entry k-1 plus step k. The array
     /// comes from outside (a server answer can replace the kit configuration), so anything but an array of
     /// whole numbers leaves the authored thresholds; steps past the last threshold are ignored, sums saturate.
     /// </summary>
-    public void ApplyUnlockSteps(JsonNode? value)
+    public void ApplyUnlockSteps(VnJsonNode? value)
     {
-        if (value is not JsonArray steps || steps.Count < 2) return;
-        var parsed = new long[steps.Count];
-        for (int i = 0; i < steps.Count; i++)
+        if (value is not { IsArray: true } || value.Count < 2) return;
+        var steps = new long[value.Count];
+        for (int i = 0; i < steps.Length; i++)
         {
-            if (steps[i] is not JsonValue v || !TryWhole(v, out parsed[i]))
+            var item = value[i];
+            if (item is not { IsNumber: true } || !TryWhole(item.ToString(), out steps[i]))
             {
-                Log.Warning($"DAVR_ModeUnlockLevelConfig entry {i} is not a whole number ({steps[i]?.ToJsonString() ?? "null"}); the mode-unlock levels stay as authored");
+                Log.Warning($"{ProcedureMain.ModeUnlockConfigKey} entry {i} is not a whole number ({item?.ToJson() ?? "null"}); the mode-unlock levels stay as authored");
                 return;
             }
         }
         var t = ModeUnlockLevelConfig;
-        if (steps.Count > t.Length)
-            Log.Warning($"DAVR_ModeUnlockLevelConfig has {steps.Count} entries for {t.Length} modes; the extra ones are ignored");
-        int n = Math.Min(steps.Count, t.Length);
+        if (steps.Length > t.Length)
+            Log.Warning($"{ProcedureMain.ModeUnlockConfigKey} has {steps.Length} entries for {t.Length} modes; the extra ones are ignored");
+        int n = Math.Min(steps.Length, t.Length);
         for (int k = 1; k < n; k++)
-            t[k] = (int)Math.Clamp(t[k - 1] + parsed[k], int.MinValue, int.MaxValue);
+            t[k] = (int)Math.Clamp(t[k - 1] + steps[k], int.MinValue, int.MaxValue);
     }
 
-    static bool TryWhole(JsonValue v, out long result)
+    static bool TryWhole(string literal, out long result)
     {
-        if (v.TryGetValue(out result)) return true;
-        if (v.TryGetValue(out double d) && d == Math.Floor(d) && Math.Abs(d) < 1e15) { result = (long)d; return true; }
+        if (long.TryParse(literal, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out result)) return true;
+        if (double.TryParse(literal, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d == Math.Floor(d) && Math.Abs(d) < 1e15)
+        {
+            result = (long)d;
+            return true;
+        }
         result = 0;
         return false;
     }

@@ -1,6 +1,6 @@
-using System.Text.Json.Nodes;
 using Engine.Diagnostics;
 using QORN;
+using VnCommon;
 
 namespace Game.Tests.Base;
 
@@ -25,7 +25,9 @@ public sealed class GameConfigTests
     {
         var config = new GameConfig { ModeUnlockLevelConfig = authored };
         Log.ConsoleEnabled = false;
-        config.ApplyUnlockSteps(json == null ? null : JsonNode.Parse(json));
+        VnJsonNode? node = null;
+        if (json != null) Assert.True(VnJsonNode.TryParse(json, out node, out _));
+        config.ApplyUnlockSteps(node);
         Log.ConsoleEnabled = true;
         Assert.Equal(expected, config.ModeUnlockLevelConfig);
     }

@@ -1,4 +1,7 @@
+using System.Collections;
 using AppFramework.Entities;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace QORN;
 
@@ -69,4 +72,27 @@ public static class EntityExtension
 
     public static Entity? GetGameEntity(this EntityComponent entityComponent, int entityId)
         => entityComponent.GetEntity(entityId)?.Logic as Entity;
+
+    /// <summary>
+    /// A routine that moves a material float to <paramref name="value"/> over <paramref name="duration"/> seconds,
+    /// one step per frame, after an optional delay that ends with the dissolve sound. The callback runs just
+    /// before the exact target is written.
+    /// </summary>
+    public static IEnumerator TweenMaterialFloat(Material material, string propertyName, float value, float duration, Action? callback, float delay = 0f)
+    {
+        if (delay > 0)
+        {
+            yield return new WaitForSeconds(delay);
+            GameEntry.Sound?.PlaySound(SoundConfig.SFX_Dissolve, SoundConfig.EnumToString(SoundSuffix.wav));
+        }
+        float from = material.GetFloat(propertyName), time = 0f;
+        while (time < duration)
+        {
+            time += Time.DeltaTime;
+            material.SetFloat(propertyName, from + Math.Clamp(time / duration, 0f, 1f) * (value - from));
+            yield return WaitForEndOfFrame.Instance;
+        }
+        callback?.Invoke();
+        material.SetFloat(propertyName, value);
+    }
 }

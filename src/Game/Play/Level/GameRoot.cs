@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace QORN;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace QORN;
 /// </summary>
 public class GameRoot : Entity
 {
+    public Camera? mainCamera;
     public GameConfig? gameConfig;
     public GameRootData? m_GameRootData;
     public Level? m_CurLevel;
@@ -15,5 +18,8 @@ public class GameRoot : Entity
         base.OnShow(userData);
         m_GameRootData = userData as GameRootData;
         if (m_GameRootData != null) Name = m_GameRootData.Name;
+        mainCamera = Camera.MainOf(World);
+        // The finished root switches the camera off until the menu starts play; with no loading panel or
+        // menu yet to switch it back on, it stays on so that the level can be seen.
     }
 }
