@@ -32,7 +32,7 @@ public sealed class XmlLocalizationHelper : DefaultLocalizationHelper
                     var value = entry.Attributes?["Value"]?.Value;
                     if (key == null || value == null || !localizationManager.AddRawString(key, value))
                     {
-                        Log.Warning($"Can not add raw string with key '{key}' which may be invalid or duplicate.");
+                        Log.Warning($"Dictionary entry \"{key}\" lacks a key or value, or is taken; the dictionary stops there");
                         return false;
                     }
                 }
@@ -41,7 +41,7 @@ public sealed class XmlLocalizationHelper : DefaultLocalizationHelper
         }
         catch (Exception e) when (e is XmlException or InvalidOperationException)
         {
-            Log.Warning($"Can not parse dictionary data with exception '{e.Message}'.");
+            Log.Warning($"Dictionary text is not readable XML: {e.Message}");
             return false;
         }
     }
