@@ -1,5 +1,4 @@
 using AppFramework.Events;
-using AppFramework.References;
 
 namespace AppFramework.Config;
 
@@ -18,55 +17,23 @@ public sealed class ConfigComponent : FrameworkComponent
 }
 
 /// <summary>A configuration asset has been read.</summary>
-public sealed class LoadConfigSuccessEventArgs : GameEventArgs
+public sealed class LoadConfigSuccessEventArgs : LoadSuccessEventArgs
 {
     public static readonly int EventId = typeof(LoadConfigSuccessEventArgs).GetHashCode();
     public override int Id => EventId;
 
-    public string ConfigAssetName { get; private set; } = "";
-    public float Duration { get; private set; }
-    public object? UserData { get; private set; }
+    public string ConfigAssetName => AssetName;
 
-    public static LoadConfigSuccessEventArgs Create(string assetName, float duration, object? userData)
-    {
-        var e = ReferencePool.Acquire<LoadConfigSuccessEventArgs>();
-        e.ConfigAssetName = assetName;
-        e.Duration = duration;
-        e.UserData = userData;
-        return e;
-    }
-
-    public override void Clear()
-    {
-        ConfigAssetName = "";
-        Duration = 0;
-        UserData = null;
-    }
+    public static LoadConfigSuccessEventArgs Create(string assetName, float duration, object? userData) => Fill<LoadConfigSuccessEventArgs>(assetName, duration, userData);
 }
 
 /// <summary>A configuration asset could not be read.</summary>
-public sealed class LoadConfigFailureEventArgs : GameEventArgs
+public sealed class LoadConfigFailureEventArgs : LoadFailureEventArgs
 {
     public static readonly int EventId = typeof(LoadConfigFailureEventArgs).GetHashCode();
     public override int Id => EventId;
 
-    public string ConfigAssetName { get; private set; } = "";
-    public string ErrorMessage { get; private set; } = "";
-    public object? UserData { get; private set; }
+    public string ConfigAssetName => AssetName;
 
-    public static LoadConfigFailureEventArgs Create(string assetName, string errorMessage, object? userData)
-    {
-        var e = ReferencePool.Acquire<LoadConfigFailureEventArgs>();
-        e.ConfigAssetName = assetName;
-        e.ErrorMessage = errorMessage;
-        e.UserData = userData;
-        return e;
-    }
-
-    public override void Clear()
-    {
-        ConfigAssetName = "";
-        ErrorMessage = "";
-        UserData = null;
-    }
+    public static LoadConfigFailureEventArgs Create(string assetName, string errorMessage, object? userData) => Fill<LoadConfigFailureEventArgs>(assetName, errorMessage, userData);
 }

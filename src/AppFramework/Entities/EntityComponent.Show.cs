@@ -98,7 +98,7 @@ public sealed partial class EntityComponent
             return;
         }
         var instance = new EntityInstance(assetName, pending.Group, handle);
-        pending.Group._pool.Register(EntityInstanceObject.Create(instance), spawned: true);
+        pending.Group._pool.Register(InstanceObject<EntityInstance>.Create(instance), spawned: true);
         ShowInstance(instance, pending.Id, pending.LogicType, pending.UserData, duration);
     }
 
@@ -113,9 +113,20 @@ public sealed partial class EntityComponent
     void ShowInstance(EntityInstance e, int entityId, Type logicType, object? userData, float duration)
     {
         EntityLogic? logic = null;
-        foreach (var c in e.Handle.Components)
-            if (c.GetType() == logicType && !c.IsDestroyed) { logic = (EntityLogic)c; break; }
-        logic ??= (EntityLogic)e.Handle.AddComponent(logicType);
+        var components = e.Handle.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType() == logicType && !components[i].IsDestroyed) { logic = (EntityLogic)components[i]; break; }
+        if (logic == null)
+        {
+            try { logic = (EntityLogic)e.Handle.AddComponent(logicType); }
+            catch (Exception ex)
+            {
+                // The instance goes back idle; the request fails like a missing template.
+                e.EntityGroup._pool.Unspawn(e);
+                Fail(entityId, logicType, e.EntityAssetName, e.EntityGroup.Name, $"{logicType.Name} cannot be added: {ex.Message}", userData);
+                return;
+            }
+        }
         if (e.Logic != null && e.Logic != logic && !e.Logic.IsDestroyed) e.Logic.Enabled = false;
         logic.Enabled = true;
         e.Logic = logic;

@@ -55,8 +55,8 @@ public sealed partial class EntityComponent : FrameworkComponent
         var root = new SceneObject($"Entity Group - {name}", InstanceRoot.Transform);
         var poolName = EntityGroup.PoolName(name);
         var pools = Registry.Get<ObjectPoolComponent>();
-        var pool = pools?.CreateSingleSpawnObjectPool<EntityInstanceObject>(poolName, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority)
-            ?? new ObjectPool<EntityInstanceObject>(poolName, false, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority, () => World.Clock.UnscaledTime);
+        var pool = pools?.CreateSingleSpawnObjectPool<InstanceObject<EntityInstance>>(poolName, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority)
+            ?? new ObjectPool<InstanceObject<EntityInstance>>(poolName, false, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority, () => World.Clock.UnscaledTime);
         _groups.Add(new EntityGroup(name, root, pool, pools == null));
         return true;
     }

@@ -11,10 +11,10 @@ namespace AppFramework.Entities;
 public sealed class EntityGroup
 {
     internal readonly List<EntityInstance> _shown = new();
-    internal readonly ObjectPool<EntityInstanceObject> _pool;
+    internal readonly ObjectPool<InstanceObject<EntityInstance>> _pool;
     internal readonly bool _privatePool;
 
-    internal EntityGroup(string name, SceneObject root, ObjectPool<EntityInstanceObject> pool, bool privatePool)
+    internal EntityGroup(string name, SceneObject root, ObjectPool<InstanceObject<EntityInstance>> pool, bool privatePool)
     {
         Name = name;
         Root = root;

@@ -1,5 +1,3 @@
-using AppFramework.ObjectPools;
-using AppFramework.References;
 using Engine.Core;
 
 namespace AppFramework.Entities;
@@ -9,7 +7,7 @@ namespace AppFramework.Entities;
 /// object and logic, and the entities attached to it. An instance outlives its shows: hidden, it waits idle
 /// in its group's pool and is shown again with a new id.
 /// </summary>
-public sealed class EntityInstance
+public sealed class EntityInstance : ITemplateInstance
 {
     internal readonly List<EntityInstance> _children = new();
     internal bool _shown;
@@ -41,24 +39,7 @@ public sealed class EntityInstance
 
     public IReadOnlyList<EntityInstance> Children => _children;
 
+    string ITemplateInstance.AssetName => EntityAssetName;
+
     public override string ToString() => $"entity {Id} ({EntityAssetName})";
-}
-
-/// <summary>The pool item of an entity instance; releasing it destroys the instance's object.</summary>
-internal sealed class EntityInstanceObject : ObjectBase
-{
-    public static EntityInstanceObject Create(EntityInstance instance)
-    {
-        var o = ReferencePool.Acquire<EntityInstanceObject>();
-        o.Initialize(instance.EntityAssetName, instance);
-        return o;
-    }
-
-    public EntityInstance Instance => (EntityInstance)Target;
-
-    protected internal override void Release(bool isShutdown)
-    {
-        var handle = Instance.Handle;
-        if (!handle.IsDestroyed) handle.World.Destroy(handle);
-    }
 }

@@ -9,31 +9,16 @@ namespace AppFramework.Entities;
 /// the object is inactive), the attach and detach hooks, <see cref="OnHide"/>, then <see cref="OnRecycle"/> as
 /// the instance goes back to its group's pool. The base show and hide hooks switch the object on and off.
 /// </summary>
-public abstract class EntityLogic : Behaviour
+public abstract class EntityLogic : FrameworkLogic
 {
     [NoClone] EntityInstance? _instance;
     [NoClone] internal bool _initialized;
-    [NoClone] bool _visible;
 
     /// <summary>The framework entity that carries this logic.</summary>
     public EntityInstance Instance => _instance ?? throw new InvalidOperationException($"{GetType().Name} on {Name} is not an entity's logic");
 
     /// <summary>Whether this logic belongs to an entity instance of the entity component.</summary>
     public bool Available => _instance != null;
-
-    /// <summary>The entity's root transform.</summary>
-    public Transform CachedTransform => Transform;
-
-    /// <summary>Shows or hides the entity's object.</summary>
-    public bool Visible
-    {
-        get => _visible;
-        set
-        {
-            _visible = value;
-            InternalSetVisible(value);
-        }
-    }
 
     internal void Bind(EntityInstance instance) => _instance = instance;
 
@@ -53,6 +38,4 @@ public abstract class EntityLogic : Behaviour
     protected internal virtual void OnDetachFrom(EntityLogic parentEntity, object? userData) { }
 
     protected internal virtual void OnUpdate(float elapseSeconds, float realElapseSeconds) { }
-
-    protected virtual void InternalSetVisible(bool visible) => SceneObject.SetActive(visible);
 }

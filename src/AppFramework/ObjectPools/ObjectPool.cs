@@ -84,7 +84,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         _slots.Add(slot);
         _byTarget[obj.Target] = slot;
         if (spawned) SafeHook(obj, spawn: true);
-        if (_slots.Count > _capacity) Release();
+        if (_slots.Count > _capacity && !spawned) Release();
     }
 
     public bool CanSpawn(string name = "")
@@ -125,7 +125,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         slot.SpawnCount--;
         slot.Item.LastUseTime = _now();
         if (slot.SpawnCount == 0) SafeHook(slot.Item, spawn: false);
-        if (_slots.Count > _capacity && slot.SpawnCount == 0) Release();
+        if (slot.SpawnCount == 0 && _slots.Count > _capacity) Release();
     }
 
     public bool IsInUse(object target) => _byTarget.TryGetValue(target, out var s) && s.SpawnCount > 0;
@@ -143,7 +143,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         return true;
     }
 
-    public override void Release() => Release(_slots.Count - _capacity);
+    public override void Release() => Release(CanReleaseCount - _capacity);
 
     public override void Release(int toReleaseCount)
     {
@@ -153,7 +153,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         foreach (var s in _slots)
         {
             if (!CanRelease(s)) continue;
-            if (now - s.Item.LastUseTime > _expireTime) ReleaseLater(s, ref toReleaseCount);
+            if (now - s.Item.LastUseTime >= _expireTime) ReleaseLater(s, ref toReleaseCount);
             else _scratch.Add(s);
         }
         if (toReleaseCount > 0 && _scratch.Count > 0)

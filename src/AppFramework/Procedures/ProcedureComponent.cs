@@ -84,10 +84,10 @@ public sealed class ProcedureComponent : FrameworkComponent
     /// <summary>Leaves the current procedure and enters the given one, at once; an unknown type is refused.</summary>
     public void ChangeProcedure(Type procedureType)
     {
-        var next = GetProcedure(procedureType);
+        var next = procedureType == null ? null : GetProcedure(procedureType);
         if (next == null)
         {
-            Log.Error($"Cannot change to procedure {procedureType.Name}: it is not among the procedures");
+            Log.Error($"Cannot change to procedure {procedureType?.Name ?? "(none)"}: it is not among the procedures");
             return;
         }
         var current = CurrentProcedure;

@@ -1,5 +1,4 @@
 using AppFramework.Events;
-using AppFramework.References;
 
 namespace AppFramework.Scenes;
 
@@ -21,48 +20,25 @@ public sealed class SceneComponent : FrameworkComponent
 }
 
 /// <summary>A scene has loaded.</summary>
-public sealed class LoadSceneSuccessEventArgs : GameEventArgs
+public sealed class LoadSceneSuccessEventArgs : LoadSuccessEventArgs
 {
     public static readonly int EventId = typeof(LoadSceneSuccessEventArgs).GetHashCode();
     public override int Id => EventId;
 
-    public string SceneAssetName { get; private set; } = "";
-    public float Duration { get; private set; }
-    public object? UserData { get; private set; }
+    public string SceneAssetName => AssetName;
 
-    public static LoadSceneSuccessEventArgs Create(string assetName, float duration, object? userData)
-    {
-        var e = ReferencePool.Acquire<LoadSceneSuccessEventArgs>();
-        e.SceneAssetName = assetName;
-        e.Duration = duration;
-        e.UserData = userData;
-        return e;
-    }
-
-    public override void Clear()
-    {
-        SceneAssetName = "";
-        Duration = 0;
-        UserData = null;
-    }
+    public static LoadSceneSuccessEventArgs Create(string assetName, float duration, object? userData) => Fill<LoadSceneSuccessEventArgs>(assetName, duration, userData);
 }
 
 /// <summary>A scene could not load.</summary>
-public sealed class LoadSceneFailureEventArgs : GameEventArgs
+public sealed class LoadSceneFailureEventArgs : LoadFailureEventArgs
 {
     public static readonly int EventId = typeof(LoadSceneFailureEventArgs).GetHashCode();
     public override int Id => EventId;
 
-    public string SceneAssetName { get; private set; } = "";
-    public string ErrorMessage { get; private set; } = "";
-    public object? UserData { get; private set; }
+    public string SceneAssetName => AssetName;
 
-    public override void Clear()
-    {
-        SceneAssetName = "";
-        ErrorMessage = "";
-        UserData = null;
-    }
+    public static LoadSceneFailureEventArgs Create(string assetName, string errorMessage, object? userData) => Fill<LoadSceneFailureEventArgs>(assetName, errorMessage, userData);
 }
 
 /// <summary>Progress of a scene load.</summary>

@@ -48,7 +48,7 @@ public sealed partial class UIComponent
         {
             var item = Pool.Spawn(assetName);
             if (item == null) return null;
-            var f = item.Form;
+            var f = item.Instance;
             if (!f.Handle.IsDestroyed && !f.Logic.IsDestroyed) return f;
             Pool.Unspawn(f);
             Pool.ReleaseObject(f);
@@ -88,7 +88,7 @@ public sealed partial class UIComponent
         }
         var form = new UIForm(assetName, handle, logic);
         logic.Bind(form);
-        Pool.Register(UIFormInstanceObject.Create(form), spawned: true);
+        Pool.Register(InstanceObject<UIForm>.Create(form), spawned: true);
         Open(form, p.SerialId, p.Group, p.PauseCovered, isNew: true, duration, p.UserData);
     }
 

@@ -27,7 +27,7 @@ public sealed partial class UIComponent : FrameworkComponent
     readonly List<UIGroup> _groups = new();
     readonly Dictionary<int, PendingOpen> _loading = new();
     readonly Queue<UIForm> _recycle = new();
-    ObjectPool<UIFormInstanceObject>? _pool;
+    ObjectPool<InstanceObject<UIForm>>? _pool;
     bool _privatePool;
     Transform? _instanceRoot;
     LoadAssetCallbacks? _loadCallbacks;
@@ -50,15 +50,15 @@ public sealed partial class UIComponent : FrameworkComponent
         set => _instanceRoot = value;
     }
 
-    ObjectPool<UIFormInstanceObject> Pool
+    ObjectPool<InstanceObject<UIForm>> Pool
     {
         get
         {
             if (_pool != null) return _pool;
             var pools = Registry.Get<ObjectPoolComponent>();
             _privatePool = pools == null;
-            _pool = pools?.CreateSingleSpawnObjectPool<UIFormInstanceObject>(InstancePoolName)
-                ?? new ObjectPool<UIFormInstanceObject>(InstancePoolName, false, ObjectPoolComponent.NoAutoRelease, ObjectPoolComponent.Unlimited,
+            _pool = pools?.CreateSingleSpawnObjectPool<InstanceObject<UIForm>>(InstancePoolName)
+                ?? new ObjectPool<InstanceObject<UIForm>>(InstancePoolName, false, ObjectPoolComponent.NoAutoRelease, ObjectPoolComponent.Unlimited,
                     ObjectPoolComponent.NeverExpire, 0, () => World.Clock.UnscaledTime);
             return _pool;
         }

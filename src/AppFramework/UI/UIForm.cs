@@ -1,5 +1,3 @@
-using AppFramework.ObjectPools;
-using AppFramework.References;
 using Engine.Core;
 
 namespace AppFramework.UI;
@@ -9,7 +7,7 @@ namespace AppFramework.UI;
 /// opening, its asset, group and place in the group, and its logic. Closed, it waits idle in the UI pool and
 /// is opened again without a new OnInit.
 /// </summary>
-public sealed class UIForm
+public sealed class UIForm : ITemplateInstance
 {
     internal bool _open, _covered, _paused;
 
@@ -38,24 +36,7 @@ public sealed class UIForm
     public bool IsCovered => _covered;
     public bool IsPaused => _paused;
 
+    string ITemplateInstance.AssetName => UIFormAssetName;
+
     public override string ToString() => $"UI form {SerialId} ({UIFormAssetName})";
-}
-
-/// <summary>The pool item of a form instance; releasing it destroys the instance's object.</summary>
-internal sealed class UIFormInstanceObject : ObjectBase
-{
-    public static UIFormInstanceObject Create(UIForm form)
-    {
-        var o = ReferencePool.Acquire<UIFormInstanceObject>();
-        o.Initialize(form.UIFormAssetName, form);
-        return o;
-    }
-
-    public UIForm Form => (UIForm)Target;
-
-    protected internal override void Release(bool isShutdown)
-    {
-        var handle = Form.Handle;
-        if (!handle.IsDestroyed) handle.World.Destroy(handle);
-    }
 }

@@ -11,28 +11,14 @@ namespace AppFramework.UI;
 /// close, when the instance goes back to the pool. The base open and resume hooks switch the object on,
 /// pause and close switch it off (which stops the panel's routines).
 /// </summary>
-public abstract class UIFormLogic : Behaviour
+public abstract class UIFormLogic : FrameworkLogic
 {
     [NoClone] UIForm? _form;
-    [NoClone] bool _visible;
 
     /// <summary>The framework form this logic belongs to.</summary>
     public UIForm UIForm => _form ?? throw new InvalidOperationException($"{GetType().Name} on {Name} is not a UI form's logic");
 
     public bool Available => _form != null;
-
-    public Transform CachedTransform => Transform;
-
-    /// <summary>Shows or hides the form's object.</summary>
-    public bool Visible
-    {
-        get => _visible;
-        set
-        {
-            _visible = value;
-            InternalSetVisible(value);
-        }
-    }
 
     internal void Bind(UIForm form) => _form = form;
 
@@ -49,6 +35,4 @@ public abstract class UIFormLogic : Behaviour
 
     /// <summary>The group's depth and this form's place in it (the top form has the group's form count).</summary>
     protected internal virtual void OnDepthChanged(int uiGroupDepth, int depthInUIGroup) { }
-
-    protected virtual void InternalSetVisible(bool visible) => SceneObject.SetActive(visible);
 }
