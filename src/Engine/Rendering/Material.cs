@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Named colour, float and texture values drawn with a <see cref="Shader"/>. A material is shared by every
 /// renderer that holds it; <see cref="Renderer.Material"/> gives a renderer its own copy. Instantiate shares
-/// materials too (they are assets, not part of the tree). Main-thread only.
+/// materials too (they are assets, not part of the tree). Texture coordinates, and so texture scale and
+/// offset, count v from the bottom row up (v = 1 is row 0 of a <see cref="Texture2D"/>). Main-thread only.
 /// </summary>
 public sealed class Material
 {

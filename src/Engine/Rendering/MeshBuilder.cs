@@ -77,10 +77,10 @@ public sealed class MeshBuilder
             var v = Vector3.Cross(n, u);
             var c = n * h;
             var du = u * h; var dv = v * h;
-            int i0 = b.AddVertex(c - du - dv, n, new Vector2(0, 1));
-            int i1 = b.AddVertex(c + du - dv, n, new Vector2(1, 1));
-            int i2 = b.AddVertex(c + du + dv, n, new Vector2(1, 0));
-            int i3 = b.AddVertex(c - du + dv, n, new Vector2(0, 0));
+            int i0 = b.AddVertex(c - du - dv, n, new Vector2(0, 0));
+            int i1 = b.AddVertex(c + du - dv, n, new Vector2(1, 0));
+            int i2 = b.AddVertex(c + du + dv, n, new Vector2(1, 1));
+            int i3 = b.AddVertex(c - du + dv, n, new Vector2(0, 1));
             b.AddQuad(i0, i1, i2, i3);
         }
         return b.ToMesh("Cube");
@@ -110,7 +110,7 @@ public sealed class MeshBuilder
         for (int r = 0; r < ringY.Count; r++)
         {
             var (theta, offset) = ringY[r];
-            float v = (float)r / (ringY.Count - 1);
+            float v = 1 - (float)r / (ringY.Count - 1);
             for (int s = 0; s <= slices; s++)
             {
                 float phi = 2 * MathF.PI * s / slices;
@@ -138,8 +138,8 @@ public sealed class MeshBuilder
         {
             float phi = 2 * MathF.PI * s / slices;
             var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
-            b.AddVertex(n * radius + new Vector3(0, hy, 0), n, new Vector2((float)s / slices, 0));
-            b.AddVertex(n * radius - new Vector3(0, hy, 0), n, new Vector2((float)s / slices, 1));
+            b.AddVertex(n * radius + new Vector3(0, hy, 0), n, new Vector2((float)s / slices, 1));
+            b.AddVertex(n * radius - new Vector3(0, hy, 0), n, new Vector2((float)s / slices, 0));
         }
         for (int s = 0; s < slices; s++) b.AddQuad(2 * s, 2 * s + 1, 2 * s + 3, 2 * s + 2);
         foreach (float sign in (ReadOnlySpan<float>)[1f, -1f])
@@ -167,7 +167,7 @@ public sealed class MeshBuilder
             for (int x = 0; x <= segments; x++)
             {
                 float u = (float)x / segments, v = (float)z / segments;
-                b.AddVertex(new Vector3((u - 0.5f) * size.X, 0, (v - 0.5f) * size.Y), Vector3.UnitY, new Vector2(u, 1 - v));
+                b.AddVertex(new Vector3((u - 0.5f) * size.X, 0, (v - 0.5f) * size.Y), Vector3.UnitY, new Vector2(u, v));
             }
         int row = segments + 1;
         for (int z = 0; z < segments; z++)
@@ -185,10 +185,10 @@ public sealed class MeshBuilder
         var b = new MeshBuilder();
         var n = -Vector3.UnitZ;
         var h = size * 0.5f;
-        int i0 = b.AddVertex(new Vector3(-h.X, -h.Y, 0), n, new Vector2(0, 1));
-        int i1 = b.AddVertex(new Vector3(h.X, -h.Y, 0), n, new Vector2(1, 1));
-        int i2 = b.AddVertex(new Vector3(h.X, h.Y, 0), n, new Vector2(1, 0));
-        int i3 = b.AddVertex(new Vector3(-h.X, h.Y, 0), n, new Vector2(0, 0));
+        int i0 = b.AddVertex(new Vector3(-h.X, -h.Y, 0), n, new Vector2(0, 0));
+        int i1 = b.AddVertex(new Vector3(h.X, -h.Y, 0), n, new Vector2(1, 0));
+        int i2 = b.AddVertex(new Vector3(h.X, h.Y, 0), n, new Vector2(1, 1));
+        int i3 = b.AddVertex(new Vector3(-h.X, h.Y, 0), n, new Vector2(0, 1));
         b.AddQuad(i0, i1, i2, i3);
         return b.ToMesh("Quad");
     }

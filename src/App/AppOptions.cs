@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>The command line of the game executable.</summary>
+public sealed class AppOptions
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    public bool Headless { get; private set; }
+    /// <summary>Frames to run; 0 runs until the window is closed (or, headless, until Ctrl+C).</summary>
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        Usage: RagdollSandbox [options]
+          --headless          run without a window: nothing is drawn or heard, frames are a fixed 1/60 s
+          --frames N          stop after N frames
+          --screenshot FILE   save the last frame as a PNG (window only; without --frames it stops after 60 frames)
+          --data-dir DIR      keep saved data in DIR instead of the user's data folder
+          --script FILE       play scripted input: lines of "FRAME press X Y", "FRAME move X Y", "FRAME release",
+                              "FRAME key NAME", "FRAME keydown NAME", "FRAME keyup NAME", "FRAME type TEXT";
+                              screen pixels from the top left, frames counted from 1, '#' starts a comment
+          --help              show this text
+        """;
+
+    /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    { error = "--frames needs a whole number above 0"; return null; }
+                    o.Frames = n;
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--data-dir":
+                    o.DataDirectory = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDirectory)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--script":
+                    o.ScriptPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScriptPath)) { error = "--script needs a file name"; return null; }
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        if (o.ScreenshotPath != null && !o.Headless && o.Frames == 0) o.Frames = DefaultScreenshotFrames;
+        return o;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.UI;
+
+namespace App;
+
+/// <summary>What a scene builder gets: the world to fill and where to hook interface drawing.</summary>
+public sealed class BootContext
+{
+    public BootContext(World world, AppOptions options)
+    {
+        World = world;
+        Options = options;
+    }
+
+    public World World { get; }
+    public AppOptions Options { get; }
+    public bool Headless => Options.Headless;
+
+    /// <summary>Interface drawers, called after the 3D scene each window frame in list order; never called headless.</summary>
+    public List<Action<World, IUiPainter>> UiLayers { get; } = new();
+
+    /// <summary>The window, or null when headless.</summary>
+    public DesktopHost? Host { get; internal set; }
+}
+
+/// <summary>
+/// Starts the game from parsed options: points saved data at its folder, makes the world, loads scripted input,
+/// opens the window (or not), lets <c>buildScene</c> fill the world and runs the frame loop.
+/// </summary>
+public static class Boot
+{
+    public static int Run(AppOptions options, Action<BootContext> buildScene)
+    {
+        if (options.DataDirectory != null) DataPaths.SetDataDirectory(options.DataDirectory);
+        var world = new World();
+        var context = new BootContext(world, options);
+
+        if (options.ScriptPath != null)
+        {
+            string text;
+            try { text = File.ReadAllText(options.ScriptPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Input script {options.ScriptPath} could not be read: {e.Message}");
+                return ExitCodes.BadArguments;
+            }
+            var script = InputScript.Parse(text, out var errors);
+            if (errors.Count > 0)
+            {
+                foreach (var e in errors) Log.Error($"Input script {options.ScriptPath}, {e}");
+                return ExitCodes.BadArguments;
+            }
+            script.Attach(world);
+            world.InputSource = script;
+        }
+
+        return options.Headless ? RunHeadless(context, buildScene) : RunWindow(context, buildScene);
+    }
+
+    static int RunHeadless(BootContext context, Action<BootContext> buildScene)
+    {
+        var options = context.Options;
+        if (options.ScreenshotPath != null) Log.Warning("--screenshot is ignored with --headless: nothing is drawn");
+        buildScene(context);
+        var world = context.World;
+        const float dt = 1f / 60f;
+        if (options.Frames > 0)
+        {
+            for (int i = 0; i < options.Frames; i++) world.Step(dt);
+            Log.Info($"Ran {options.Frames} frames headless");
+            return ExitCodes.Ok;
+        }
+        // No frame limit: hold 60 frames a second until Ctrl+C.
+        bool stop = false;
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (!stop)
+        {
+            world.Step(dt);
+            frame++;
+            var wait = TimeSpan.FromSeconds(frame * dt) - clock.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        }
+        return ExitCodes.Ok;
+    }
+
+    static int RunWindow(BootContext context, Action<BootContext> buildScene)
+    {
+        var options = context.Options;
+        using var host = new DesktopHost(context.World, new DesktopHostOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        if (!host.Open(out var error))
+        {
+            Log.Error(error);
+            return ExitCodes.NoDisplay;
+        }
+        context.Host = host;
+        buildScene(context);
+        host.UiLayers.AddRange(context.UiLayers);
+        while (host.RunFrame()) { }
+        Log.Info($"Ran {host.FrameCount} frames in the window");
+        return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
+    }
+}

@@ -1,0 +1,253 @@
+using System.Diagnostics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>How the desktop window opens and how long it runs.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; set; } = "Ragdoll Sandbox";
+    /// <summary>Window size in pixels; portrait like a phone.</summary>
+    public int Width { get; set; } = Screen.DefaultWidth;
+    public int Height { get; set; } = Screen.DefaultHeight;
+    /// <summary>Shrinks the window (keeping its shape) when the screen is too small for it.</summary>
+    public bool FitToScreen { get; set; } = true;
+    /// <summary>Frames a second to hold; 0 runs as fast as possible.</summary>
+    public int TargetFps { get; set; } = 60;
+    /// <summary>Stops after this many frames; 0 runs until the window is closed.</summary>
+    public int MaxFrames { get; set; }
+    /// <summary>A PNG of the last frame (interface included) is written here when <see cref="MaxFrames"/> is set.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Off: no sound device is opened at all.</summary>
+    public bool Audio { get; set; } = true;
+}
+
+/// <summary>
+/// Runs a world in a raylib window. Each frame: the world steps with the measured real time (input is read
+/// from the window unless the world already has an input source), then the 3D scene is drawn through the
+/// main camera, then every entry of <see cref="UiLayers"/> in order draws the interface through
+/// <see cref="IUiPainter"/>. <see cref="World.Screen"/> follows the window size. Opening checks for a
+/// display first and fails with a message instead of letting raylib crash. One host per process, on the
+/// thread that made it.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    readonly DesktopHostOptions _options;
+    readonly Stopwatch _clock = new();
+    double _lastFrame;
+    bool _open;
+    string? _pendingScreenshot;
+
+    public World World { get; }
+
+    /// <summary>
+    /// Interface drawers, called after the 3D scene in list order (later ones draw on top). A drawer that
+    /// throws is logged and taken off the list.
+    /// </summary>
+    public List<Action<World, IUiPainter>> UiLayers { get; } = new();
+
+    public SceneRenderer? Renderer { get; private set; }
+    public RaylibUiPainter? Painter { get; private set; }
+    public FontSet? Fonts { get; private set; }
+    public RaylibAudioBackend? Audio { get; private set; }
+    GpuTextures? _textures;
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Seconds spent in the last frame, from its start to the end of the buffer swap.</summary>
+    public double LastFrameSeconds { get; private set; }
+
+    /// <summary>Set when a screenshot could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    public DesktopHost(World world, DesktopHostOptions? options = null)
+    {
+        World = world;
+        _options = options ?? new DesktopHostOptions();
+    }
+
+    /// <summary>Opens the window and everything drawn in it; false (with the reason) when there is no display.</summary>
+    public bool Open(out string error)
+    {
+        error = "";
+        if (_open) return true;
+        if (!DisplayCheck.CanOpenWindow(out var reason))
+        {
+            error = $"No display: {reason}. Run with --headless, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...";
+            return false;
+        }
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "The window could not be created (see the raylib lines above)";
+            return false;
+        }
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (_options.FitToScreen) FitToMonitor();
+        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+
+        _textures = new GpuTextures();
+        Renderer = new SceneRenderer(_textures);
+        Fonts = new FontSet();
+        Painter = new RaylibUiPainter(Fonts, _textures);
+        if (_options.Audio)
+        {
+            Audio = new RaylibAudioBackend();
+            AudioSystem.Of(World).Backend = Audio.IsReady ? Audio : NullAudioBackend.Instance;
+        }
+        World.InputSource ??= new RaylibInputSource();
+        UpdateScreen();
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open; scene shader {(Renderer.HasSceneShader ? "ready" : "missing, drawing unlit")}");
+        _clock.Start();
+        _lastFrame = _clock.Elapsed.TotalSeconds;
+        return true;
+    }
+
+    void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        // Leave room for the desktop's panels and the title bar.
+        float scale = MathF.Min(1f, MathF.Min(mw * 0.9f / _options.Width, mh * 0.9f / _options.Height));
+        if (scale >= 1f) return;
+        Raylib.SetWindowSize((int)(_options.Width * scale), (int)(_options.Height * scale));
+    }
+
+    void UpdateScreen()
+    {
+        World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Writes the next frame drawn (with its interface) to a PNG file.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Runs one frame; false once the window is closing or the frame limit is reached.</summary>
+    public bool RunFrame()
+    {
+        if (!_open || Raylib.WindowShouldClose()) return false;
+        if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) return false;
+        double start = _clock.Elapsed.TotalSeconds;
+        float dt = FrameCount == 0 ? 1f / Math.Max(1, _options.TargetFps == 0 ? 60 : _options.TargetFps) : (float)(start - _lastFrame);
+        _lastFrame = start;
+
+        UpdateScreen();
+        World.Step(dt);
+        Audio?.Update();
+
+        FrameCount++;
+        bool last = _options.MaxFrames > 0 && FrameCount >= _options.MaxFrames;
+        if (last && _options.ScreenshotPath != null) _pendingScreenshot = _options.ScreenshotPath;
+
+        Raylib.BeginDrawing();
+        Renderer!.Draw(World);
+        DrawInterface();
+        if (_pendingScreenshot != null)
+        {
+            WriteScreenshot(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
+        Raylib.EndDrawing();
+        LastFrameSeconds = _clock.Elapsed.TotalSeconds - start;
+        return !last;
+    }
+
+    void DrawInterface()
+    {
+        for (int i = 0; i < UiLayers.Count; i++)
+        {
+            try { UiLayers[i](World, Painter!); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "interface layer (taken off the list)");
+                UiLayers.RemoveAt(i--);
+            }
+        }
+        Painter!.EndFrame();
+    }
+
+    unsafe void WriteScreenshot(string path)
+    {
+        // Raylib reads only what has reached the GPU: flush the batch so the interface is in the picture.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0) { Fail($"Screenshot {path}: the frame could not be encoded"); return; }
+            try
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size).ToArray());
+                Log.Info($"Screenshot written to {full}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Fail($"Screenshot {path} could not be written: {e.Message}");
+            }
+            finally { Raylib.MemFree(png); }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    void Fail(string message)
+    {
+        ScreenshotError = message;
+        Log.Error(message);
+    }
+
+    /// <summary>Opens, runs frames until the window closes or the limit is reached, and closes. 0 on success.</summary>
+    public int Run()
+    {
+        if (!Open(out var error))
+        {
+            Log.Error(error);
+            return ExitCodes.NoDisplay;
+        }
+        try
+        {
+            while (RunFrame()) { }
+        }
+        finally { Close(); }
+        return ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
+    }
+
+    public void Close()
+    {
+        if (!_open) return;
+        _open = false;
+        Fonts?.Dispose();
+        Renderer?.Dispose();
+        _textures?.Dispose();
+        if (Audio != null)
+        {
+            AudioSystem.Of(World).Backend = NullAudioBackend.Instance;
+            Audio.Dispose();
+        }
+        Raylib.CloseWindow();
+    }
+
+    public void Dispose() => Close();
+}
+
+/// <summary>Process exit codes of the desktop executable.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int BadArguments = 2;
+    public const int NoDisplay = 3;
+    public const int ScreenshotFailed = 4;
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+using EngineColor = Engine.Rendering.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws a world's rendering model with raylib through its main camera: opaque meshes (frustum-culled), then
+/// transparent and additive ones, then lines, trails and particles, then the post-processing vignette.
+/// With no enabled main camera only the clear colour is drawn, so the interface shows over black.
+/// Matrices go to raylib transposed (its column-vector layout) and the projection is moved to OpenGL's
+/// depth range; meshes wind clockwise, so raylib culls GL front faces while they draw. Main thread only.
+/// </summary>
+public sealed unsafe partial class SceneRenderer : IDisposable
+{
+    const int CullGlFront = 0, CullGlBack = 1;
+
+    readonly SceneShader _shader;
+    readonly GpuMeshes _meshes = new();
+    readonly GpuTextures _textures;
+    readonly List<MeshRenderer> _transparent = new();
+    RlMaterial _material;
+    readonly RlTexture _white, _dot, _vignette;
+
+    // Per-frame camera state for culling and the effects.
+    Matrix4x4 _view;
+    Vector4 _planeRight, _planeLeft, _planeTop, _planeBottom;
+    float _near, _far;
+    Vector3 _cameraPosition, _cameraRight, _cameraUp;
+    RenderEnvironment _env = new();
+
+    /// <summary>Meshes drawn and skipped as off-screen in the last frame.</summary>
+    public int DrawnMeshes { get; private set; }
+    public int CulledMeshes { get; private set; }
+
+    /// <summary>False when the scene shader did not build and meshes draw unlit.</summary>
+    public bool HasSceneShader => _shader.IsCustom;
+
+    public SceneRenderer(GpuTextures textures)
+    {
+        _textures = textures;
+        _shader = new SceneShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+        var dot = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _dot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
+
+        var vig = Raylib.GenImageGradientRadial(256, 256, 0.45f, new Raylib_cs.Color(0, 0, 0, 0), new Raylib_cs.Color(0, 0, 0, 255));
+        _vignette = Raylib.LoadTextureFromImage(vig);
+        Raylib.UnloadImage(vig);
+        Raylib.SetTextureFilter(_vignette, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Clears the frame and draws the 3D scene; call between BeginDrawing and the interface.</summary>
+    public void Draw(World world)
+    {
+        DrawnMeshes = CulledMeshes = 0;
+        var scene = RenderScene.Of(world);
+        var cam = scene.MainCamera;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        _env = RenderEnvironment.Of(world);
+        Raylib.ClearBackground(cam.BackgroundColor.ToRaylib());
+        PrepareCamera(cam);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.ToGlDepth(cam.ProjectionMatrix)));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullGlFront);
+        _shader.SetFrame(_cameraPosition, _env);
+
+        int mask = cam.CullingMask;
+        _transparent.Clear();
+        var meshes = scene.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.Mesh == null || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (!InView(r)) { CulledMeshes++; continue; }
+            if (r.SharedMaterial is { IsTransparent: true }) { _transparent.Add(r); continue; }
+            DrawMesh(r);
+        }
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var r in _transparent)
+            {
+                bool additive = r.SharedMaterial!.Shader.Look == ShaderLook.Additive;
+                if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                DrawMesh(r);
+                if (additive) Raylib.EndBlendMode();
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawEffects(scene, mask);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+
+        DrawVignette(scene);
+    }
+
+    void PrepareCamera(Camera cam)
+    {
+        var t = cam.Transform;
+        _view = cam.ViewMatrix;
+        _cameraPosition = t.Position;
+        _cameraRight = t.Right;
+        _cameraUp = t.Up;
+        _near = cam.NearClipPlane;
+        _far = cam.FarClipPlane;
+        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f), tanX = tanY * cam.Aspect;
+        // Side planes of the view volume in view space, as (normal, 0) with the normal pointing out.
+        _planeRight = new Vector4(Vector3.Normalize(new Vector3(1, 0, -tanX)), 0);
+        _planeLeft = new Vector4(Vector3.Normalize(new Vector3(-1, 0, -tanX)), 0);
+        _planeTop = new Vector4(Vector3.Normalize(new Vector3(0, 1, -tanY)), 0);
+        _planeBottom = new Vector4(Vector3.Normalize(new Vector3(0, -1, -tanY)), 0);
+    }
+
+    bool InView(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var t = r.Transform;
+        var s = Vector3.Abs(t.LossyScale);
+        float radius = (mesh.BoundsExtents * s).Length();
+        var c = Vector3.Transform(t.TransformPoint(mesh.BoundsCenter), _view);
+        if (c.Z + radius < _near || c.Z - radius > _far) return false;
+        return Dot(_planeRight, c) <= radius && Dot(_planeLeft, c) <= radius && Dot(_planeTop, c) <= radius && Dot(_planeBottom, c) <= radius;
+    }
+
+    static float Dot(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z;
+
+    void DrawMesh(MeshRenderer r)
+    {
+        if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
+        var m = r.SharedMaterial;
+        _shader.SetMaterial(m);
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = (m?.Color ?? EngineColor.White).ToRaylib();
+        map->Texture = m?.MainTexture is { } tex ? _textures.Get(tex) : _white;
+        Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
+        DrawnMeshes++;
+    }
+
+    void DrawVignette(RenderScene scene)
+    {
+        float amount = 0;
+        foreach (var v in scene.Volumes)
+            if (v.AppliesAt(_cameraPosition)) amount += Math.Clamp(v.Weight, 0f, 1f) * Math.Clamp(v.Vignette, 0f, 1f);
+        if (amount <= 0.001f) return;
+        var tint = new Raylib_cs.Color(255, 255, 255, (int)RaylibConvert.ToByte(MathF.Min(amount, 1f)));
+        Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height),
+            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, tint);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+        Raylib.UnloadTexture(_dot);
+        Raylib.UnloadTexture(_vignette);
+        // The default material's maps array is raylib's; the shader was unloaded above.
+        Raylib.MemFree(_material.Maps);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace App.Tests;
+
+/// <summary>Runs the game executable as a child process and collects what it did.</summary>
+public static class AppProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The built game next to the tests (the project reference copies it here).</summary>
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "RagdollSandbox.dll");
+
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    public static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set.</summary>
+    public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90)
+    {
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (xvfb)
+        {
+            psi.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Keep Mesa's shader cache and the game's saved data out of the user's folders.
+        psi.Environment["MESA_SHADER_CACHE_DIR"] = Path.Combine(Path.GetTempPath(), "ragdoll-sandbox-tests-mesa");
+        psi.Environment["RAGDOLL_SANDBOX_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "ragdoll-sandbox-tests-data");
+        if (env != null)
+            foreach (var (k, v) in env)
+            {
+                if (v == null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {timeoutSeconds} s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>A test that needs xvfb-run; skipped with a clear reason where it is not installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (AppProcess.XvfbRun == null) Skip = "xvfb-run is not installed (apt-get install xvfb xauth); the window smoke test needs it";
+    }
+}

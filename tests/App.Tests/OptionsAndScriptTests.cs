@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+
+namespace App.Tests;
+
+public class OptionsAndScriptTests
+{
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "30" }, true, 30, null)]
+    [InlineData(new[] { "--screenshot", "out/a.png" }, false, 60, "out/a.png")]
+    [InlineData(new[] { "--frames", "5", "--screenshot", "a.png" }, false, 5, "a.png")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, true, 0, "a.png")]
+    public void Parse_ReadsTheOptions(string[] args, bool headless, int frames, string? shot)
+    {
+        var o = AppOptions.Parse(args, out var error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.Equal(headless, o!.Headless);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(shot, o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs")]
+    [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs")]
+    [InlineData(new[] { "--window" }, "unknown option")]
+    public void Parse_RefusesMistakes(string[] args, string expected)
+    {
+        Assert.Null(AppOptions.Parse(args, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Script_DrivesTheWorldsInput_AtItsFrames()
+    {
+        var script = InputScript.Parse("""
+            # comment
+            3 release 50 60
+            2 press 10.5 20
+            4 key Space
+            4 type hi
+            """, out var errors);
+        Assert.Empty(errors);
+        var world = new World();
+        script.Attach(world);
+        world.InputSource = script;
+
+        world.Step(1);
+        Assert.False(world.Input.PointerHeld);
+        world.Step(1);
+        Assert.True(world.Input.PointerDown);
+        Assert.Equal(new Vector2(10.5f, 20), world.Input.PointerPosition);
+        world.Step(1);
+        Assert.True(world.Input.PointerUp);
+        Assert.Equal(new Vector2(50, 60), world.Input.PointerPosition);
+        world.Step(1);
+        Assert.True(world.Input.GetKeyDown(KeyCode.Space));
+        Assert.Equal("hi", world.Input.TextTyped);
+    }
+
+    [Theory]
+    [InlineData("0 press 1 1", "frame number")]
+    [InlineData("x press 1 1", "frame number")]
+    [InlineData("2 press 1", "expected X Y")]
+    [InlineData("2 press 1 NaN", "expected X Y")]
+    [InlineData("2 key Banana", "unknown key")]
+    [InlineData("2 key 999", "unknown key")]
+    [InlineData("2 type", "expected text")]
+    [InlineData("2 dance", "unknown action")]
+    public void Script_ReportsBadLines_WithTheirNumber(string line, string expected)
+    {
+        InputScript.Parse("1 move 0 0\n" + line, out var errors);
+        var e = Assert.Single(errors);
+        Assert.StartsWith("line 2:", e);
+        Assert.Contains(expected, e);
+    }
+}

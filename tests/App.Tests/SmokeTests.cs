@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace App.Tests;
+
+public class SmokeTests
+{
+    static string TempFile(string name) => Path.Combine(Path.GetTempPath(), $"ragdoll-sandbox-tests-{Environment.ProcessId}-{name}");
+
+    [Fact]
+    public void Headless_RunsItsFrames_AndExitsZero()
+    {
+        var r = AppProcess.Run(["--headless", "--frames", "30"]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.Contains("Ran 30 frames headless", r.Stdout);
+    }
+
+    [Fact]
+    public void Window_WithNoDisplay_FailsWithAClearMessage_NotACrash()
+    {
+        var r = AppProcess.Run(["--frames", "5"], env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("No display: DISPLAY is not set", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--nonsense")]
+    [InlineData("--script")]
+    public void BadCommandLine_ExitsTwo_WithTheUsage(params string[] args)
+    {
+        var r = AppProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("Usage: RagdollSandbox", r.Stderr);
+    }
+
+    [Fact]
+    public void BrokenScript_IsReportedByLine()
+    {
+        var script = TempFile("broken.txt");
+        File.WriteAllText(script, "3 press 10 10\n4 jump\n");
+        var r = AppProcess.Run(["--headless", "--frames", "5", "--script", script]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("line 2: unknown action", r.Stderr);
+    }
+
+    [XvfbFact]
+    public void Window_UnderXvfb_ScreenshotShowsTheScene_AndAScriptedClickChangesIt()
+    {
+        var plain = TempFile("plain.png");
+        var clicked = TempFile("clicked.png");
+        var script = TempFile("click.txt");
+        File.WriteAllText(script, "# a click on the ground, held for two frames\n5 press 260 700\n7 release\n");
+        File.Delete(plain);
+        File.Delete(clicked);
+
+        var a = AppProcess.Run(["--frames", "12", "--screenshot", plain], xvfb: true);
+        Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
+        Assert.Contains("scene shader ready", a.Stdout);
+        var b = AppProcess.Run(["--frames", "12", "--screenshot", clicked, "--script", script], xvfb: true);
+        Assert.True(b.ExitCode == 0, $"exit {b.ExitCode}\n{b.Stdout}\n{b.Stderr}");
+
+        using var shot = new Png(plain);
+        Assert.InRange(shot.Width, 200, 1280);
+        Assert.True(shot.Height > shot.Width, "the window is portrait");
+        var samples = shot.Grid(48);
+        int distinct = samples.Distinct().Count();
+        Assert.True(distinct > 40, $"only {distinct} colours: blank or flat frame");
+        int mostCommon = samples.GroupBy(c => c).Max(g => g.Count());
+        Assert.True(mostCommon < samples.Length * 0.5, "one colour covers half the frame");
+        var top = shot.Mean(0, 0.1f, 1, 0.3f);
+        var bottom = shot.Mean(0, 0.7f, 1, 0.9f);
+        Assert.True(Vector3.Distance(top, bottom) > 0.1f, $"sky {top} and ground {bottom} look alike");
+
+        using var after = new Png(clicked);
+        var near = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
+        Assert.True(near.X + near.Y + near.Z > 0.15f, $"the click left no mark (change {near})");
+    }
+
+    /// <summary>A PNG read with raylib's CPU image functions (no window needed).</summary>
+    sealed class Png : IDisposable
+    {
+        readonly Image _image;
+        public int Width => _image.Width;
+        public int Height => _image.Height;
+
+        public Png(string path)
+        {
+            Assert.True(File.Exists(path), $"no screenshot at {path}");
+            _image = Raylib.LoadImage(path);
+            Assert.True(_image.Width > 0, $"{path} is not a readable image");
+        }
+
+        public Raylib_cs.Color At(int x, int y) => Raylib.GetImageColor(_image, x, y);
+
+        public (byte, byte, byte)[] Grid(int n)
+        {
+            var list = new List<(byte, byte, byte)>();
+            for (int j = 0; j < n; j++)
+                for (int i = 0; i < n; i++)
+                {
+                    var c = At((int)((i + 0.5f) * Width / n), (int)((j + 0.5f) * Height / n));
+                    list.Add((c.R, c.G, c.B));
+                }
+            return list.ToArray();
+        }
+
+        /// <summary>Mean colour (0..1) of a region given in fractions of the frame.</summary>
+        public Vector3 Mean(float x0, float y0, float x1, float y1)
+        {
+            var sum = Vector3.Zero;
+            int count = 0;
+            for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y += 3)
+                for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x += 3)
+                {
+                    var c = At(x, y);
+                    sum += new Vector3(c.R, c.G, c.B) / 255f;
+                    count++;
+                }
+            return sum / Math.Max(1, count);
+        }
+
+        public void Dispose() => Raylib.UnloadImage(_image);
+    }
+}

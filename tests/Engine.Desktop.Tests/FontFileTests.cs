@@ -1,0 +1,51 @@
+using System.Buffers.Binary;
+
+namespace Engine.Desktop.Tests;
+
+public class FontFileTests
+{
+    /// <summary>A two-face collection whose second face has a one-table directory at <paramref name="offset"/>.</summary>
+    static byte[] Collection(int offset, int tables = 1)
+    {
+        var b = new byte[offset + 12 + 16 * tables + 8];
+        "ttcf"u8.CopyTo(b);
+        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(4), 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(8), 2);
+        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(12), 20);
+        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(16), (uint)offset);
+        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(offset), 0x00010000);
+        BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(offset + 4), (ushort)tables);
+        for (int i = 0; i < 16 * tables; i++) b[offset + 12 + i] = (byte)(0xA0 + i);
+        return b;
+    }
+
+    [Fact]
+    public void TtcFace_MovesTheFacesDirectoryToTheFront_AndLeavesTheTables()
+    {
+        var ttc = Collection(64);
+        var face = FontSet.TtcFace(ttc, 1);
+        Assert.Equal(ttc.Length, face.Length);
+        Assert.Equal(ttc.AsSpan(64, 28).ToArray(), face.AsSpan(0, 28).ToArray());
+        Assert.Equal(ttc.AsSpan(28).ToArray(), face.AsSpan(28).ToArray());
+    }
+
+    [Fact]
+    public void TtcFace_PassesPlainFontsThrough_AndRefusesBrokenCollections()
+    {
+        var ttf = new byte[] { 0, 1, 0, 0, 0, 5, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 };
+        Assert.Same(ttf, FontSet.TtcFace(ttf, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FontSet.TtcFace(Collection(64), 2));
+        var pastEnd = Collection(64, tables: 1);
+        BinaryPrimitives.WriteUInt16BigEndian(pastEnd.AsSpan(64 + 4), 500);
+        Assert.Throws<InvalidDataException>(() => FontSet.TtcFace(pastEnd, 1));
+    }
+
+    [Fact]
+    public void TheChineseFont_WhenInstalled_IsACollectionWhoseFirstFaceIsTrueType()
+    {
+        var path = FontSet.Find(FontSet.ChineseFileName);
+        if (path == null) return; // not installed here; the window falls back with an error line
+        var face = FontSet.TtcFace(File.ReadAllBytes(path), 0);
+        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(face));
+    }
+}
