@@ -43,6 +43,9 @@ public abstract class Component
     /// <summary>Called when the component or its object goes away for good (only if Awake ran).</summary>
     protected virtual void OnDestroy() { }
 
+    /// <summary>Told when its object was moved under another parent (layout components re-anchor here).</summary>
+    internal virtual void OnParentChanged(bool worldPositionStays) { }
+
     internal void RunAwake() => Awake();
     internal void RunOnDestroy() => OnDestroy();
 

@@ -90,6 +90,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("Templates and scene objects cannot be mixed in one tree");
         bool wasRoot = Transform._parent == null;
         Transform.AttachRaw(parent, worldPositionStays);
+        for (int i = 0; i < _components.Count; i++) _components[i].OnParentChanged(worldPositionStays);
         if (_isTemplate) return;
         if (wasRoot && parent != null) World.RemoveRoot(this);
         else if (!wasRoot && parent == null) World.AddRoot(this);

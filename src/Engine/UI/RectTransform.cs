@@ -28,9 +28,19 @@ public sealed class RectTransform : Component
     // A local position that differs from _syncedLocal was written from outside and is taken as it is.
     Vector2 _lastRef, _syncedLocal;
 
+    // Set while this is a live root canvas, whose pose the screen drives.
+    bool _drivenRoot;
+
+    /// <summary>Lower-left anchor as a fraction of the parent's rectangle; changing it keeps the anchored position.</summary>
     public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
+
+    /// <summary>Upper-right anchor as a fraction of the parent's rectangle; equal anchors give a fixed size.</summary>
     public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
+
+    /// <summary>The point of this rectangle (fraction of its size) that its position, rotation and scale refer to.</summary>
     public Vector2 Pivot { get => _pivot; set => _pivot = value; }
+
+    /// <summary>Own size minus the span between the anchors; the size itself when the anchors meet.</summary>
     public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
     /// <summary>The pivot relative to the anchor reference point, in the parent's units.</summary>
@@ -103,6 +113,12 @@ public sealed class RectTransform : Component
         set => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * MathF.PI / 180f);
     }
 
+    /// <summary>
+    /// Brings this rectangle and its ancestors up to date now, so that the transform's world position reflects
+    /// anchor or size changes made since the last draw or ray-cast (the getters here do this by themselves).
+    /// </summary>
+    public void ForceUpdateRectTransforms() => SyncChain();
+
     /// <summary>Covers the parent exactly: anchors at the parent's corners, no offsets.</summary>
     public void StretchToParent()
     {
@@ -174,12 +190,21 @@ public sealed class RectTransform : Component
     internal Vector2 SyncChain()
     {
         var canvas = SceneObject.GetComponent<Canvas>();
-        if (canvas != null && canvas.IsRootCanvas) return DriveRootCanvas(canvas);
+        if (canvas != null && !SceneObject.IsTemplate && canvas.IsRootCanvas) return DriveRootCanvas(canvas);
         var parent = ParentRect();
         if (parent == null) { Sync(Vector2.Zero, Half); return _sizeDelta; }
         var parentSize = parent.SyncChain();
         Sync(parentSize, parent._pivot);
         return SizeFor(parentSize);
+    }
+
+    /// <summary>
+    /// Keeping the world pose means the new local position stands as it is; otherwise the anchored position
+    /// stays and the next layout moves the local position to the new anchors.
+    /// </summary>
+    internal override void OnParentChanged(bool worldPositionStays)
+    {
+        if (worldPositionStays) _syncedLocal = new Vector2(float.NaN);
     }
 
     /// <summary>Moves the local position with the anchor reference point, unless it was written from outside.</summary>
@@ -189,6 +214,15 @@ public sealed class RectTransform : Component
         var reference = (anchorPoint - parentPivot) * parentSize;
         var t = Transform;
         var l = t.LocalPosition;
+        if (_drivenRoot)
+        {
+            // A root canvas moved under another one starts at its anchors, unscaled.
+            _drivenRoot = false;
+            t.LocalScale = Vector3.One;
+            t.LocalPosition = new Vector3(reference, l.Z);
+            _lastRef = _syncedLocal = reference;
+            return;
+        }
         var xy = new Vector2(l.X, l.Y);
         if (xy == _syncedLocal && reference != _lastRef)
         {
@@ -211,6 +245,7 @@ public sealed class RectTransform : Component
         var scale = new Vector3(s, s, 1);
         if (t.LocalScale != scale) t.LocalScale = scale;
         _lastRef = _syncedLocal = new Vector2(pos.X, pos.Y);
+        _drivenRoot = true;
         return size;
     }
 }
