@@ -38,7 +38,9 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
     PhysicsWorld(World owner)
     {
         Owner = owner;
-        J = new JWorld { SolveMode = SolveMode.Deterministic };
+        // Two substeps hold ragdoll sockets within a few centimetres when a body lands at 5-6 m/s (one
+        // substep lets them open by 9 cm for a few steps); deterministic solving costs nothing measurable.
+        J = new JWorld { SolveMode = SolveMode.Deterministic, SubstepCount = 2 };
         J.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(_layerCollides, uint.MaxValue);
         _dampingDt = owner.Clock.FixedDeltaTime;
