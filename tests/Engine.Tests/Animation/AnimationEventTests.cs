@@ -1,23 +1,12 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Diagnostics;
 
 namespace Engine.Tests.Animation;
 
-public class AnimationEventTests : IDisposable
+public class AnimationEventTests : QuietWorld
 {
-    readonly World _world = new();
-    readonly LogCapture _log = Log.Capture();
     const float Dt = 1f / 64f;
-
-    public AnimationEventTests() => Log.ConsoleEnabled = false;
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        Log.ConsoleEnabled = true;
-    }
 
     sealed class Receiver : Behaviour
     {
@@ -53,15 +42,15 @@ public class AnimationEventTests : IDisposable
         c.AddState("Attach", clip);
         o.AddComponent<Animator>().Controller = c;
 
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.Equal(new[] { "AttachTo" }, r.Calls);
-        _world.Step(62, Dt);                           // just short of the end of the first loop
+        World.Step(62, Dt);                           // just short of the end of the first loop
         Assert.Equal(new[] { "AttachTo", "Say hi", "Count 3", "Push 2.5" }, r.Calls);
-        _world.Step(64, Dt);
+        World.Step(64, Dt);
         Assert.Equal(8, r.Calls.Count);
         Assert.Equal(2, other.Attached);
-        Assert.Equal(2, _log.Errors.Count(e => e.Contains("boom")));
-        Assert.Single(_log.Entries, e => e.Text.Contains("Missing"));
+        Assert.Equal(2, Captured.Errors.Count(e => e.Contains("boom")));
+        Assert.Single(Captured.Entries, e => e.Text.Contains("Missing"));
     }
 
     sealed class Counter : Behaviour
@@ -82,17 +71,17 @@ public class AnimationEventTests : IDisposable
         var counter = o.AddComponent<Counter>();
         var a = o.AddComponent<Animator>();
         a.Controller = c;
-        _world.Step(200, Dt);
+        World.Step(200, Dt);
         int before = counter.Total;
 
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(64, Dt);
+        World.Step(64, Dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Assert.Equal(before + 4, counter.Total);
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 64 frames");
 
         loop.AddEvent(0.2f, "GoOther");
-        _world.Step(16, Dt);
+        World.Step(16, Dt);
         Assert.Equal("Other", a.CurrentState);
         Assert.Equal(90f, o.Transform.LocalEulerAngles.Y, 2);
     }

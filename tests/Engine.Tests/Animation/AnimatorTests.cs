@@ -1,26 +1,15 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.MathUtil;
 
 namespace Engine.Tests.Animation;
 
-public class AnimatorTests : IDisposable
+public class AnimatorTests : QuietWorld
 {
-    readonly World _world = new();
-    readonly LogCapture _log = Log.Capture();
     const float Dt = 1f / 64f;
 
-    public AnimatorTests() => Log.ConsoleEnabled = false;
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        Log.ConsoleEnabled = true;
-    }
-
-    /// <summary>Idle holds "Arm" at z 10, Open at z 90, Throw (one-shot 0.5 s) spins "Arm" to z 180 and back.</summary>
+    /// <summary>Idle holds "Arm" at z 10, Open at z 90; Throw (one-shot, 0.5 s) turns it from z 0 to 120, then goes back to Idle.</summary>
     static AnimatorController BowController()
     {
         var c = new AnimatorController("Bow");
@@ -49,22 +38,22 @@ public class AnimatorTests : IDisposable
     public void Bools_drive_the_transitions_and_a_one_shot_state_returns_by_its_exit()
     {
         var (a, arm) = Bow();
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.Equal("Idle", a.CurrentState);
         Assert.Equal(10f, Roll(arm), 2);
         a.SetBool("Open", true);
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.Equal("Open", a.CurrentState);
         Assert.Equal(90f, Roll(arm), 2);
         Assert.True(a.GetBool("Open"));
         a.SetBool("Open", false);
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.Equal("Idle", a.CurrentState);
 
         a.Play("Throw");
-        _world.Step(16, Dt);                       // 0.25 s: half-way, eased
+        World.Step(16, Dt);                       // 0.25 s: half-way, eased
         Assert.Equal(60f, Roll(arm), 1);
-        _world.Step(17, Dt);
+        World.Step(17, Dt);
         Assert.Equal("Idle", a.CurrentState);
         Assert.Equal(10f, Roll(arm), 2);
     }
@@ -73,15 +62,15 @@ public class AnimatorTests : IDisposable
     public void An_unknown_state_or_parameter_changes_nothing_and_warns_once()
     {
         var (a, arm) = Bow();
-        _world.Step(Dt);
+        World.Step(Dt);
         a.Play("NoSuchState");
         a.Play("NoSuchState");
         a.SetBool("NoSuchBool", true);
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.Equal("Idle", a.CurrentState);
         Assert.False(a.GetBool("NoSuchBool"));
-        Assert.Empty(_log.Errors);
-        Assert.Single(_log.Entries, e => e.Text.Contains("NoSuchState"));
+        Assert.Empty(Captured.Errors);
+        Assert.Single(Captured.Entries, e => e.Text.Contains("NoSuchState"));
     }
 
     [Fact]
@@ -89,15 +78,15 @@ public class AnimatorTests : IDisposable
     {
         var (a, arm) = Bow();
         a.Play("Throw");
-        _world.Step(8, Dt);
+        World.Step(8, Dt);
         float stopped = a.StateTime;
         a.Enabled = false;
         arm.LocalRotation = Rotation.Euler(0, 0, 45);     // physics or a tween moves the bone meanwhile
-        _world.Step(10, Dt);
+        World.Step(10, Dt);
         Assert.Equal(45f, Roll(arm), 2);
         Assert.Equal(stopped, a.StateTime);
         a.Enabled = true;
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.Equal(stopped + Dt, a.StateTime, 5);
         Assert.NotEqual(45f, Roll(arm), 1);
     }
@@ -109,10 +98,10 @@ public class AnimatorTests : IDisposable
         var a = root.AddComponent<Animator>();
         a.Play("Idle");
         a.SetBool("isMirror", true);
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.False(a.HasController);
         Assert.Null(a.CurrentState);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(Captured.Entries);
     }
 
     [Fact]
@@ -120,13 +109,13 @@ public class AnimatorTests : IDisposable
     {
         var character = TestRig.Build(SceneObject.CreateTemplate("kid"));
         character.AddComponent<Animator>().Controller = HumanoidClips.Controller();
-        var plain = _world.Instantiate(character);
-        var mirrored = _world.Instantiate(character);
+        var plain = World.Instantiate(character);
+        var mirrored = World.Instantiate(character);
         plain.GetComponent<Animator>()!.Play("Waving");
         var m = mirrored.GetComponent<Animator>()!;
         m.Play("Waving");
         m.SetBool(HumanoidClips.MirrorParameter, true);
-        _world.Step(8, Dt);
+        World.Step(8, Dt);
 
         var right = TestRig.Direction(plain, HumanoidBone.RightArm, HumanoidBone.RightForeArm);
         var left = TestRig.Direction(mirrored, HumanoidBone.LeftArm, HumanoidBone.LeftForeArm);
@@ -145,32 +134,32 @@ public class AnimatorTests : IDisposable
         Assert.Equal(HumanoidClips.Names, c.States.Select(s => s.Name));
         Assert.Equal("Idle", c.DefaultState!.Name);
 
-        var character = _world.Instantiate(TestRig.Build(SceneObject.CreateTemplate("kid")));
+        var character = World.Instantiate(TestRig.Build(SceneObject.CreateTemplate("kid")));
         var a = character.AddComponent<Animator>();
         a.Controller = c;
         var hips = TestRig.Find(character, HumanoidBone.Hips);
         foreach (var state in c.States)
         {
             a.Play(state.Name);
-            _world.Step(3, Dt);
+            World.Step(3, Dt);
             Assert.True(float.IsFinite(hips.Position.Y), state.Name);
         }
         a.Play("TPose");
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.Equal(1f, hips.Position.Y, 4);
         Assert.Equal(Vector3.UnitX, TestRig.Direction(character, HumanoidBone.RightArm, HumanoidBone.RightForeArm));
         a.Play("Sitting");
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.InRange(hips.Position.Y, 0.5f, 0.6f);
         Assert.True(TestRig.Direction(character, HumanoidBone.LeftUpLeg, HumanoidBone.LeftLeg).Z > 0.9f, "thighs forward");
         a.Play("Idle");
-        _world.Step(Dt);
+        World.Step(Dt);
         Assert.True(TestRig.Direction(character, HumanoidBone.LeftArm, HumanoidBone.LeftForeArm).Y < -0.9f, "arms down");
         a.Play("None");
         var before = hips.LocalRotation;
-        _world.Step(5, Dt);
+        World.Step(5, Dt);
         Assert.Equal(before, hips.LocalRotation);
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Captured.Errors);
     }
 
     [Fact]
@@ -179,10 +168,10 @@ public class AnimatorTests : IDisposable
         var template = SceneObject.CreateTemplate("bow");
         template.CreateChild("Arm");
         template.AddComponent<Animator>().Controller = BowController();
-        var one = _world.Instantiate(template);
-        var two = _world.Instantiate(template);
+        var one = World.Instantiate(template);
+        var two = World.Instantiate(template);
         one.GetComponent<Animator>()!.SetBool("Open", true);
-        _world.Step(2, Dt);
+        World.Step(2, Dt);
         Assert.Same(one.GetComponent<Animator>()!.Controller, two.GetComponent<Animator>()!.Controller);
         Assert.Equal(90f, Roll(one.Transform.Find("Arm")!), 2);
         Assert.Equal(10f, Roll(two.Transform.Find("Arm")!), 2);
@@ -197,14 +186,14 @@ public class AnimatorTests : IDisposable
         var names = new[] { "Dancing", "Waving", "Sitting", "Running", "MacarenaDance", "Backflip" };
         for (int i = 0; i < 24; i++)
         {
-            var a = _world.Instantiate(template).GetComponent<Animator>()!;
+            var a = World.Instantiate(template).GetComponent<Animator>()!;
             a.Play(names[i % names.Length]);
             a.SetBool(HumanoidClips.MirrorParameter, i % 2 == 0);
         }
-        _world.Step(120, Dt);
+        World.Step(120, Dt);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(240, Dt);
+        World.Step(240, Dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 240 frames");
     }

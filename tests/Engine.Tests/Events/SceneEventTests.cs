@@ -5,18 +5,8 @@ using Engine.Events;
 
 namespace Engine.Tests.Events;
 
-public class SceneEventTests : IDisposable
+public class SceneEventTests : QuietWorld
 {
-    readonly World _world = new();
-    readonly LogCapture _log = Log.Capture();
-
-    public SceneEventTests() => Log.ConsoleEnabled = false;
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        Log.ConsoleEnabled = true;
-    }
 
     sealed class Hook : Behaviour
     {
@@ -47,7 +37,7 @@ public class SceneEventTests : IDisposable
         var door = template.CreateChild("door");
         hook.OnHit.Bind(target, "UseGarvity").BindObject(target, "SetPosition", spot.Transform).Bind(door, "SetActive", false);
 
-        var level = _world.Instantiate(template);
+        var level = World.Instantiate(template);
         var cloneHook = level.GetComponent<Hook>()!;
         var cloneTarget = level.Transform.Find("body")!.SceneObject.GetComponent<Target>()!;
         cloneHook.OnHit.Invoke();
@@ -79,14 +69,14 @@ public class SceneEventTests : IDisposable
         e.Invoke();
         Assert.Equal(new[] { "ToMoveX 1.5", "Say hi", "Count 2", "KnockbackOf True" }, t.Calls);
         Assert.Equal(new[] { "first", "second" }, order);
-        Assert.Contains(_log.Errors, x => x.Contains("boom"));
-        Assert.Contains(_log.Errors, x => x.Contains("listener boom"));
+        Assert.Contains(Captured.Errors, x => x.Contains("boom"));
+        Assert.Contains(Captured.Errors, x => x.Contains("listener boom"));
 
         e.RemoveListener(second);
         e.Invoke();
         Assert.Equal(new[] { "first", "second", "first", "late" }, order);
-        Assert.Single(_log.Errors, x => x.Contains("Missing"));
-        Assert.Single(_log.Entries, x => x.Level == LogLevel.Warning && x.Text.Contains("Missing"));
+        Assert.Single(Captured.Errors, x => x.Contains("Missing"));
+        Assert.Single(Captured.Entries, x => x.Level == LogLevel.Warning && x.Text.Contains("Missing"));
     }
 
     [Fact]
@@ -99,13 +89,13 @@ public class SceneEventTests : IDisposable
         int heard = 0;
         hook.OnHit.AddListener(() => heard++);
 
-        var clone = _world.Instantiate(template);
+        var clone = World.Instantiate(template);
         var h = clone.GetComponent<Hook>()!;
         Assert.Equal(0, h.OnHit.ListenerCount);
         SceneObject.Destroy(clone.Transform.Find("t")!.SceneObject);
         h.OnHit.Invoke();
         Assert.Equal(0, heard);
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Captured.Errors);
 
         h.OnHit = new SceneEvent();      // the "fires once" pattern: replaced by an empty hook
         h.OnHit.Invoke();

@@ -99,7 +99,7 @@ public class SequenceTests
         Assert.Equal(1f, seq.Duration());
         f.Run(0.25f);
         Assert.Equal(1f, t.LocalPosition.Y);          // ran on its own
-        Assert.Contains(f.Log.Entries, e => e.Text.Contains("already started"));
+        Assert.Contains(f.Captured.Entries, e => e.Text.Contains("already started"));
     }
 
     [Fact]

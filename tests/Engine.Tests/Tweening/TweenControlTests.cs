@@ -112,7 +112,7 @@ public class TweenControlTests
         Assert.False(tween.IsActive());
         Assert.False(called);
         Assert.Equal(1f, other.LocalPosition.X);
-        Assert.Empty(f.Log.Errors);
+        Assert.Empty(f.Captured.Errors);
     }
 
     [Fact]
@@ -129,8 +129,8 @@ public class TweenControlTests
         Assert.Equal(1f, a.LocalPosition.X);
         Assert.False(bad.IsActive());
         Assert.True(laterCompleted);
-        Assert.Contains(f.Log.Errors, e => e.Contains("complete boom"));
-        Assert.Contains(f.Log.Errors, e => e.Contains("update boom"));
+        Assert.Contains(f.Captured.Errors, e => e.Contains("complete boom"));
+        Assert.Contains(f.Captured.Errors, e => e.Contains("update boom"));
     }
 
     [Fact]
