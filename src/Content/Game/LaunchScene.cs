@@ -50,7 +50,8 @@ public static class LaunchScene
         foreach (var group in EntityGroups) entity.AddEntityGroup(group);
 
         var sound = framework.GetComponentInChildren<SoundComponent>()!;
-        sound.AddSoundGroup("Music", 1);
+        // Two music agents, so that a new music fades in while the old one fades out.
+        sound.AddSoundGroup("Music", 2);
         sound.AddSoundGroup("Sound", 8);
         sound.AddSoundGroup("UISound", 4);
 
