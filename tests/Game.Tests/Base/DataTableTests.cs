@@ -133,4 +133,34 @@ public sealed class DataTableTests : IDisposable
         var soundIds = typeof(SoundConfig).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(int)).Select(f => (int)f.GetValue(null)!);
         Assert.All(soundIds, id => Assert.True(sound.HasDataRow(id), $"sound {id}"));
     }
+
+    [Fact]
+    public void ByteForm_ReadsTheSameFieldsAsTheText()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write((byte)0xEE); // bytes before the row's slice
+            w.Write7BitEncodedInt(20017);
+            w.Write("SFX_CharacterTone");
+            w.Write7BitEncodedInt(300);
+            w.Write(true);
+            w.Write(0.25f);
+            w.Write(1f);
+            w.Write(80f);
+        }
+        var bytes = ms.ToArray();
+        var row = new DRSound();
+        Assert.True(row.ParseDataRow(bytes, 1, bytes.Length - 1, null));
+        Assert.Equal((20017, "SFX_CharacterTone", 300, true, 0.25f, 1f, 80f), (row.Id, row.AssetName, row.Priority, row.Loop, row.Volume, row.SpatialBlend, row.MaxDistance));
+    }
+
+    [Fact]
+    public void ValueParsers_UseThePointAsDecimalSeparator()
+    {
+        Assert.Equal(new System.Numerics.Vector3(0.5f, -1f, 2.25f), DataTableExtension.ParseVector3("0.5,-1,2.25"));
+        Assert.Equal(new Engine.UI.Rect(1, 2, 3.5f, 4), DataTableExtension.ParseRect("1,2,3.5,4"));
+        Assert.Equal(Engine.Rendering.Color.FromBytes(255, 128, 0, 64), DataTableExtension.ParseColor32("255,128,0,64"));
+        Assert.Throws<FormatException>(() => DataTableExtension.ParseVector2("0.5"));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace QORN;
 
@@ -16,6 +17,9 @@ public static class BinaryReaderExtension
     public static DateTime ReadDateTime(this BinaryReader binaryReader) => new(binaryReader.ReadInt64());
 
     public static Quaternion ReadQuaternion(this BinaryReader binaryReader)
+        => new(binaryReader.ReadSingle(), binaryReader.ReadSingle(), binaryReader.ReadSingle(), binaryReader.ReadSingle());
+
+    public static Rect ReadRect(this BinaryReader binaryReader)
         => new(binaryReader.ReadSingle(), binaryReader.ReadSingle(), binaryReader.ReadSingle(), binaryReader.ReadSingle());
 
     public static Vector2 ReadVector2(this BinaryReader binaryReader) => new(binaryReader.ReadSingle(), binaryReader.ReadSingle());

@@ -3,6 +3,7 @@ using System.Numerics;
 using AppFramework.DataTables;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace QORN;
 
@@ -78,6 +79,13 @@ public static class DataTableExtension
     {
         var f = Floats(value, 4);
         return new Quaternion(f[0], f[1], f[2], f[3]);
+    }
+
+    /// <summary>"x,y,width,height".</summary>
+    public static Rect ParseRect(string value)
+    {
+        var f = Floats(value, 4);
+        return new Rect(f[0], f[1], f[2], f[3]);
     }
 
     public static Vector2 ParseVector2(string value)
