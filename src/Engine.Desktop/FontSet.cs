@@ -99,7 +99,12 @@ public sealed class FontSet : IDisposable
         var cps = _chineseList.ToArray();
         if (TryLoad(ChineseFileName, _chineseBytes, ChineseBaseSize, cps, out var f))
         {
-            if (_chineseOwned) Raylib.UnloadFont(_chinese);
+            if (_chineseOwned)
+            {
+                // Text drawn earlier this frame still waits in raylib's batch with the old atlas.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.UnloadFont(_chinese);
+            }
             _chinese = f;
             _chineseOwned = true;
         }

@@ -15,12 +15,16 @@ public sealed unsafe partial class SceneRenderer
     void DrawEffects(RenderScene scene, int mask)
     {
         _additive = false;
-        foreach (var line in scene.Lines)
-            if (Visible(line.SceneObject.Layer, mask)) DrawLine(line);
-        foreach (var trail in scene.Trails)
-            if (Visible(trail.SceneObject.Layer, mask)) DrawTrail(trail);
-        foreach (var ps in scene.ParticleSystems)
-            if (Visible(ps.SceneObject.Layer, mask) && ps.ParticleCount > 0) DrawParticles(ps);
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var lines = scene.Lines;
+        for (int i = 0; i < lines.Count; i++)
+            if (Visible(lines[i].SceneObject.Layer, mask)) DrawLine(lines[i]);
+        var trails = scene.Trails;
+        for (int i = 0; i < trails.Count; i++)
+            if (Visible(trails[i].SceneObject.Layer, mask)) DrawTrail(trails[i]);
+        var systems = scene.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+            if (Visible(systems[i].SceneObject.Layer, mask) && systems[i].ParticleCount > 0) DrawParticles(systems[i]);
     }
 
     static bool Visible(int layer, int mask) => (mask & (1 << layer)) != 0;

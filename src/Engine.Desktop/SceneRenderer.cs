@@ -98,7 +98,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var r in _transparent)
+            foreach (var r in _transparent) // List<T>: a struct enumerator
             {
                 bool additive = r.SharedMaterial!.Shader.Look == ShaderLook.Additive;
                 if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
@@ -169,8 +169,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     void DrawVignette(RenderScene scene)
     {
         float amount = 0;
-        foreach (var v in scene.Volumes)
-            if (v.AppliesAt(_cameraPosition)) amount += Math.Clamp(v.Weight, 0f, 1f) * Math.Clamp(v.Vignette, 0f, 1f);
+        var volumes = scene.Volumes;
+        for (int i = 0; i < volumes.Count; i++)
+            if (volumes[i] is var v && v.AppliesAt(_cameraPosition)) amount += Math.Clamp(v.Weight, 0f, 1f) * Math.Clamp(v.Vignette, 0f, 1f);
         if (amount <= 0.001f) return;
         var tint = new Raylib_cs.Color(255, 255, 255, (int)RaylibConvert.ToByte(MathF.Min(amount, 1f)));
         Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height),

@@ -71,6 +71,27 @@ public class SmokeTests
         Assert.True(Vector3.Distance(top, bottom) > 0.1f, $"sky {top} and ground {bottom} look alike");
     }
 
+    [XvfbFact(Skip = "The game answers a click on the ground once the hand weapons exist; until then a click changes nothing on screen")]
+    public void Window_UnderXvfb_AScriptedClickChangesThePicture()
+    {
+        var plain = TempFile("plain-click.png");
+        var clicked = TempFile("clicked.png");
+        var script = TempFile("click.txt");
+        File.WriteAllText(script, "# a click on the ground, held for two frames\n5 press 260 700\n7 release\n");
+        File.Delete(plain);
+        File.Delete(clicked);
+
+        var a = AppProcess.Run(["--frames", "12", "--screenshot", plain], xvfb: true);
+        Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
+        var b = AppProcess.Run(["--frames", "12", "--screenshot", clicked, "--script", script], xvfb: true);
+        Assert.True(b.ExitCode == 0, $"exit {b.ExitCode}\n{b.Stdout}\n{b.Stderr}");
+
+        using var shot = new Png(plain);
+        using var after = new Png(clicked);
+        var near = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
+        Assert.True(near.X + near.Y + near.Z > 0.15f, $"the click left no mark (change {near})");
+    }
+
     /// <summary>A PNG read with raylib's CPU image functions (no window needed).</summary>
     sealed class Png : IDisposable
     {
