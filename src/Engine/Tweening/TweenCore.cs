@@ -106,7 +106,12 @@ internal abstract class TweenCore
         if (State == TweenState.Killed) return false;
         if (position < 0) position = 0;
         Position = position;
-        if (position < Delay - Epsilon) return false;
+        if (position < Delay - Epsilon)
+        {
+            // A sequence playing backwards over the delay puts the start values back.
+            if (Started && InSequence) Apply(0f, 0, false, 0);
+            return false;
+        }
         if (!Started)
         {
             Started = true;

@@ -70,6 +70,18 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Going_back_over_a_nested_delay_restores_the_start()
+    {
+        using var f = new TweenFixture();
+        var t = f.Object().Transform;
+        Tween.Sequence().Append(t.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f)).SetLoops(2, LoopType.Yoyo);
+        f.Run(0.75f);
+        Assert.Equal(0.5f, t.LocalPosition.X, 4);
+        f.Run(0.75f);                                  // back inside the delay
+        Assert.Equal(0f, t.LocalPosition.X);
+    }
+
+    [Fact]
     public void Killing_a_sequence_stops_its_children_and_nested_ones_refuse_direct_control()
     {
         using var f = new TweenFixture();
