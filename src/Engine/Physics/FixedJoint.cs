@@ -5,7 +5,11 @@ using JWorld = Jitter2.World;
 
 namespace Engine.Physics;
 
-/// <summary>Holds the two bodies in the relative pose they had when the joint was built.</summary>
+/// <summary>
+/// Holds the two bodies in the relative pose they had when the joint was built. The anchors are not used:
+/// a weld holds the same wherever its point lies, and it holds best at the lighter body's centre of mass
+/// (a light knife welded to a heavy spinning limb at the limb's pivot drifts by decimetres).
+/// </summary>
 public sealed class FixedJoint : Joint
 {
     internal override void Build(JWorld j, RigidBody connected, RigidBody own, in JointFrame frame, float fixedDeltaTime)
@@ -14,8 +18,8 @@ public sealed class FixedJoint : Joint
         angle.Initialize();
         _constraints.Add(angle);
         var socket = j.CreateConstraint<BallSocket>(connected, own);
-        socket.Initialize(frame.Anchor);
-        socket.Anchor1 = frame.ConnectedAnchor;
+        bool ownIsLighter = connected == j.NullBody || own.Mass <= connected.Mass;
+        socket.Initialize(ownIsLighter ? own.Position : connected.Position);
         _constraints.Add(socket);
     }
 }

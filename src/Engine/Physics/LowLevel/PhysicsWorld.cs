@@ -383,6 +383,9 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         {
             a.RemoveIgnore(b);
             b.RemoveIgnore(a);
+            // Resting bodies would not notice that they may touch now.
+            a.J.SetActivationState(true);
+            b.J.SetActivationState(true);
         }
     }
 }
