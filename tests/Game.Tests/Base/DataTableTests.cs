@@ -7,6 +7,7 @@ using AppFramework.Resources;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Resources;
+using Game.Tests.Harness;
 using QORN;
 
 namespace Game.Tests.Base;
@@ -86,15 +87,13 @@ public sealed class DataTableTests : IDisposable
     public void LoadDataTable_NamesRule_NamedTablesAndRefusals()
     {
         var path = Text("Tests/Entity.txt", "\t10000\troot\tGameRoot\n");
-        using var capture = Log.Capture();
-        Log.ConsoleEnabled = false;
+        using var capture = new QuietLog();
         _tables.LoadDataTable("Entity", path, null);
         _tables.LoadDataTable("Entity_Extra", path, null);
         _tables.LoadDataTable("Entity_A_B", path, null);
         _tables.LoadDataTable("Vehicle", path, null);
         _tables.LoadDataTable("", path, null);
         _world.Step(3);
-        Log.ConsoleEnabled = true;
 
         Assert.Equal("GameRoot", _tables.GetDataTable<DREntity>()!.GetDataRow(10000)!.AssetName);
         Assert.NotNull(_tables.GetDataTable<DREntity>("Extra"));

@@ -8,12 +8,11 @@ namespace Game.Tests.Base;
 
 public sealed class EntityTests : IDisposable
 {
-    readonly LogCapture _log = Log.Capture();
+    readonly QuietLog _log = new();
     readonly GameHarness _game;
 
     public EntityTests()
     {
-        Log.ConsoleEnabled = false;
         _game = new GameHarness(beforeBoot: w =>
         {
             foreach (var name in new[] { "Effect_HitSpark", "Effect_GroundPuff" })
@@ -31,7 +30,6 @@ public sealed class EntityTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        Log.ConsoleEnabled = true;
         _log.Dispose();
     }
 

@@ -3,6 +3,7 @@ using AppFramework.Settings;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Game.Tests.Harness;
 using QORN;
 
 namespace Game.Tests.Base;
@@ -68,10 +69,8 @@ public sealed class GameDataTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, "{ \"CurLevel\": {\"int\": 5 ");
-        using var capture = Log.Capture();
-        Log.ConsoleEnabled = false;
+        using var capture = new QuietLog();
         var d = Boot();
-        Log.ConsoleEnabled = true;
         Assert.Equal(1, d.curLevel);
         Assert.Equal(100, d.money);
         Assert.Contains(capture.Errors, e => e.Contains("unreadable") && e.Contains("defaults"));

@@ -11,12 +11,11 @@ namespace Game.Tests.Base;
 public sealed class PanelTests : IDisposable
 {
     const string SecondPanel = "Tests/SecondPanel.tpl";
-    readonly LogCapture _log = Log.Capture();
+    readonly QuietLog _log = new();
     readonly GameHarness _game;
 
     public PanelTests()
     {
-        Log.ConsoleEnabled = false;
         _game = new GameHarness(beforeBoot: w =>
         {
             // The coin fly-in panel's group has depth 2.
@@ -36,7 +35,6 @@ public sealed class PanelTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        Log.ConsoleEnabled = true;
         _log.Dispose();
     }
 

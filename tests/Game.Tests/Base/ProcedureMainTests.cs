@@ -7,15 +7,9 @@ namespace Game.Tests.Base;
 
 public sealed class ProcedureMainTests : IDisposable
 {
-    readonly LogCapture _log = Log.Capture();
+    readonly QuietLog _log = new();
 
-    public ProcedureMainTests() => Log.ConsoleEnabled = false;
-
-    public void Dispose()
-    {
-        Log.ConsoleEnabled = true;
-        _log.Dispose();
-    }
+    public void Dispose() => _log.Dispose();
 
     static GameHarness Boot(Action<World>? more = null) => new(beforeBoot: w =>
     {

@@ -54,11 +54,9 @@ public sealed class SavedRecordTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, AppFramework.Settings.SettingComponent.DefaultFileName), content);
-        using var capture = Log.Capture();
-        Log.ConsoleEnabled = false;
+        using var capture = new QuietLog();
         using var game = new GameHarness(_dir);
         var shown = ShownLevel(game);
-        Log.ConsoleEnabled = true;
         Assert.Equal("Level01", shown);
         Assert.Equal((1, 100, true), (game.Record.curLevel, game.Record.money, game.Record.isSound));
         Assert.Contains(capture.Errors, e => e.Contains("unreadable") && e.Contains("defaults"));

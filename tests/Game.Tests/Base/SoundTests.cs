@@ -11,7 +11,7 @@ namespace Game.Tests.Base;
 public sealed class SoundTests : IDisposable
 {
     const string SoundTable = "Assets/GameMain/DataTables/Sound.txt";
-    readonly LogCapture _log = Log.Capture();
+    readonly QuietLog _log = new();
     readonly GameHarness _game;
     readonly List<string> _played = new();
 
@@ -19,7 +19,6 @@ public sealed class SoundTests : IDisposable
 
     public SoundTests()
     {
-        Log.ConsoleEnabled = false;
         _game = new GameHarness(beforeBoot: w =>
         {
             // A table where the character tone loops, to see which forms honour the flag.
@@ -40,7 +39,6 @@ public sealed class SoundTests : IDisposable
     {
         Content.Game.DataTableContent.Register();
         _game.Dispose();
-        Log.ConsoleEnabled = true;
         _log.Dispose();
     }
 

@@ -13,15 +13,9 @@ namespace Game.Tests.Base;
 
 public sealed class StartUpTests : IDisposable
 {
-    readonly LogCapture _log = Log.Capture();
+    readonly QuietLog _log = new();
 
-    public StartUpTests() => Log.ConsoleEnabled = false;
-
-    public void Dispose()
-    {
-        Log.ConsoleEnabled = true;
-        _log.Dispose();
-    }
+    public void Dispose() => _log.Dispose();
 
     static List<string> ProceduresUntil(GameHarness game, Func<bool> done, int frames = 120)
     {

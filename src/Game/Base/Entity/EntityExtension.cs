@@ -85,13 +85,7 @@ public static class EntityExtension
             yield return new WaitForSeconds(delay);
             GameEntry.Sound?.PlaySound(SoundConfig.SFX_Dissolve, SoundConfig.EnumToString(SoundSuffix.wav));
         }
-        float from = material.GetFloat(propertyName), time = 0f;
-        while (time < duration)
-        {
-            time += Time.DeltaTime;
-            material.SetFloat(propertyName, from + Math.Clamp(time / duration, 0f, 1f) * (value - from));
-            yield return WaitForEndOfFrame.Instance;
-        }
+        yield return FrameLerp.Steps(material.GetFloat(propertyName), value, duration, v => material.SetFloat(propertyName, v));
         callback?.Invoke();
         material.SetFloat(propertyName, value);
     }

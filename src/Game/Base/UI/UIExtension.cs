@@ -54,25 +54,13 @@ public static class UIExtension
 
     public static IEnumerator FadeToAlpha(this CanvasGroup canvasGroup, float alpha, float duration)
     {
-        float time = 0f, from = canvasGroup.Alpha;
-        while (time < duration)
-        {
-            time += Time.DeltaTime;
-            canvasGroup.Alpha = from + Math.Clamp(time / duration, 0f, 1f) * (alpha - from);
-            yield return WaitForEndOfFrame.Instance;
-        }
+        yield return FrameLerp.Steps(canvasGroup.Alpha, alpha, duration, v => canvasGroup.Alpha = v);
         canvasGroup.Alpha = alpha;
     }
 
     public static IEnumerator SmoothValue(this Slider slider, float value, float duration)
     {
-        float time = 0f, from = slider.Value;
-        while (time < duration)
-        {
-            time += Time.DeltaTime;
-            slider.Value = from + Math.Clamp(time / duration, 0f, 1f) * (value - from);
-            yield return WaitForEndOfFrame.Instance;
-        }
+        yield return FrameLerp.Steps(slider.Value, value, duration, v => slider.Value = v);
         slider.Value = value;
     }
 
