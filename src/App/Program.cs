@@ -20,7 +20,6 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return ExitCodes.Ok;
         }
-        // The launch scene of the game takes this place once it exists.
-        return Boot.Run(options, PlaceholderScene.Build);
+        return Boot.Run(options, GameBoot.Build);
     }
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using AppFramework;
+using AppFramework.Base;
+using AppFramework.Entities;
+using AppFramework.Procedures;
+using AppFramework.Resources;
+using AppFramework.Sounds;
+using AppFramework.UI;
+using Content.Kit;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using QORN;
+
+namespace Content.Game;
+
+/// <summary>
+/// The launch scene: the framework with its groups and procedures, the interface root, the game entry with
+/// its post-processing volume, and the kit's root "VnUtilsPar" with its inactive child "VnUtils".
+/// </summary>
+public static class LaunchScene
+{
+    public const string Name = "Launch";
+
+    /// <summary>UI groups by name and depth; the toasts sit above everything.</summary>
+    public static readonly (string Name, int Depth)[] UIGroups = [("Normal", 0), ("Game", 1), ("ItemsTween", 2), ("Prompt", 3)];
+
+    /// <summary>Entity groups, in the order their pools are created (the level pool before the projectile pool).</summary>
+    public static readonly string[] EntityGroups = ["Game", "Level", "Effect", "Projectile"];
+
+    public static readonly Type[] Procedures =
+        [typeof(ProcedureLaunch), typeof(ProcedureSplash), typeof(ProcedureInitResources), typeof(ProcedurePreload), typeof(ProcedureMain)];
+
+    /// <summary>Registers the scene and the text assets it reads; <see cref="World.LoadScene"/> builds it.</summary>
+    public static void Register(World world)
+    {
+        KitContent.Register();
+        DataTableContent.Register();
+        world.RegisterScene(Name, Build);
+    }
+
+    static void Build(World world)
+    {
+        var framework = FrameworkRoot.Create();
+
+        framework.GetComponentInChildren<BaseComponent>()!.EditorResourceMode = true;
+        GameTemplates.Register(framework.GetComponentInChildren<ResourceComponent>()!.Assets);
+
+        var entity = framework.GetComponentInChildren<EntityComponent>()!;
+        foreach (var group in EntityGroups) entity.AddEntityGroup(group);
+
+        var sound = framework.GetComponentInChildren<SoundComponent>()!;
+        // Two music agents, so that a new music fades in while the old one fades out.
+        sound.AddSoundGroup("Music", 2);
+        sound.AddSoundGroup("Sound", 8);
+        sound.AddSoundGroup("UISound", 4);
+
+        var ui = framework.GetComponentInChildren<UIComponent>()!;
+        ui.UIGroupHelperType = typeof(UGuiGroupHelper);
+        ui.InstanceRoot = BuildInterfaceRoot().Transform;
+        foreach (var (name, depth) in UIGroups) ui.AddUIGroup(name, depth);
+
+        var procedure = framework.GetComponentInChildren<ProcedureComponent>()!;
+        procedure.ProcedureTypes.AddRange(Procedures);
+        procedure.EntranceProcedureType = typeof(ProcedureLaunch);
+
+        var entryObject = new SceneObject("GameEntry");
+        var volumeObject = new SceneObject("Post-process Volume");
+        var entry = entryObject.AddComponent<GameEntry>();
+        entry.LevelCount = GameTemplates.LevelCount;
+        entry._IsGoogle = false;
+        entry.postProcessVolume = volumeObject.AddComponent<PostProcessVolume>();
+
+        KitContent.BuildKitRoot();
+    }
+
+    static SceneObject BuildInterfaceRoot()
+    {
+        var rect = RectTransform.Create("UI Form Instances");
+        var root = rect.SceneObject;
+        root.World.DontDestroyOnLoad(root);
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.MatchWidthOrHeight = 1f;
+        root.AddComponent<GraphicRaycaster>();
+        return root;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics.LowLevel;
+using Jitter2.Collision.Shapes;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A primitive volume on a scene object. It belongs to the nearest enabled <see cref="Rigidbody"/> on its
+/// object or an ancestor (a compound), or stands still in the world when there is none. Its size follows the
+/// object's world scale, also when the scale changes while it lives. The collider's layer is its object's
+/// layer. A trigger never collides; it reports overlaps through <see cref="ITriggerHandler"/> instead, and
+/// queries still hit it unless asked not to.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    bool _isTrigger;
+    Vector3 _center;
+
+    [NoClone] internal PhysicsBody? _body;
+    [NoClone] internal RigidBodyShape? _shape;
+    [NoClone] internal int _id;
+    [NoClone] internal bool _registered;
+    [NoClone] internal int _syncedVersion = -1;
+    [NoClone] internal int _pairCount, _triggerPairCount;
+    [NoClone] internal Vector3 _builtScale;
+    [NoClone] internal Vector3 _relPosition;
+    [NoClone] internal Quaternion _relRotation = Quaternion.Identity;
+
+    /// <summary>Centre of the volume in the object's local space (scaled with the object).</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    /// <summary>A trigger takes part in no collision; overlaps with it are reported as trigger events.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (_body != null && value) _body.World.DropContacts(this);
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with: on its object or the nearest ancestor, or null.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (_body != null) return _body.Rigidbody;
+            for (var t = _owner?.Transform; t != null; t = t.Parent)
+            {
+                var rb = t.SceneObject.GetComponent<Rigidbody>();
+                if (rb != null && rb.Enabled) return rb;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The layer of the collider's object.</summary>
+    public int Layer => SceneObject.Layer;
+
+    protected override void OnEnable() => PhysicsWorld.Of(World).AddCollider(this);
+
+    protected override void OnDisable() => _body?.World.RemoveCollider(this);
+
+    /// <summary>Called by the size setters of the concrete colliders.</summary>
+    protected void ShapeChanged() => _body?.SyncShapes();
+
+    /// <summary>True while the collider is enabled and no ancestor is being switched off.</summary>
+    internal bool IsLive
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            for (var t = Transform._parent; t != null; t = t._parent)
+                if (!t.SceneObject.ActiveInHierarchy) return false;
+            return true;
+        }
+    }
+}

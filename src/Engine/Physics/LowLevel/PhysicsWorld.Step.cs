@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine.Core;
+using World = Engine.Core.World;
+
+namespace Engine.Physics.LowLevel;
+
+internal sealed partial class PhysicsWorld
+{
+    int _stepIndex;
+
+    /// <summary>
+    /// One fixed step: transforms moved by code reach the bodies (kinematic ones are driven there during the
+    /// step, dynamic ones teleport), queued joints are built, Jitter steps, dynamic poses are written back to
+    /// their transforms parents first, and then the collision and trigger callbacks run.
+    /// </summary>
+    public void Step(World world, float dt)
+    {
+        if (dt <= 0 || !float.IsFinite(dt)) return;
+        if (dt != _dampingDt)
+        {
+            _dampingDt = dt;
+            foreach (var pb in _bodies) ApplyDamping(pb.Rigidbody!);
+        }
+        _stepIndex++;
+        ReadTransforms(dt);
+        BuildQueuedJoints();
+        J.Step(dt, false);
+        WriteTransforms();
+        DispatchContacts();
+        UpdateTriggers();
+    }
+
+    public void OnComponentDestroyed(Component c)
+    {
+        // Disabling already took the component out; this catches one destroyed without passing through OnDisable.
+        switch (c)
+        {
+            case Rigidbody rb: RemoveRigidbody(rb); break;
+            case Collider col: RemoveCollider(col); break;
+            case Joint joint: RemoveJoint(joint); break;
+        }
+    }
+
+    void ReadTransforms(float dt)
+    {
+        float inv = 1f / dt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            var rb = pb.Rigidbody!;
+            if (pb.FrameMoved || CollidersMoved(pb)) CheckShapes(pb);
+            if (rb.IsKinematic) Drive(pb, rb, inv);
+            else if (pb.FrameMoved) Teleport(pb);
+        }
+        for (int i = _statics.Count - 1; i >= 0; i--)
+        {
+            var sb = _statics[i];
+            if (!sb.FrameMoved) continue;
+            var c = sb.Colliders[0];
+            if (NearestBody(c.Transform) != null)
+            {
+                // Put under a rigid body since the last step: it joins that body.
+                DetachCollider(c);
+                AttachCollider(c);
+                continue;
+            }
+            if (PhysicsBody.ShapeIsStale(c, sb.Frame)) sb.SyncShapes();
+            else
+            {
+                sb.PlaceFrame(sb.Frame.Position, sb.Frame.Rotation);
+                sb.SyncedVersion = sb.Frame.PoseVersion;
+                c._syncedVersion = sb.SyncedVersion;
+            }
+        }
+    }
+
+    static bool CollidersMoved(PhysicsBody pb)
+    {
+        var list = pb.Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Transform.PoseVersion != list[i]._syncedVersion) return true;
+        return false;
+    }
+
+    /// <summary>Resizes or re-places the body's shapes after a scale or placement change, and re-homes colliders moved to another body.</summary>
+    void CheckShapes(PhysicsBody pb)
+    {
+        bool stale = false;
+        for (int i = pb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = pb.Colliders[i];
+            var ct = c.Transform;
+            if (ct.PoseVersion == c._syncedVersion) continue;
+            if (ct != pb.Frame && NearestBody(ct) != pb.Rigidbody)
+            {
+                DetachCollider(c);
+                AttachCollider(c);
+                continue;
+            }
+            if (PhysicsBody.ShapeIsStale(c, pb.Frame)) stale = true;
+            c._syncedVersion = ct.PoseVersion;
+        }
+        if (stale) pb.SyncShapes();
+    }
+
+    /// <summary>Gives a kinematic body the velocities that carry it to its target pose within this step.</summary>
+    static void Drive(PhysicsBody pb, Rigidbody rb, float inv)
+    {
+        var j = pb.J;
+        bool byMove = rb._moveToPosition || rb._moveToRotation;
+        if (!byMove && !pb.FrameMoved)
+        {
+            if (pb.HasDriveVelocity)
+            {
+                j.Velocity = default;
+                j.AngularVelocity = default;
+                pb.HasDriveVelocity = false;
+            }
+            return;
+        }
+        var p = rb._moveToPosition ? rb._movePosition : pb.Frame.Position;
+        var r = rb._moveToRotation ? rb._moveRotation : pb.Frame.Rotation;
+        rb._moveToPosition = rb._moveToRotation = false;
+        pb.SyncedVersion = pb.Frame.PoseVersion;
+        pb.TargetPosition = p;
+        pb.TargetRotation = r;
+        pb.DriveThisStep = true;
+        pb.DrivenByMove = byMove;
+        pb.HasDriveVelocity = true;
+
+        Vector3 target = pb.ComWorld(p, r);
+        j.Velocity = (target - (Vector3)j.Position) * inv;
+        var dq = r * Quaternion.Conjugate(j.Orientation);
+        if (dq.W < 0) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = axis.Length();
+        j.AngularVelocity = s < 1e-6f ? axis * (2f * inv) : axis * (2f * MathF.Atan2(s, dq.W) / s * inv);
+    }
+
+    void WriteTransforms()
+    {
+        SortParentsFirst();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            var rb = pb.Rigidbody!;
+            var j = pb.J;
+            if (rb.IsKinematic)
+            {
+                if (!pb.DriveThisStep) continue;
+                // Land exactly on the target; Jitter's rotation integration is only close.
+                pb.PlaceFrame(pb.TargetPosition, pb.TargetRotation);
+                pb.DriveThisStep = false;
+                if (pb.DrivenByMove) WriteFrame(pb, pb.TargetPosition, pb.TargetRotation);
+                continue;
+            }
+            bool active = j.IsActive;
+            if (active)
+            {
+                Vector3 w = j.AngularVelocity;
+                float max = rb.MaxAngularVelocity;
+                float w2 = w.LengthSquared();
+                if (w2 > max * max) j.AngularVelocity = w * (max / MathF.Sqrt(w2));
+            }
+            if (active || pb.WasActive || pb.FrameMoved)
+            {
+                var q = (Quaternion)j.Orientation;
+                WriteFrame(pb, (Vector3)j.Position - Vector3.Transform(pb.Com, q), q);
+            }
+            pb.WasActive = active;
+        }
+    }
+
+    static void WriteFrame(PhysicsBody pb, Vector3 position, Quaternion rotation)
+    {
+        pb.Frame.SetPositionAndRotation(position, rotation);
+        pb.SyncedVersion = pb.Frame.PoseVersion;
+        var list = pb.Colliders;
+        for (int i = 0; i < list.Count; i++) list[i]._syncedVersion = list[i].Transform.PoseVersion;
+    }
+
+    /// <summary>Keeps bodies ordered by depth so a parent's pose is written before its children's.</summary>
+    void SortParentsFirst()
+    {
+        bool sorted = true;
+        int previous = int.MinValue;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            pb.Depth = DepthOf(pb.Frame);
+            if (pb.Depth < previous) sorted = false;
+            previous = pb.Depth;
+        }
+        if (sorted) return;
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var x = _bodies[i];
+            int k = i - 1;
+            while (k >= 0 && _bodies[k].Depth > x.Depth) { _bodies[k + 1] = _bodies[k]; k--; }
+            _bodies[k + 1] = x;
+        }
+    }
+}

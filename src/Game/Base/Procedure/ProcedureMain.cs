@@ -1,0 +1,90 @@
+using AppFramework.Entities;
+using AppFramework.Events;
+using AppFramework.Resources;
+using Engine.Diagnostics;
+using VnCommon;
+
+namespace QORN;
+
+/// <summary>
+/// The last start-up procedure, active for the rest of the run: opens the loading panel, shows the game root
+/// and then the current level, loads the game configuration, hands over from the loading panel to the main
+/// menu, and makes every level shown the game root's current level.
+/// </summary>
+public sealed class ProcedureMain : ProcedureBase
+{
+    const string GameRootKey = "GameRoot", GameConfigKey = "GameConfig";
+    public const string ModeUnlockConfigKey = "DAVR_ModeUnlockLevelConfig";
+
+    readonly Dictionary<string, bool> m_LoadedFlag = new(StringComparer.Ordinal);
+    GameRoot? m_GameRoot;
+    LoadAssetCallbacks? _configCallbacks;
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        GameEntry.UI.OpenUIForm(UIFormId.LoadingUIPanel, this);
+        m_LoadedFlag[GameRootKey] = false;
+        m_LoadedFlag[GameConfigKey] = false;
+        GameEntry.Entity.ShowGameRoot();
+        // The shown report comes on a later update, so subscribing after the request still hears it.
+        GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, OnShowEntitySuccess);
+        GameEntry.Event.Subscribe(ShowEntityFailureEventArgs.EventId, OnShowEntityFailure);
+    }
+
+    /// <summary>Called by the loading panel every frame once its bar is full: closes it and opens the main menu when both loads are done.</summary>
+    public void LoadComplete(UGuiForm uiForm)
+    {
+        foreach (var loaded in m_LoadedFlag.Values)
+            if (!loaded) return;
+        uiForm.Close();
+        GameEntry.UI.OpenUIForm(UIFormId.MainUIPanel, this);
+    }
+
+    /// <summary>Switches the game root's main camera on when play starts.</summary>
+    public void OpenCamera()
+    {
+        if (m_GameRoot is { IsDestroyed: false, mainCamera: { IsDestroyed: false } camera }) camera.Enabled = true;
+    }
+
+    /// <summary>The game root, or null when none has been shown or it has been destroyed.</summary>
+    public GameRoot? GetGameRoot() => m_GameRoot is { IsDestroyed: false } root ? root : null;
+
+    /// <summary>Whether the game root and the configuration are both loaded.</summary>
+    internal bool IsLoaded(string key) => m_LoadedFlag.TryGetValue(key, out var loaded) && loaded;
+
+    void OnShowEntitySuccess(object? sender, GameEventArgs e)
+    {
+        var logic = ((ShowEntitySuccessEventArgs)e).Entity.Logic;
+        if (logic is GameRoot root)
+        {
+            m_GameRoot = root;
+            Log.Info(root.Name);
+            GameEntry.Entity.ShowLevel(null);
+            m_LoadedFlag[GameRootKey] = true;
+            _configCallbacks ??= new LoadAssetCallbacks(OnLoadGameConfigSuccess, OnLoadGameConfigFailure);
+            GameEntry.Resource.LoadAsset(AssetUtility.GetConfigObjectAsset("GameConfig"), _configCallbacks);
+        }
+        if (logic is Level level && m_GameRoot != null) m_GameRoot.m_CurLevel = level;
+    }
+
+    // A game root or level that cannot be shown leaves the loading panel up for good; the line says why.
+    void OnShowEntityFailure(object? sender, GameEventArgs e)
+    {
+        var ne = (ShowEntityFailureEventArgs)e;
+        if (ne.EntityLogicType != typeof(GameRoot) && ne.EntityLogicType != typeof(Level)) return;
+        Log.Error($"Start-up cannot finish: {ne.EntityLogicType?.Name} \"{ne.EntityAssetName}\" was not shown ({ne.ErrorMessage})");
+    }
+
+    void OnLoadGameConfigSuccess(string assetName, object asset, float duration, object? userData)
+    {
+        var config = asset as GameConfig;
+        if (config == null) Log.Warning($"\"{assetName}\" is a {asset.GetType().Name}, not a GameConfig");
+        if (m_GameRoot != null) m_GameRoot.gameConfig = config;
+        config?.ApplyUnlockSteps(VnUtils.getConfigJsonArryValue(ModeUnlockConfigKey));
+        m_LoadedFlag[GameConfigKey] = true;
+    }
+
+    void OnLoadGameConfigFailure(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
+        => Log.Error($"Start-up cannot finish: the game configuration \"{assetName}\" failed to load ({status}: {errorMessage})");
+}

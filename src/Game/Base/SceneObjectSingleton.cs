@@ -1,0 +1,42 @@
+using Engine.Core;
+
+namespace QORN;
+
+/// <summary>
+/// A scene component kept once for the run: taken from the scene when one is placed there, otherwise made
+/// on first use on its own object, named after the type. Both survive scene loads; a second copy removes itself.
+/// </summary>
+public abstract class SceneObjectSingleton<T> : Behaviour where T : SceneObjectSingleton<T>
+{
+    static T? _instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (IsLive(_instance)) return _instance!;
+            _instance = World.HasCurrent ? World.Current.FindObjectOfType<T>() : null;
+            if (IsLive(_instance)) return _instance!;
+            _instance = null;
+            var obj = new SceneObject(typeof(T).Name);
+            // Awake registers the new component.
+            var made = (T)obj.AddComponent(typeof(T));
+            _instance ??= made;
+            return _instance;
+        }
+    }
+
+    // An instance left over from another world (a test's earlier boot) counts as gone.
+    static bool IsLive(T? c) => c != null && !c.IsDestroyed && World.HasCurrent && c.World == World.Current;
+
+    protected override void Awake()
+    {
+        World.DontDestroyOnLoad(SceneObject);
+        if (IsLive(_instance) && _instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        _instance = (T)this;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Kinematic and dynamic bodies, the switch between them, and how poses travel between bodies and transforms.</summary>
+public class MotionTests
+{
+    [Fact]
+    public void A_launched_body_leaves_kinematic_control_at_rest_and_flies_with_exactly_the_velocity_change()
+    {
+        var world = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Ball(Vector3.Zero);
+        ball.IsKinematic = true;
+        // Dragged by a tween: 0.4 m per step is 20 m/s of follow speed.
+        for (int i = 1; i <= 5; i++)
+        {
+            ball.Transform.Position = new Vector3(0, 0, 0.4f * i);
+            world.Run(1);
+        }
+        Assert.Equal(new Vector3(0, 0, 20f), ball.Velocity, new Vector3Comparer(1e-3f));
+
+        ball.IsKinematic = false;
+        ball.AddForce(ball.Transform.Forward * 10f, ForceMode.VelocityChange);
+
+        Assert.Equal(new Vector3(0, 0, 10f), ball.Velocity, new Vector3Comparer(1e-4f));
+        world.Run(1);
+        Assert.Equal(10f, ball.Velocity.Z, 1e-3f);
+        Assert.InRange(ball.Velocity.Y, -9.81f * PhysicsScene.Step - 1e-3f, 0f);
+    }
+
+    [Fact]
+    public void A_falling_body_made_kinematic_stops_where_it_is()
+    {
+        var world = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Ball(new Vector3(0, 10, 0));
+        world.Run(20);
+        Assert.True(ball.Velocity.Y < -3f);
+
+        ball.IsKinematic = true;
+        var at = ball.Transform.Position;
+        world.Run(20);
+
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        Assert.Equal(at, ball.Transform.Position);
+    }
+
+    [Fact]
+    public void Setting_the_same_kinematic_state_again_keeps_the_velocity()
+    {
+        var world = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Ball(new Vector3(0, 10, 0));
+        world.Run(10);
+        var v = ball.Velocity;
+        ball.IsKinematic = false;
+        Assert.Equal(v, ball.Velocity);
+    }
+
+    [Fact]
+    public void A_kinematic_child_follows_its_moving_parent_and_pushes_a_dynamic_box()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var carrier = new SceneObject("Carrier");
+        var pusher = PhysicsScene.Box(new Vector3(-2, 0.5f, 0), Vector3.One, name: "Pusher");
+        pusher.Transform.SetParent(carrier.Transform);
+        pusher.IsKinematic = true;
+        var crate = PhysicsScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, mass: 5f, name: "Crate");
+        world.Run(10);
+
+        for (int i = 0; i < 50; i++)
+        {
+            carrier.Transform.Position += new Vector3(0.03f, 0, 0);
+            world.Run(1);
+        }
+
+        Assert.Equal(-2f + 1.5f, pusher.Transform.Position.X, 1e-4f);
+        Assert.True(crate.Transform.Position.X > 0.4f, $"crate at {crate.Transform.Position.X}");
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(-0.5f, 0.5f, -5), Vector3.UnitZ, out var hit));
+        Assert.Same(pusher, hit.Rigidbody);
+    }
+
+    [Fact]
+    public void Nested_dynamic_bodies_are_written_parents_first()
+    {
+        var world = PhysicsScene.NewWorld();
+        var parentObj = new SceneObject("Parent");
+        var childObj = new SceneObject("Child", parentObj.Transform);
+        childObj.Transform.LocalPosition = new Vector3(3, 0, 0);
+        // The child's body is made first, so only the write order keeps its world pose right.
+        var child = childObj.AddComponent<Rigidbody>();
+        childObj.AddComponent<SphereCollider>();
+        var parent = parentObj.AddComponent<Rigidbody>();
+        parentObj.AddComponent<BoxCollider>();
+        parent.Velocity = new Vector3(0, 5, 0);
+        parent.AngularVelocity = new Vector3(0, 3, 0);
+        child.Velocity = new Vector3(1, 0, 0);
+        var twin = PhysicsScene.Ball(new Vector3(3, 0, 10), radius: 0.5f, name: "Twin");
+        twin.Velocity = new Vector3(1, 0, 0);
+
+        world.Run(50);
+
+        Assert.Equal(twin.Transform.Position - new Vector3(0, 0, 10), child.Transform.Position, new Vector3Comparer(1e-3f));
+        Assert.NotEqual(parent.Transform.Rotation, Quaternion.Identity);
+    }
+
+    [Fact]
+    public void Moving_a_dynamic_body_from_code_teleports_it_and_keeps_its_velocity()
+    {
+        var world = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Ball(new Vector3(0, 10, 0));
+        world.Run(10);
+        var v = ball.Velocity;
+
+        ball.Transform.Position = new Vector3(5, 20, 0);
+        world.Run(1);
+
+        Assert.Equal(5f, ball.Transform.Position.X, 1e-4f);
+        Assert.Equal(20f + (v.Y - 9.81f * PhysicsScene.Step) * PhysicsScene.Step, ball.Transform.Position.Y, 0.01f);
+        Assert.Equal(v.Y - 9.81f * PhysicsScene.Step, ball.Velocity.Y, 0.02f);
+    }
+
+    [Fact]
+    public void A_collider_grows_with_its_object_scale_while_it_lives()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var ball = PhysicsScene.Ball(new Vector3(0, 0.25f, 0), radius: 0.25f);
+        world.Run(30);
+        Assert.Equal(0.25f, ball.Transform.Position.Y, 0.02f);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            ball.Transform.LocalScale = Vector3.One * (1 + 0.3f * i);
+            world.Run(1);
+        }
+        world.Run(60);
+
+        Assert.Equal(0.25f * 4, ball.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
+    public void Frozen_axes_keep_a_body_upright_and_on_its_vertical_line()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var body = PhysicsScene.Box(new Vector3(0, 2, 0), new Vector3(0.5f, 2, 0.5f));
+        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        body.AddForceAtPosition(new Vector3(30, 0, 30), body.Transform.Position + Vector3.UnitY, ForceMode.Impulse);
+        world.Run(60);
+
+        Assert.Equal(0f, body.Transform.Position.X, 1e-3f);
+        Assert.Equal(0f, body.Transform.Position.Z, 1e-3f);
+        Assert.Equal(1f, body.Transform.Position.Y, 0.03f);
+        Assert.Equal(1f, Vector3.Dot(body.Transform.Up, Vector3.UnitY), 1e-4f);
+
+        body.Constraints = RigidbodyConstraints.None;
+        body.AddForce(new Vector3(5, 0, 0), ForceMode.VelocityChange);
+        world.Run(5);
+        Assert.True(body.Transform.Position.X > 0.2f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 4f, 2f)]        // J / m
+    [InlineData(ForceMode.VelocityChange, 4f, 4f)]
+    [InlineData(ForceMode.Force, 100f, 1f)]       // F dt / m
+    [InlineData(ForceMode.Acceleration, 100f, 2f)] // a dt
+    public void Force_modes_change_velocity_at_once(ForceMode mode, float amount, float expected)
+    {
+        var world = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Ball(Vector3.Zero, mass: 2f);
+        ball.UseGravity = false;
+        ball.AddForce(new Vector3(amount, 0, 0), mode);
+        Assert.Equal(expected, ball.Velocity.X, 1e-4f);
+    }
+
+    [Fact]
+    public void Drag_is_per_second_and_independent_of_the_step()
+    {
+        var world = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Ball(Vector3.Zero);
+        ball.UseGravity = false;
+        ball.Drag = 0.5f;
+        ball.Velocity = new Vector3(10, 0, 0);
+        world.Run(50);
+        Assert.Equal(10f * MathF.Exp(-0.5f), ball.Velocity.X, 0.05f);
+    }
+
+    [Fact]
+    public void Spin_is_capped_at_the_maximum_angular_velocity()
+    {
+        var world = PhysicsScene.NewWorld();
+        var box = PhysicsScene.Box(Vector3.Zero, Vector3.One);
+        box.UseGravity = false;
+        box.MaxAngularVelocity = 10f;
+        box.AngularVelocity = new Vector3(0, 40, 0);
+        world.Run(1);
+        Assert.Equal(10f, box.AngularVelocity.Length(), 1e-3f);
+    }
+}
+
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
+using Game.Tests.Harness;
+using QORN;
+
+namespace Game.Tests.Base;
+
+public sealed class PanelTests : IDisposable
+{
+    const string SecondPanel = "Tests/SecondPanel.tpl";
+    readonly QuietLog _log = new();
+    readonly GameHarness _game;
+
+    public PanelTests()
+    {
+        _game = new GameHarness(beforeBoot: w =>
+        {
+            // The coin fly-in panel's group has depth 2.
+            TestAssets.Panel(w, UIFormId.ItemsTweenUIPanel, order: 5, innerOrder: 7);
+            TestAssets.Catalog(w).RegisterTemplate(SecondPanel, () =>
+            {
+                var root = SceneObject.CreateTemplate("Second");
+                root.AddComponent<RectTransform>();
+                root.AddComponent<Canvas>();
+                root.AddComponent<TestPanel>();
+                return root;
+            });
+        });
+        _game.StepToMain();
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _log.Dispose();
+    }
+
+    TestPanel OpenCoinPanel()
+    {
+        Assert.NotNull(GameEntry.UI.OpenUIForm(UIFormId.ItemsTweenUIPanel, "data"));
+        Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.ItemsTweenUIPanel) != null, 10));
+        return (TestPanel)_game.Panel(UIFormId.ItemsTweenUIPanel)!;
+    }
+
+    static int Order(TestPanel p, string child) => p.Transform.Find(child)!.SceneObject.GetComponent<Canvas>()!.SortingOrder;
+
+    [Fact]
+    public void Sorting_FollowsGroupDepth_PlaceInGroup_AndTemplateOrder()
+    {
+        var first = OpenCoinPanel();
+        Assert.Equal(20105, first.Canvas.SortingOrder);
+        Assert.Equal(20107, Order(first, "Inner"));
+        Assert.Equal(5, first.OriginalDepth);
+
+        GameEntry.UI.OpenUIForm(SecondPanel, "ItemsTween");
+        _game.Step(2);
+        var second = _game.Panels<TestPanel>().Single(p => p != first);
+        Assert.Equal(20200, second.Canvas.SortingOrder);
+        Assert.Equal(20105, first.Canvas.SortingOrder);
+        Assert.Equal(20107, Order(first, "Inner"));
+    }
+
+    [Fact]
+    public void OpenTwiceInOneFrame_OpensOnce_SecondGetsNothing()
+    {
+        Assert.NotNull(GameEntry.UI.OpenUIForm(UIFormId.ItemsTweenUIPanel, "first"));
+        Assert.Null(GameEntry.UI.OpenUIForm(UIFormId.ItemsTweenUIPanel, "second"));
+        _game.Step(3);
+        Assert.Null(GameEntry.UI.OpenUIForm(UIFormId.ItemsTweenUIPanel, "third"));
+        var panel = Assert.Single(_game.Panels<TestPanel>());
+        Assert.Equal("first", panel.OpenedWith);
+        Assert.Equal(["Init", "Open", "Resume", "Reveal"], panel.Hooks);
+        Assert.Null(GameEntry.UI.OpenUIForm(999));
+        Assert.Null(GameEntry.UI.GetUIForm(999));
+    }
+
+    [Fact]
+    public void Open_FadesInOverAThirdOfASecond()
+    {
+        var panel = OpenCoinPanel();
+        Assert.InRange(panel.CanvasGroup.Alpha, 0f, 0.2f);
+        _game.StepSeconds(0.15f);
+        Assert.InRange(panel.CanvasGroup.Alpha, 0.3f, 0.7f);
+        _game.StepSeconds(0.2f);
+        Assert.Equal(1f, panel.CanvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void CloseWithFade_ThenAtOnce_ClosesAtOnce()
+    {
+        var panel = OpenCoinPanel();
+        _game.StepSeconds(0.4f);
+        panel.Close(false);
+        _game.StepSeconds(0.1f);
+        Assert.NotNull(_game.Panel(UIFormId.ItemsTweenUIPanel));
+        Assert.InRange(panel.CanvasGroup.Alpha, 0.2f, 0.9f);
+        panel.Close(true);
+        Assert.Null(_game.Panel(UIFormId.ItemsTweenUIPanel));
+        // The stopped fade does not come back to close the panel a second time.
+        _game.StepSeconds(0.5f);
+        panel.Close(true);
+        panel.Close();
+        Assert.Single(panel.Hooks, "Close");
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void CloseWithFade_ClosesWhenTheFadeEnds()
+    {
+        var panel = OpenCoinPanel();
+        _game.StepSeconds(0.4f);
+        panel.Close(false);
+        _game.StepSeconds(0.2f);
+        Assert.NotNull(_game.Panel(UIFormId.ItemsTweenUIPanel));
+        _game.StepSeconds(0.2f);
+        Assert.Null(_game.Panel(UIFormId.ItemsTweenUIPanel));
+        Assert.Equal(0f, panel.CanvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void IsPointerOverUI_OnlyWhileTheButtonIsHeld()
+    {
+        OpenCoinPanel();
+        var centre = new Vector2(_game.World.Screen.Width / 2f, _game.World.Screen.Height / 2f);
+        var seen = new List<bool>();
+        _game.Input.MoveTo(centre);
+        _game.Step();
+        seen.Add(UIUtils.IsPointerOverUI());
+        _game.Press(centre);
+        seen.Add(UIUtils.IsPointerOverUI());
+        _game.Step();
+        seen.Add(UIUtils.IsPointerOverUI());
+        _game.Release();
+        seen.Add(UIUtils.IsPointerOverUI());
+        Assert.Equal([false, true, true, false], seen);
+
+        _game.Press(new Vector2(-50, -50));
+        Assert.False(UIUtils.IsPointerOverUI());
+    }
+
+    [Fact]
+    public void IsPointerOverUI_WithoutAnInterface_IsFalse()
+    {
+        var world = new World();
+        var input = new Engine.Input.ScriptedInput();
+        world.InputSource = input;
+        input.Press(new Vector2(10, 10));
+        world.Step(1f / 60f);
+        Assert.False(UIUtils.IsPointerOverUI());
+        _game.World.MakeCurrent();
+    }
+
+    sealed class Host : Behaviour { }
+
+    [Fact]
+    public void ValueTween_ShowsWholeNumbersUpToTheEnd_AndEndsExactlyThere()
+    {
+        var world = new World();
+        var label = new SceneObject("label").AddComponent<Text>();
+        var host = label.SceneObject.AddComponent<Host>();
+        host.StartRoutine(label.ValueTween(100, 300, 0.5f));
+        var shown = new List<int>();
+        float[] steps = [0.013f, 0.021f, 0.034f, 0.0167f, 0.05f];
+        for (int i = 0; i < 60; i++)
+        {
+            world.Step(steps[i % steps.Length]);
+            shown.Add(int.Parse(label.Text, NumberStyles.None, CultureInfo.InvariantCulture));
+        }
+        Assert.All(shown, v => Assert.InRange(v, 100, 300));
+        Assert.Equal(shown.OrderBy(v => v), shown);
+        Assert.Equal(300, shown[^1]);
+        Assert.True(shown.Distinct().Count() > 5, "the count moved in steps");
+        _game.World.MakeCurrent();
+    }
+}

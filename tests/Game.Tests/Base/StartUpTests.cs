@@ -1,0 +1,131 @@
+using AppFramework;
+using AppFramework.Base;
+using AppFramework.DataTables;
+using AppFramework.Resources;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Resources;
+using Game.Tests.Harness;
+using QORN;
+
+namespace Game.Tests.Base;
+
+public sealed class StartUpTests : IDisposable
+{
+    readonly QuietLog _log = new();
+
+    public void Dispose() => _log.Dispose();
+
+    static List<string> ProceduresUntil(GameHarness game, Func<bool> done, int frames = 120)
+    {
+        var order = new List<string>();
+        game.StepUntil(() =>
+        {
+            var name = game.CurrentProcedure?.GetType().Name;
+            if (name != null && (order.Count == 0 || order[^1] != name)) order.Add(name);
+            return done();
+        }, frames);
+        return order;
+    }
+
+    [Fact]
+    public void Boot_ReachesMain_ShowsRootThenSavedLevel_AndLoadsTheConfiguration()
+    {
+        using var game = new GameHarness();
+        Assert.True(GameEntry.Gaming && GameEntry.GMMode);
+        var order = ProceduresUntil(game, () => game.CurrentLevel != null);
+
+        Assert.Equal(["ProcedureLaunch", "ProcedureSplash", "ProcedurePreload", "ProcedureMain"], order);
+        var root = game.GameRoot!;
+        Assert.Equal(("GameRoot", -1), (root.Name, root.Id));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Info && e.Text == "GameRoot");
+        Assert.Equal(("Level01", -2), (game.CurrentLevel!.Name, game.CurrentLevel.Id));
+        Assert.NotNull(root.mainCamera);
+        Assert.Same(game.MainProcedure!.GetGameRoot(), root);
+
+        Assert.True(game.StepUntil(() => root.gameConfig != null, 10));
+        // The kit configuration's steps [0,2,2,3,...] rewrite the thresholds from the second one on.
+        Assert.Equal([0, 2, 4, 7, 10, 13, 17, 21, 25, 30], root.gameConfig!.ModeUnlockLevelConfig);
+        Assert.False(GameEntry.Gaming || GameEntry.GMMode || GameEntry.GamePause || GameEntry.GameWin || GameEntry.IsGoogle);
+        Assert.Equal(10, GameData.LevelCount);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, ResourceMode.Package, "ProcedureLaunch ProcedureSplash ProcedurePreload ProcedureMain")]
+    [InlineData(false, ResourceMode.Package, "ProcedureLaunch ProcedureSplash ProcedureInitResources ProcedurePreload ProcedureMain")]
+    [InlineData(false, ResourceMode.Updatable, "ProcedureLaunch ProcedureSplash")]
+    public void Boot_ResourceMode_PicksThePath(bool editorMode, ResourceMode mode, string expected)
+    {
+        using var game = new GameHarness(beforeBoot: w =>
+        {
+            FrameworkEntry.GetComponent<BaseComponent>(w)!.EditorResourceMode = editorMode;
+            FrameworkEntry.GetComponent<ResourceComponent>(w)!.ResourceMode = mode;
+        });
+        var order = ProceduresUntil(game, () => game.CurrentProcedure is ProcedureMain);
+        Assert.Equal(expected, string.Join(' ', order));
+        if (order[^1] == "ProcedureSplash")
+            Assert.Single(_log.Errors, e => e.Contains("resource mode Updatable"));
+    }
+
+    [Fact]
+    public void Boot_BrokenTable_WaitsInPreload_WithAnErrorLine_AndForeignReportsDoNotCount()
+    {
+        const string path = "Assets/GameMain/DataTables/Sound.txt";
+        using var game = new GameHarness(beforeBoot: _ => TextResources.Register(path, "\t10001\tmusic\tBGM_Game\tloud\n"));
+        try
+        {
+            game.Step(30);
+            Assert.IsType<ProcedurePreload>(game.CurrentProcedure);
+            GameEntry.Event.FireNow(null, LoadDataTableSuccessEventArgs.Create(path, 0, new object()));
+            game.Step(30);
+            Assert.IsType<ProcedurePreload>(game.CurrentProcedure);
+            Assert.Contains(_log.Errors, e => e.StartsWith("Start-up stops at preloading") && e.Contains(path));
+        }
+        finally { Content.Game.DataTableContent.Register(); }
+    }
+
+    [Fact]
+    public void Boot_KeyPressedDuringLaunch_ChangesNothing()
+    {
+        using var game = new GameHarness();
+        game.TapKey(Engine.Input.KeyCode.G);
+        game.TapKey(Engine.Input.KeyCode.Space);
+        game.StepToMain();
+        Assert.True(game.StepUntil(() => game.CurrentLevel != null, 10));
+    }
+
+    [Theory]
+    [InlineData(7.0f, true)]
+    [InlineData(6.99f, false)]
+    [InlineData(float.NaN, true)]
+    public void StartStep_LowMemory_MakesTheVolumeLocal(float gigabytes, bool global)
+    {
+        using var game = new GameHarness(beforeBoot: _ =>
+            GameEntry.MemoryQuery = float.IsNaN(gigabytes) ? () => throw new InvalidOperationException("no memory info") : () => gigabytes);
+        game.Step();
+        var volume = game.World.FindObjectOfType<GameEntry>()!.postProcessVolume!;
+        Assert.Equal(global, volume.isGlobal);
+        Assert.NotNull(GameEntry.UI);
+    }
+
+    [Fact]
+    public void StartStep_WithoutVolume_OrLevels_StillStartsTheGame()
+    {
+        using var game = new GameHarness(beforeBoot: w =>
+        {
+            var entry = w.FindObjectOfType<GameEntry>()!;
+            entry.postProcessVolume = null;
+            entry.LevelCount = 0;
+            entry._IsGoogle = true;
+        });
+        game.StepToMain();
+        Assert.True(game.StepUntil(() => game.CurrentLevel != null, 10));
+        Assert.Equal(1, GameData.LevelCount);
+        Assert.True(GameEntry.IsGoogle);
+        Assert.False(GameEntry.Gaming || GameEntry.GMMode);
+        Assert.Contains(_log.Errors, e => e.Contains("LevelCount is 0"));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no post-processing volume"));
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Reflection;
+using AppFramework.UI;
+using Content.Game;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Storage;
+using QORN;
+
+namespace Game.Tests.Harness;
+
+/// <summary>
+/// Boots the real launch scene headless on a manual clock, the way the game starts, and lets a test play it:
+/// step frames, press, drag and release at screen points, tap keys, and look at procedures, panels, entities
+/// and the saved record. Saved data goes to a directory of its own (kept across harnesses that share it,
+/// for restart tests). Dispose it to flush the save and restore the process-wide state.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    readonly bool _ownsDataDirectory;
+
+    public World World { get; }
+    public ScriptedInput Input { get; } = new();
+    public string DataDirectory { get; }
+
+    /// <param name="dataDirectory">Where the save lives; a new temporary directory when null.</param>
+    /// <param name="beforeBoot">Runs after the scene is built and before the first frame (swap assets, set modes).</param>
+    public GameHarness(string? dataDirectory = null, Action<World>? beforeBoot = null)
+    {
+        _ownsDataDirectory = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "game-harness-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        ResetProcessState();
+        DataPaths.SetDataDirectory(DataDirectory);
+
+        World = new World { InputSource = Input };
+        LaunchScene.Register(World);
+        if (!World.LoadScene(LaunchScene.Name)) throw new InvalidOperationException("the launch scene did not build");
+        beforeBoot?.Invoke(World);
+    }
+
+    // ---- time ----
+
+    public void Step(int frames = 1, float dt = FrameSeconds) => World.Step(frames, dt);
+
+    public void StepSeconds(float seconds, float dt = FrameSeconds) => Step((int)MathF.Ceiling(seconds / dt), dt);
+
+    /// <summary>Steps until the condition holds; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float dt = FrameSeconds)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            World.Step(dt);
+        }
+        return condition();
+    }
+
+    /// <summary>Boots until the main procedure runs; throws with the log's errors when it does not.</summary>
+    public void StepToMain(int maxFrames = 120)
+    {
+        if (StepUntil(() => CurrentProcedure is ProcedureMain, maxFrames)) return;
+        throw new InvalidOperationException($"start-up stopped in {CurrentProcedure?.GetType().Name ?? "no procedure"}");
+    }
+
+    // ---- input ----
+
+    public void Press(Vector2 screenPoint, int frames = 1)
+    {
+        Input.Press(screenPoint);
+        Step(frames);
+    }
+
+    /// <summary>Moves the held pointer to <paramref name="to"/> in <paramref name="steps"/> frames.</summary>
+    public void Drag(Vector2 to, int steps = 10)
+    {
+        var from = World.Input.PointerPosition;
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.Press(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+    }
+
+    public void Release(int frames = 1)
+    {
+        Input.Release();
+        Step(frames);
+    }
+
+    public void Tap(Vector2 screenPoint)
+    {
+        Press(screenPoint);
+        Release();
+    }
+
+    public void TapKey(KeyCode key, int frames = 1)
+    {
+        Input.TapKey(key);
+        Step(frames);
+    }
+
+    // ---- lookups ----
+
+    public AppFramework.Procedures.ProcedureBase? CurrentProcedure => GameEntry.Procedure?.CurrentProcedure;
+
+    public ProcedureMain? MainProcedure => GameEntry.Procedure?.GetProcedure<ProcedureMain>();
+
+    /// <summary>The open panel of that form id, or null (also while it loads).</summary>
+    public UGuiForm? Panel(UIFormId id) => GameEntry.UI?.GetUIForm(id);
+
+    /// <summary>Every open panel of a type.</summary>
+    public IEnumerable<T> Panels<T>() where T : UIFormLogic
+        => GameEntry.UI?.GetAllLoadedUIForms().Select(f => f.Logic).OfType<T>() ?? [];
+
+    /// <summary>The shown entities whose logic is a <typeparamref name="T"/>, in show order.</summary>
+    public IEnumerable<T> Entities<T>() where T : QORN.Entity
+        => GameEntry.Entity?.GetAllLoadedEntities().Where(e => e.IsShown).Select(e => e.Logic).OfType<T>() ?? [];
+
+    public GameRoot? GameRoot => Entities<GameRoot>().FirstOrDefault();
+
+    public QORN.Level? CurrentLevel => GameRoot?.m_CurLevel;
+
+    /// <summary>The saved record as the game sees it (made on first use, like in the game).</summary>
+    public GameData Record => GameData.Instance;
+
+    // ---- teardown ----
+
+    public void Dispose()
+    {
+        GameEntry.Setting?.Flush();
+        ResetProcessState();
+        DataPaths.SetDataDirectory(null);
+        if (_ownsDataDirectory)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>The game and the kit keep single instances and flags in statics; a boot starts them afresh.</summary>
+    static void ResetProcessState()
+    {
+        GameData.ResetInstance();
+        GameEntry.ResetStatics();
+        EntityExtension.ResetSerialId();
+        SoundExtension.ResetMusic();
+        // The kit's reset is internal to it; without it a second boot would find the kit running and remove its root.
+        var kitReset = Type.GetType("VnCommon.KitReset, Kit")?.GetMethod("All", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+        if (kitReset == null) throw new InvalidOperationException("the kit's reset is missing");
+        kitReset.Invoke(null, null);
+    }
+}
