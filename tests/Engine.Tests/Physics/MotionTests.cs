@@ -82,6 +82,33 @@ public class MotionTests
     }
 
     [Fact]
+    public void Move_position_carries_a_kinematic_body_through_the_next_step_and_teleports_a_dynamic_one()
+    {
+        var world = PhysicsScene.NewWorld();
+        var kinematic = PhysicsScene.Ball(Vector3.Zero, name: "Kinematic");
+        kinematic.IsKinematic = true;
+        var dynamic = PhysicsScene.Ball(new Vector3(0, 0, 5), name: "Dynamic");
+        dynamic.UseGravity = false;
+        dynamic.Velocity = new Vector3(1, 0, 0);
+
+        kinematic.MovePosition(new Vector3(0.5f, 0, 0));
+        kinematic.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f));
+        dynamic.MovePosition(new Vector3(0, 3, 5));
+        Assert.Equal(Vector3.Zero, kinematic.Transform.Position);
+        Assert.Equal(new Vector3(0, 3, 5), dynamic.Transform.Position);
+
+        world.Run(1);
+
+        Assert.Equal(new Vector3(0.5f, 0, 0), kinematic.Transform.Position);
+        Assert.Equal(new Vector3(25f, 0, 0), kinematic.Velocity, new Vector3Comparer(1e-3f));
+        Assert.Equal(15f, kinematic.AngularVelocity.Y, 0.01f);
+        Assert.Equal(new Vector3(0.02f, 3, 5), dynamic.Transform.Position, new Vector3Comparer(1e-4f));
+        world.Run(1);
+        Assert.Equal(Vector3.Zero, kinematic.Velocity);
+        Assert.Equal(new Vector3(0.5f, 0, 0), kinematic.Transform.Position);
+    }
+
+    [Fact]
     public void Nested_dynamic_bodies_are_written_parents_first()
     {
         var world = PhysicsScene.NewWorld();
