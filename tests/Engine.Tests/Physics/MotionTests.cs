@@ -109,6 +109,25 @@ public class MotionTests
     }
 
     [Fact]
+    public void A_kinematic_body_put_far_away_by_code_is_placed_there_without_a_shove()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var crate = PhysicsScene.Box(new Vector3(2.5f, 0.5f, 0), Vector3.One, name: "Crate");
+        var mover = PhysicsScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, name: "Mover");
+        mover.IsKinematic = true;
+        world.Run(10);
+
+        mover.Transform.Position = new Vector3(5, 0.5f, 0);
+        world.Run(1);
+
+        Assert.Equal(Vector3.Zero, mover.Velocity);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 0.5f, -3), Vector3.UnitZ, out var hit) && hit.Rigidbody == mover);
+        world.Run(10);
+        Assert.Equal(2.5f, crate.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
     public void Nested_dynamic_bodies_are_written_parents_first()
     {
         var world = PhysicsScene.NewWorld();

@@ -135,7 +135,6 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         rb._moveToPosition = rb._moveToRotation = false;
         if (!rb.IsKinematic) j.AffectedByGravity = rb.UseGravity;
         j.SetActivationState(true);
-        if (rb.IsKinematic) pb.WasActive = false;
     }
 
     public void ApplyDamping(Rigidbody rb)
