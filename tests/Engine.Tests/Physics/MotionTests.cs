@@ -127,6 +127,39 @@ public class MotionTests
         Assert.Equal(2.5f, crate.Transform.Position.X, 0.01f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pooled_body_switched_off_and_on_again_has_all_its_colliders(bool bodyFirst)
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var obj = new SceneObject("Pooled");
+        obj.Transform.Position = new Vector3(0, 3, 0);
+        if (bodyFirst) obj.AddComponent<Rigidbody>();
+        obj.AddComponent<SphereCollider>().Radius = 0.25f;
+        if (!bodyFirst) obj.AddComponent<Rigidbody>();
+        var tip = new SceneObject("Tip", obj.Transform);
+        tip.Transform.LocalPosition = new Vector3(1, 0, 0);
+        tip.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        world.Run(5);
+
+        for (int round = 0; round < 2; round++)
+        {
+            obj.SetActive(false);
+            world.Run(1);
+            Assert.False(Engine.Physics.Physics.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out _, 7f));
+            obj.Transform.Position = new Vector3(0, 3, 0);
+            obj.Transform.Rotation = Quaternion.Identity;
+            obj.SetActive(true);
+            Assert.True(Engine.Physics.Physics.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out var hit));
+            Assert.Same(tip.GetComponent<Collider>(), hit.Collider);
+            Assert.Same(obj.GetComponent<Rigidbody>(), hit.Rigidbody);
+        }
+        world.Run(150);
+        Assert.True(obj.Transform.Position.Y < 0.6f && obj.Transform.Position.Y > 0.1f, $"rests at {obj.Transform.Position.Y}");
+    }
+
     [Fact]
     public void Nested_dynamic_bodies_are_written_parents_first()
     {
