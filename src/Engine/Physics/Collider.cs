@@ -66,7 +66,11 @@ public abstract class Collider : Behaviour
 
     protected override void OnEnable() => PhysicsWorld.Of(World).AddCollider(this);
 
-    protected override void OnDisable() => _body?.World.RemoveCollider(this);
+    protected override void OnDisable()
+    {
+        // A collider whose body went first is registered but homeless; it must still sign off.
+        if (_registered) PhysicsWorld.Of(World).RemoveCollider(this);
+    }
 
     /// <summary>Called by the size setters of the concrete colliders.</summary>
     protected void ShapeChanged() => _body?.SyncShapes();

@@ -49,6 +49,21 @@ public class JointTests
         Assert.Equal(new[] { "enter:Beam", "exit:Beam" }, rec.Journal);
     }
 
+    [Theory]
+    [InlineData(60f, 10f, 10f)]   // swing 2 turns about the third axis: here that is the droop
+    [InlineData(10f, 60f, 60f)]
+    public void Swing_limits_apply_about_their_own_axes(float swing1, float swing2, float droop)
+    {
+        var world = PhysicsScene.NewWorld();
+        var (_, limb, joint) = HangingLimb(collide: false);
+        joint.SwingAxis = Vector3.UnitY; // swing 1 is the turn about Y, sideways
+        joint.Swing1Limit = swing1;
+        joint.Swing2Limit = swing2;
+        world.Run(150);
+        float angle = MathF.Acos(Vector3.Dot(limb.Transform.Right, Vector3.UnitX)) * 180f / MathF.PI;
+        Assert.Equal(droop, angle, 3f);
+    }
+
     [Fact]
     public void A_spring_of_200_N_per_m_swings_a_2_kg_body_with_its_natural_period()
     {

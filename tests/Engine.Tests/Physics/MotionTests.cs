@@ -82,6 +82,85 @@ public class MotionTests
     }
 
     [Fact]
+    public void Move_position_carries_a_kinematic_body_through_the_next_step_and_teleports_a_dynamic_one()
+    {
+        var world = PhysicsScene.NewWorld();
+        var kinematic = PhysicsScene.Ball(Vector3.Zero, name: "Kinematic");
+        kinematic.IsKinematic = true;
+        var dynamic = PhysicsScene.Ball(new Vector3(0, 0, 5), name: "Dynamic");
+        dynamic.UseGravity = false;
+        dynamic.Velocity = new Vector3(1, 0, 0);
+
+        kinematic.MovePosition(new Vector3(0.5f, 0, 0));
+        kinematic.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f));
+        dynamic.MovePosition(new Vector3(0, 3, 5));
+        Assert.Equal(Vector3.Zero, kinematic.Transform.Position);
+        Assert.Equal(new Vector3(0, 3, 5), dynamic.Transform.Position);
+
+        world.Run(1);
+
+        Assert.Equal(new Vector3(0.5f, 0, 0), kinematic.Transform.Position);
+        Assert.Equal(new Vector3(25f, 0, 0), kinematic.Velocity, new Vector3Comparer(1e-3f));
+        Assert.Equal(15f, kinematic.AngularVelocity.Y, 0.01f);
+        Assert.Equal(new Vector3(0.02f, 3, 5), dynamic.Transform.Position, new Vector3Comparer(1e-4f));
+        world.Run(1);
+        Assert.Equal(Vector3.Zero, kinematic.Velocity);
+        Assert.Equal(new Vector3(0.5f, 0, 0), kinematic.Transform.Position);
+    }
+
+    [Fact]
+    public void A_kinematic_body_put_far_away_by_code_is_placed_there_without_a_shove()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var crate = PhysicsScene.Box(new Vector3(2.5f, 0.5f, 0), Vector3.One, name: "Crate");
+        var mover = PhysicsScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, name: "Mover");
+        mover.IsKinematic = true;
+        world.Run(10);
+
+        mover.Transform.Position = new Vector3(5, 0.5f, 0);
+        world.Run(1);
+
+        Assert.Equal(Vector3.Zero, mover.Velocity);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 0.5f, -3), Vector3.UnitZ, out var hit) && hit.Rigidbody == mover);
+        world.Run(10);
+        Assert.Equal(2.5f, crate.Transform.Position.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pooled_body_switched_off_and_on_again_has_all_its_colliders(bool bodyFirst)
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var obj = new SceneObject("Pooled");
+        obj.Transform.Position = new Vector3(0, 3, 0);
+        if (bodyFirst) obj.AddComponent<Rigidbody>();
+        obj.AddComponent<SphereCollider>().Radius = 0.25f;
+        if (!bodyFirst) obj.AddComponent<Rigidbody>();
+        var tip = new SceneObject("Tip", obj.Transform);
+        tip.Transform.LocalPosition = new Vector3(1, 0, 0);
+        tip.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        world.Run(5);
+
+        for (int round = 0; round < 2; round++)
+        {
+            obj.SetActive(false);
+            world.Run(1);
+            Assert.False(Engine.Physics.Physics.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out _, 7f));
+            obj.Transform.Position = new Vector3(0, 3, 0);
+            obj.Transform.Rotation = Quaternion.Identity;
+            obj.SetActive(true);
+            Assert.True(Engine.Physics.Physics.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out var hit));
+            Assert.Same(tip.GetComponent<Collider>(), hit.Collider);
+            Assert.Same(obj.GetComponent<Rigidbody>(), hit.Rigidbody);
+        }
+        world.Run(150);
+        Assert.True(obj.Transform.Position.Y < 0.6f && obj.Transform.Position.Y > 0.1f, $"rests at {obj.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void Nested_dynamic_bodies_are_written_parents_first()
     {
         var world = PhysicsScene.NewWorld();

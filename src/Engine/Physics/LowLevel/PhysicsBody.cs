@@ -47,7 +47,6 @@ internal sealed class PhysicsBody
     }
 
     public bool IsStatic => Rigidbody == null;
-    public bool IsKinematic => Rigidbody != null && Rigidbody.IsKinematic;
 
     /// <summary>True when the frame transform changed since the layer last read or wrote it.</summary>
     public bool FrameMoved => Frame.PoseVersion != SyncedVersion;
@@ -59,10 +58,8 @@ internal sealed class PhysicsBody
         {
             position = Frame.Position;
             rotation = Frame.Rotation;
-            return;
         }
-        rotation = J.Orientation;
-        position = (Vector3)J.Position - Vector3.Transform(Com, rotation);
+        else GetBodyFramePose(out position, out rotation);
     }
 
     /// <summary>Places the Jitter body so that its frame stands at the given pose.</summary>

@@ -9,6 +9,13 @@ internal sealed partial class PhysicsWorld
     int _stepIndex;
 
     /// <summary>
+    /// A kinematic body whose transform jumped farther than this in one step (a character put back at its
+    /// start, a pooled object shown elsewhere) is placed there instead of driven: driving it would hit
+    /// whatever lies in between at hundreds of metres per second.
+    /// </summary>
+    const float KinematicJump = 2f;
+
+    /// <summary>
     /// One fixed step: transforms moved by code reach the bodies (kinematic ones are driven there during the
     /// step, dynamic ones teleport), queued joints are built, Jitter steps, dynamic poses are written back to
     /// their transforms parents first, and then the collision and trigger callbacks run.
@@ -129,6 +136,14 @@ internal sealed partial class PhysicsWorld
         pb.HasDriveVelocity = true;
 
         Vector3 target = pb.ComWorld(p, r);
+        if (!byMove && Vector3.DistanceSquared(target, j.Position) > KinematicJump * KinematicJump)
+        {
+            pb.PlaceFrame(p, r);
+            j.Velocity = default;
+            j.AngularVelocity = default;
+            pb.DriveThisStep = pb.HasDriveVelocity = false;
+            return;
+        }
         j.Velocity = (target - (Vector3)j.Position) * inv;
         var dq = r * Quaternion.Conjugate(j.Orientation);
         if (dq.W < 0) dq = -dq;

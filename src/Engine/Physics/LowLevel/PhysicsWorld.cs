@@ -135,7 +135,6 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         rb._moveToPosition = rb._moveToRotation = false;
         if (!rb.IsKinematic) j.AffectedByGravity = rb.UseGravity;
         j.SetActivationState(true);
-        if (rb.IsKinematic) pb.WasActive = false;
     }
 
     public void ApplyDamping(Rigidbody rb)
@@ -230,7 +229,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
     /// <summary>Removes a collider's shape from its Jitter body; Jitter drops the shape's contacts silently.</summary>
     public void RemoveShape(PhysicsBody pb, Collider c)
     {
-        EndPairs(c);
+        EndContactPairs(c);
         if (c._shape == null) return;
         _byShapeId.Remove(c._shape.ShapeId);
         if (c._shape.RigidBody == pb.J) pb.J.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
