@@ -10,6 +10,9 @@ public static class AppProcess
     /// <summary>The built game next to the tests (the project reference copies it here).</summary>
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "RagdollSandbox.dll");
 
+    /// <summary>The backend smoke program: one scene with everything the window draws.</summary>
+    public static string RenderSmokeDll => Path.Combine(AppContext.BaseDirectory, "RenderSmoke.dll");
+
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     public static string? FindOnPath(string name)
@@ -24,7 +27,7 @@ public static class AppProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set.</summary>
-    public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90)
+    public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -38,7 +41,7 @@ public static class AppProcess
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(AppDll);
+        psi.ArgumentList.Add(dll ?? AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Keep Mesa's shader cache and the game's saved data out of the user's folders.
         psi.Environment["MESA_SHADER_CACHE_DIR"] = Path.Combine(Path.GetTempPath(), "ragdoll-sandbox-tests-mesa");

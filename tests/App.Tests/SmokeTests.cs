@@ -92,6 +92,37 @@ public class SmokeTests
         Assert.True(near.X + near.Y + near.Z > 0.15f, $"the click left no mark (change {near})");
     }
 
+    [XvfbFact]
+    public void Backend_UnderXvfb_DrawsShapesFogAndTheCanvas_AndAClickBurstsSparks()
+    {
+        var plain = TempFile("backend.png");
+        var clicked = TempFile("backend-clicked.png");
+        File.Delete(plain);
+        File.Delete(clicked);
+
+        var a = AppProcess.Run(["12", plain], xvfb: true, dll: AppProcess.RenderSmokeDll);
+        Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
+        Assert.Contains("scene shader ready", a.Stdout);
+        var b = AppProcess.Run(["12", clicked, "5", "260", "700"], xvfb: true, dll: AppProcess.RenderSmokeDll);
+        Assert.True(b.ExitCode == 0, $"exit {b.ExitCode}\n{b.Stdout}\n{b.Stderr}");
+
+        using var shot = new Png(plain);
+        var samples = shot.Grid(48);
+        Assert.True(samples.Distinct().Count() > 40, "blank or flat frame");
+        Assert.True(samples.GroupBy(c => c).Max(g => g.Count()) < samples.Length * 0.5, "one colour covers half the frame");
+        var sky = shot.Mean(0, 0.1f, 1, 0.2f);
+        var ground = shot.Mean(0, 0.8f, 1, 0.9f);
+        Assert.True(Vector3.Distance(sky, ground) > 0.1f, $"sky {sky} and ground {ground} look alike");
+
+        // The canvas panel sits at 60..95 % across and 35..45 % down, over the 3D view.
+        var panel = shot.Mean(0.63f, 0.36f, 0.92f, 0.39f);
+        Assert.True(Vector3.Distance(panel, new Vector3(0.85f, 0.2f, 0.6f)) < 0.08f, $"the canvas panel is not drawn (saw {panel})");
+
+        using var after = new Png(clicked);
+        var change = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
+        Assert.True(change.X + change.Y + change.Z > 0.15f, $"the click left no mark (change {change})");
+    }
+
     /// <summary>A PNG read with raylib's CPU image functions (no window needed).</summary>
     sealed class Png : IDisposable
     {
