@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs one measurement by name: `dotnet run -c Release --project bench -- physics|render|frame|startup|swaps`.</summary>
+/// <summary>Runs one measurement by name: `dotnet run -c Release --project bench -- physics|render`.</summary>
 public static class Program
 {
     static readonly Dictionary<string, Func<string[], int>> Modes = new()

@@ -3,11 +3,10 @@ using Engine.Core;
 using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Storage;
-using Engine.UI;
 
 namespace App;
 
-/// <summary>What a scene builder gets: the world to fill and where to hook interface drawing.</summary>
+/// <summary>What a scene builder gets: the world to fill and the options it was started with.</summary>
 public sealed class BootContext
 {
     public BootContext(World world, AppOptions options)
@@ -18,13 +17,6 @@ public sealed class BootContext
 
     public World World { get; }
     public AppOptions Options { get; }
-    public bool Headless => Options.Headless;
-
-    /// <summary>Interface drawers, called after the 3D scene each window frame in list order; never called headless.</summary>
-    public List<Action<World, IUiPainter>> UiLayers { get; } = new();
-
-    /// <summary>The window, or null when headless.</summary>
-    public DesktopHost? Host { get; internal set; }
 }
 
 /// <summary>
@@ -102,9 +94,7 @@ public static class Boot
             Log.Error(error);
             return ExitCodes.NoDisplay;
         }
-        context.Host = host;
         buildScene(context);
-        host.UiLayers.AddRange(context.UiLayers);
         while (host.RunFrame()) { }
         Log.Info($"Ran {host.FrameCount} frames in the window");
         return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace App;
 
-/// <summary>Boots the game: the launch scene, and in the window the interface drawn over the 3D scene.</summary>
+/// <summary>Boots the game: the launch scene, with its interface ready from the first frame (the window draws it over the 3D scene).</summary>
 public static class GameBoot
 {
     public static void Build(BootContext context)
@@ -12,7 +12,6 @@ public static class GameBoot
         world.MakeCurrent();
         LaunchScene.Register(world);
         world.LoadScene(LaunchScene.Name);
-        var ui = UiSystem.For(world);
-        context.UiLayers.Add((_, painter) => ui.Draw(painter));
+        UiSystem.For(world);
     }
 }

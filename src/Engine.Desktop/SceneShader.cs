@@ -89,13 +89,13 @@ public sealed class SceneShader : IDisposable
             {
                 vec3 ice = mix(base.rgb, vec3(0.75, 0.92, 1.0), 0.55);
                 float rim = pow(1.0 - max(dot(n, toView), 0.0), 2.5);
-                float spec = pow(max(dot(reflect(-toSun, n), toView), 0.0), 48.0);
-                color = ice * (ambient + 0.35 + sunColor * diffuse * 0.6) + vec3(0.55, 0.8, 1.0) * rim * 0.8 + vec3(spec);
+                float highlight = pow(max(dot(reflect(-toSun, n), toView), 0.0), 48.0);
+                color = ice * (ambient + 0.35 + sunColor * diffuse * 0.6) + vec3(0.55, 0.8, 1.0) * rim * 0.8 + vec3(highlight);
             }
             else
             {
-                float spec = pow(max(dot(reflect(-toSun, n), toView), 0.0), 24.0) * 0.18;
-                color = base.rgb * (ambient + sunColor * diffuse) + sunColor * spec;
+                float highlight = pow(max(dot(reflect(-toSun, n), toView), 0.0), 24.0) * 0.18;
+                color = base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight;
             }
             if (look == 3)
             {

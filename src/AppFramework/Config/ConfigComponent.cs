@@ -17,23 +17,17 @@ public sealed class ConfigComponent : FrameworkComponent
 }
 
 /// <summary>A configuration asset has been read.</summary>
-public sealed class LoadConfigSuccessEventArgs : LoadSuccessEventArgs
+public sealed class LoadConfigSuccessEventArgs : LoadSuccessEventArgs<LoadConfigSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(LoadConfigSuccessEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public string ConfigAssetName => AssetName;
 
-    public static LoadConfigSuccessEventArgs Create(string assetName, float duration, object? userData) => Fill<LoadConfigSuccessEventArgs>(assetName, duration, userData);
+    public static LoadConfigSuccessEventArgs Create(string assetName, float duration, object? userData) => Fill(assetName, duration, userData);
 }
 
 /// <summary>A configuration asset could not be read.</summary>
-public sealed class LoadConfigFailureEventArgs : LoadFailureEventArgs
+public sealed class LoadConfigFailureEventArgs : LoadFailureEventArgs<LoadConfigFailureEventArgs>
 {
-    public static readonly int EventId = typeof(LoadConfigFailureEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public string ConfigAssetName => AssetName;
 
-    public static LoadConfigFailureEventArgs Create(string assetName, string errorMessage, object? userData) => Fill<LoadConfigFailureEventArgs>(assetName, errorMessage, userData);
+    public static LoadConfigFailureEventArgs Create(string assetName, string errorMessage, object? userData) => Fill(assetName, errorMessage, userData);
 }

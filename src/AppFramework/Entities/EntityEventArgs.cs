@@ -1,14 +1,10 @@
 using AppFramework.Events;
-using AppFramework.References;
 
 namespace AppFramework.Entities;
 
 /// <summary>An entity has been shown (from its group's pool, or newly made once its template loaded).</summary>
-public sealed class ShowEntitySuccessEventArgs : GameEventArgs
+public sealed class ShowEntitySuccessEventArgs : GameEventArgs<ShowEntitySuccessEventArgs>
 {
-    public static readonly int EventId = typeof(ShowEntitySuccessEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public EntityInstance Entity { get; private set; } = null!;
     public Type EntityLogicType { get; private set; } = null!;
     public float Duration { get; private set; }
@@ -16,7 +12,7 @@ public sealed class ShowEntitySuccessEventArgs : GameEventArgs
 
     public static ShowEntitySuccessEventArgs Create(EntityInstance entity, Type entityLogicType, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<ShowEntitySuccessEventArgs>();
+        var e = Acquire();
         e.Entity = entity;
         e.EntityLogicType = entityLogicType;
         e.Duration = duration;
@@ -34,11 +30,8 @@ public sealed class ShowEntitySuccessEventArgs : GameEventArgs
 }
 
 /// <summary>An entity could not be shown (no such group, asset missing, id in use ...).</summary>
-public sealed class ShowEntityFailureEventArgs : GameEventArgs
+public sealed class ShowEntityFailureEventArgs : GameEventArgs<ShowEntityFailureEventArgs>
 {
-    public static readonly int EventId = typeof(ShowEntityFailureEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public int EntityId { get; private set; }
     public Type? EntityLogicType { get; private set; }
     public string EntityAssetName { get; private set; } = "";
@@ -48,7 +41,7 @@ public sealed class ShowEntityFailureEventArgs : GameEventArgs
 
     public static ShowEntityFailureEventArgs Create(int entityId, Type? logicType, string assetName, string groupName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<ShowEntityFailureEventArgs>();
+        var e = Acquire();
         e.EntityId = entityId;
         e.EntityLogicType = logicType;
         e.EntityAssetName = assetName;
@@ -70,11 +63,8 @@ public sealed class ShowEntityFailureEventArgs : GameEventArgs
 }
 
 /// <summary>An entity has been hidden and its instance returned to its group's pool.</summary>
-public sealed class HideEntityCompleteEventArgs : GameEventArgs
+public sealed class HideEntityCompleteEventArgs : GameEventArgs<HideEntityCompleteEventArgs>
 {
-    public static readonly int EventId = typeof(HideEntityCompleteEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public int EntityId { get; private set; }
     public string EntityAssetName { get; private set; } = "";
     public EntityGroup EntityGroup { get; private set; } = null!;
@@ -82,7 +72,7 @@ public sealed class HideEntityCompleteEventArgs : GameEventArgs
 
     public static HideEntityCompleteEventArgs Create(int entityId, string assetName, EntityGroup group, object? userData)
     {
-        var e = ReferencePool.Acquire<HideEntityCompleteEventArgs>();
+        var e = Acquire();
         e.EntityId = entityId;
         e.EntityAssetName = assetName;
         e.EntityGroup = group;

@@ -1,5 +1,5 @@
-using System.Buffers;
 using AppFramework.References;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace AppFramework.Events;
@@ -76,21 +76,11 @@ public sealed class EventComponent : FrameworkComponent
     {
         if (_handlers.TryGetValue(e.Id, out var list) && list.Count > 0)
         {
-            int count = list.Count;
-            var snapshot = ArrayPool<EventHandler<GameEventArgs>>.Shared.Rent(count);
-            list.CopyTo(snapshot);
-            try
+            using var snapshot = new ListSnapshot<EventHandler<GameEventArgs>>(list);
+            foreach (var handler in snapshot.Items)
             {
-                for (int i = 0; i < count; i++)
-                {
-                    try { snapshot[i](sender, e); }
-                    catch (Exception ex) { Log.Exception(ex, $"handler {snapshot[i].Method.Name} of {e.GetType().Name}"); }
-                }
-            }
-            finally
-            {
-                Array.Clear(snapshot, 0, count);
-                ArrayPool<EventHandler<GameEventArgs>>.Shared.Return(snapshot);
+                try { handler(sender, e); }
+                catch (Exception ex) { Log.Exception(ex, $"handler {handler.Method.Name} of {e.GetType().Name}"); }
             }
         }
         ReferencePool.Release(e);

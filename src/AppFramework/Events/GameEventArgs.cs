@@ -13,3 +13,14 @@ public abstract class GameEventArgs : EventArgs, IReference
 
     public abstract void Clear();
 }
+
+/// <summary>A report type with its own event id, the id its handlers subscribe under.</summary>
+public abstract class GameEventArgs<TSelf> : GameEventArgs where TSelf : GameEventArgs<TSelf>, new()
+{
+    public static readonly int EventId = typeof(TSelf).GetHashCode();
+
+    public sealed override int Id => EventId;
+
+    /// <summary>An empty report of this type from the reference pool, for the Create methods to fill.</summary>
+    protected static TSelf Acquire() => ReferencePool.Acquire<TSelf>();
+}

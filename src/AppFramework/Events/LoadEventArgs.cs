@@ -1,17 +1,15 @@
-using AppFramework.References;
-
 namespace AppFramework.Events;
 
 /// <summary>The shape of the "an asset of some kind has been read" reports (tables, configurations, dictionaries, scenes).</summary>
-public abstract class LoadSuccessEventArgs : GameEventArgs
+public abstract class LoadSuccessEventArgs<TSelf> : GameEventArgs<TSelf> where TSelf : LoadSuccessEventArgs<TSelf>, new()
 {
     public string AssetName { get; private set; } = "";
     public float Duration { get; private set; }
     public object? UserData { get; private set; }
 
-    protected static T Fill<T>(string assetName, float duration, object? userData) where T : LoadSuccessEventArgs, new()
+    protected static TSelf Fill(string assetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<T>();
+        var e = Acquire();
         e.AssetName = assetName ?? "";
         e.Duration = duration;
         e.UserData = userData;
@@ -27,15 +25,15 @@ public abstract class LoadSuccessEventArgs : GameEventArgs
 }
 
 /// <summary>The shape of the "an asset of some kind could not be read" reports.</summary>
-public abstract class LoadFailureEventArgs : GameEventArgs
+public abstract class LoadFailureEventArgs<TSelf> : GameEventArgs<TSelf> where TSelf : LoadFailureEventArgs<TSelf>, new()
 {
     public string AssetName { get; private set; } = "";
     public string ErrorMessage { get; private set; } = "";
     public object? UserData { get; private set; }
 
-    protected static T Fill<T>(string assetName, string errorMessage, object? userData) where T : LoadFailureEventArgs, new()
+    protected static TSelf Fill(string assetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<T>();
+        var e = Acquire();
         e.AssetName = assetName ?? "";
         e.ErrorMessage = errorMessage ?? "";
         e.UserData = userData;

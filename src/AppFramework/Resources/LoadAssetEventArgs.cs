@@ -1,14 +1,10 @@
 using AppFramework.Events;
-using AppFramework.References;
 
 namespace AppFramework.Resources;
 
 /// <summary>Report of a finished asset load (raised beside the request's own success callback).</summary>
-public sealed class LoadAssetSuccessEventArgs : GameEventArgs
+public sealed class LoadAssetSuccessEventArgs : GameEventArgs<LoadAssetSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(LoadAssetSuccessEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public string AssetName { get; private set; } = "";
     public object? Asset { get; private set; }
     public float Duration { get; private set; }
@@ -16,7 +12,7 @@ public sealed class LoadAssetSuccessEventArgs : GameEventArgs
 
     public static LoadAssetSuccessEventArgs Create(string assetName, object asset, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadAssetSuccessEventArgs>();
+        var e = Acquire();
         e.AssetName = assetName;
         e.Asset = asset;
         e.Duration = duration;
@@ -34,11 +30,8 @@ public sealed class LoadAssetSuccessEventArgs : GameEventArgs
 }
 
 /// <summary>Report of a failed asset load (raised beside the request's own failure callback).</summary>
-public sealed class LoadAssetFailureEventArgs : GameEventArgs
+public sealed class LoadAssetFailureEventArgs : GameEventArgs<LoadAssetFailureEventArgs>
 {
-    public static readonly int EventId = typeof(LoadAssetFailureEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public string AssetName { get; private set; } = "";
     public LoadResourceStatus Status { get; private set; }
     public string ErrorMessage { get; private set; } = "";
@@ -46,7 +39,7 @@ public sealed class LoadAssetFailureEventArgs : GameEventArgs
 
     public static LoadAssetFailureEventArgs Create(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadAssetFailureEventArgs>();
+        var e = Acquire();
         e.AssetName = assetName;
         e.Status = status;
         e.ErrorMessage = errorMessage;

@@ -20,33 +20,24 @@ public sealed class SceneComponent : FrameworkComponent
 }
 
 /// <summary>A scene has loaded.</summary>
-public sealed class LoadSceneSuccessEventArgs : LoadSuccessEventArgs
+public sealed class LoadSceneSuccessEventArgs : LoadSuccessEventArgs<LoadSceneSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(LoadSceneSuccessEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public string SceneAssetName => AssetName;
 
-    public static LoadSceneSuccessEventArgs Create(string assetName, float duration, object? userData) => Fill<LoadSceneSuccessEventArgs>(assetName, duration, userData);
+    public static LoadSceneSuccessEventArgs Create(string assetName, float duration, object? userData) => Fill(assetName, duration, userData);
 }
 
 /// <summary>A scene could not load.</summary>
-public sealed class LoadSceneFailureEventArgs : LoadFailureEventArgs
+public sealed class LoadSceneFailureEventArgs : LoadFailureEventArgs<LoadSceneFailureEventArgs>
 {
-    public static readonly int EventId = typeof(LoadSceneFailureEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public string SceneAssetName => AssetName;
 
-    public static LoadSceneFailureEventArgs Create(string assetName, string errorMessage, object? userData) => Fill<LoadSceneFailureEventArgs>(assetName, errorMessage, userData);
+    public static LoadSceneFailureEventArgs Create(string assetName, string errorMessage, object? userData) => Fill(assetName, errorMessage, userData);
 }
 
 /// <summary>Progress of a scene load.</summary>
-public sealed class LoadSceneUpdateEventArgs : GameEventArgs
+public sealed class LoadSceneUpdateEventArgs : GameEventArgs<LoadSceneUpdateEventArgs>
 {
-    public static readonly int EventId = typeof(LoadSceneUpdateEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public string SceneAssetName { get; private set; } = "";
     public float Progress { get; private set; }
     public object? UserData { get; private set; }
@@ -60,11 +51,8 @@ public sealed class LoadSceneUpdateEventArgs : GameEventArgs
 }
 
 /// <summary>An asset a loading scene depends on has loaded.</summary>
-public sealed class LoadSceneDependencyAssetEventArgs : GameEventArgs
+public sealed class LoadSceneDependencyAssetEventArgs : GameEventArgs<LoadSceneDependencyAssetEventArgs>
 {
-    public static readonly int EventId = typeof(LoadSceneDependencyAssetEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public string SceneAssetName { get; private set; } = "";
     public string DependencyAssetName { get; private set; } = "";
     public object? UserData { get; private set; }

@@ -1,14 +1,10 @@
 using AppFramework.Events;
-using AppFramework.References;
 
 namespace AppFramework.Sounds;
 
 /// <summary>A sound has started on an agent.</summary>
-public sealed class PlaySoundSuccessEventArgs : GameEventArgs
+public sealed class PlaySoundSuccessEventArgs : GameEventArgs<PlaySoundSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(PlaySoundSuccessEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public int SerialId { get; private set; }
     public string SoundAssetName { get; private set; } = "";
     public SoundAgent SoundAgent { get; private set; } = null!;
@@ -17,7 +13,7 @@ public sealed class PlaySoundSuccessEventArgs : GameEventArgs
 
     public static PlaySoundSuccessEventArgs Create(int serialId, string assetName, SoundAgent agent, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<PlaySoundSuccessEventArgs>();
+        var e = Acquire();
         e.SerialId = serialId;
         e.SoundAssetName = assetName;
         e.SoundAgent = agent;
@@ -37,11 +33,8 @@ public sealed class PlaySoundSuccessEventArgs : GameEventArgs
 }
 
 /// <summary>A sound could not play (no group, the clip failed to load, every agent busy with higher priority).</summary>
-public sealed class PlaySoundFailureEventArgs : GameEventArgs
+public sealed class PlaySoundFailureEventArgs : GameEventArgs<PlaySoundFailureEventArgs>
 {
-    public static readonly int EventId = typeof(PlaySoundFailureEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public int SerialId { get; private set; }
     public string SoundAssetName { get; private set; } = "";
     public string SoundGroupName { get; private set; } = "";
@@ -50,7 +43,7 @@ public sealed class PlaySoundFailureEventArgs : GameEventArgs
 
     public static PlaySoundFailureEventArgs Create(int serialId, string assetName, string groupName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<PlaySoundFailureEventArgs>();
+        var e = Acquire();
         e.SerialId = serialId;
         e.SoundAssetName = assetName;
         e.SoundGroupName = groupName;

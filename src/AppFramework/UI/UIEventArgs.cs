@@ -1,21 +1,17 @@
 using AppFramework.Events;
-using AppFramework.References;
 
 namespace AppFramework.UI;
 
 /// <summary>A form has been opened (from the pool, or newly made once its template loaded).</summary>
-public sealed class OpenUIFormSuccessEventArgs : GameEventArgs
+public sealed class OpenUIFormSuccessEventArgs : GameEventArgs<OpenUIFormSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(OpenUIFormSuccessEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public UIForm UIForm { get; private set; } = null!;
     public float Duration { get; private set; }
     public object? UserData { get; private set; }
 
     public static OpenUIFormSuccessEventArgs Create(UIForm form, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<OpenUIFormSuccessEventArgs>();
+        var e = Acquire();
         e.UIForm = form;
         e.Duration = duration;
         e.UserData = userData;
@@ -31,11 +27,8 @@ public sealed class OpenUIFormSuccessEventArgs : GameEventArgs
 }
 
 /// <summary>A form could not be opened (no such group, template missing or without a form logic).</summary>
-public sealed class OpenUIFormFailureEventArgs : GameEventArgs
+public sealed class OpenUIFormFailureEventArgs : GameEventArgs<OpenUIFormFailureEventArgs>
 {
-    public static readonly int EventId = typeof(OpenUIFormFailureEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public int SerialId { get; private set; }
     public string UIFormAssetName { get; private set; } = "";
     public string UIGroupName { get; private set; } = "";
@@ -45,7 +38,7 @@ public sealed class OpenUIFormFailureEventArgs : GameEventArgs
 
     public static OpenUIFormFailureEventArgs Create(int serialId, string assetName, string groupName, bool pauseCovered, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<OpenUIFormFailureEventArgs>();
+        var e = Acquire();
         e.SerialId = serialId;
         e.UIFormAssetName = assetName;
         e.UIGroupName = groupName;
@@ -67,11 +60,8 @@ public sealed class OpenUIFormFailureEventArgs : GameEventArgs
 }
 
 /// <summary>A form has been closed (its recycling follows at the next update).</summary>
-public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
+public sealed class CloseUIFormCompleteEventArgs : GameEventArgs<CloseUIFormCompleteEventArgs>
 {
-    public static readonly int EventId = typeof(CloseUIFormCompleteEventArgs).GetHashCode();
-    public override int Id => EventId;
-
     public int SerialId { get; private set; }
     public string UIFormAssetName { get; private set; } = "";
     public UIGroup UIGroup { get; private set; } = null!;
@@ -79,7 +69,7 @@ public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
 
     public static CloseUIFormCompleteEventArgs Create(int serialId, string assetName, UIGroup group, object? userData)
     {
-        var e = ReferencePool.Acquire<CloseUIFormCompleteEventArgs>();
+        var e = Acquire();
         e.SerialId = serialId;
         e.UIFormAssetName = assetName;
         e.UIGroup = group;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Engine.Core;
 using Engine.Diagnostics;
 
@@ -36,25 +35,18 @@ public sealed class EventMgr : SceneObjectSingleton<EventMgr>
     public void Emit(string eventName, object? payload = null)
     {
         if (!dic.TryGetValue(eventName, out var list)) return;
-        int n = list.Count;
-        var snapshot = ArrayPool<event_handler>.Shared.Rent(n);
-        list.CopyTo(snapshot);
-        try
+        using var snapshot = new ListSnapshot<event_handler>(list);
+        foreach (var h in snapshot.Items)
         {
-            for (int i = 0; i < n; i++)
+            // A listener whose component was destroyed without unregistering is dropped, not called.
+            if (h.Target is Component { IsDestroyed: true })
             {
-                var h = snapshot[i];
-                // A listener whose component was destroyed without unregistering is dropped, not called.
-                if (h.Target is Component { IsDestroyed: true })
-                {
-                    RemoveAll(eventName, h);
-                    continue;
-                }
-                try { h(eventName, payload); }
-                catch (Exception e) { Log.Exception(e, $"handler of \"{eventName}\""); }
+                RemoveAll(eventName, h);
+                continue;
             }
+            try { h(eventName, payload); }
+            catch (Exception e) { Log.Exception(e, $"handler of \"{eventName}\""); }
         }
-        finally { ArrayPool<event_handler>.Shared.Return(snapshot, clearArray: true); }
     }
 
     /// <summary>Whether any handler is registered under the name.</summary>

@@ -1,0 +1,30 @@
+using System.Buffers;
+
+namespace Engine.Core;
+
+/// <summary>
+/// The items of a list as they are now, copied into an array borrowed from the shared pool: for calling
+/// handlers that may change the list while they run, without allocating. Dispose gives the array back,
+/// cleared so that the pool keeps no references.
+/// </summary>
+public readonly ref struct ListSnapshot<T>
+{
+    readonly T[] _array;
+    readonly int _count;
+
+    public ListSnapshot(List<T> list)
+    {
+        _count = list.Count;
+        _array = ArrayPool<T>.Shared.Rent(_count);
+        list.CopyTo(_array);
+    }
+
+    public ReadOnlySpan<T> Items => _array.AsSpan(0, _count);
+
+    public void Dispose()
+    {
+        if (_array == null) return;
+        Array.Clear(_array, 0, _count);
+        ArrayPool<T>.Shared.Return(_array);
+    }
+}
