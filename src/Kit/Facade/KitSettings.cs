@@ -2,7 +2,7 @@ namespace VnCommon;
 
 /// <summary>
 /// Settings of the build that the host sets before the kit starts (command line or environment). Server
-/// addresses live here rather than in code or content, and are not written to the log.
+/// addresses live here rather than in code or content.
 /// </summary>
 public static class KitSettings
 {

@@ -70,9 +70,12 @@ internal sealed class HttpOperation
         IsDone = true;
     }
 
-    /// <summary>The address as it may be logged: scheme and path, without host or query.</summary>
+    /// <summary>
+    /// The address as it may be logged: as given, but without user credentials, query or fragment, which
+    /// may carry secrets.
+    /// </summary>
     public static string Redact(string url)
-        => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
-            ? $"{u.Scheme}://***{u.AbsolutePath}"
-            : "(not an absolute http address)";
+        => Uri.TryCreate(url, UriKind.Absolute, out var u)
+            ? u.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped)
+            : url;
 }

@@ -6,7 +6,7 @@ namespace VnCommon;
 /// <summary>
 /// The kit's HTTP requests as frame-stepped routines: the exchange runs off the frame loop and the routine
 /// resumes on the main thread, where exactly one of the callback's actions runs. A failure is a transport
-/// error, an error status (even with a body) or a timeout. Logged addresses leave out the host.
+/// error, an error status (even with a body) or a timeout. Logged addresses leave out credentials and query.
 /// </summary>
 public static class VnHttpRequest
 {

@@ -27,6 +27,10 @@ public sealed class VnTimer : Behaviour
 
     static readonly List<TimerComponent> _components = new();
     static int _tagCount = 1000;
+
+    /// <summary>Nothing sets it; each "TimerNode" ticks through its own start hook.</summary>
+    public static VnTimer? instance;
+
     static readonly HashSet<Action> lateChannel = new();
     static bool _inited;
     static SceneObject? _node;

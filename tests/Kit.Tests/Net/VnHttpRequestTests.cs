@@ -72,7 +72,7 @@ public class VnHttpRequestTests : KitFixture
         VnUtils.sendGetRequest(server.Url("file/a.png"), o.CallBack());
         PumpUntil(() => o.Answers > 0);
         Assert.Equal(["got GET"], o.Success);
-        Assert.True(Logged("[VnCommon]:GetRequest #url=http://***/file/a.png", Engine.Diagnostics.LogLevel.Info));
+        Assert.True(Logged("[VnCommon]:GetRequest #url=" + server.Url("file/a.png"), Engine.Diagnostics.LogLevel.Info));
     }
 
     [Fact]
@@ -163,14 +163,16 @@ public class VnHttpRequestTests : KitFixture
     }
 
     [Fact]
-    public void Logged_addresses_leave_out_the_server()
+    public void Logged_addresses_are_the_ones_asked_for_without_credentials_or_query()
     {
         using var server = new LocalHttpServer(_ => LocalHttpServer.Answer(503, "Service Unavailable", ""));
         var o = new Outcome();
-        VnUtils.sendPostRequest(server.Url("ae/ad?key=secret"), Form, o.CallBack());
+        var plain = server.Url("ae/ad");
+        var withSecrets = plain.Replace("http://", "http://user:pw@", StringComparison.Ordinal) + "?key=secret";
+        VnUtils.sendPostRequest(withSecrets, Form, o.CallBack());
         PumpUntil(() => o.Answers > 0);
-        Assert.True(Logged("[VnCommon]:PostRequest #url=http://***/ae/ad #erro:HTTP/1.1 503 Service Unavailable", Engine.Diagnostics.LogLevel.Info));
-        Assert.DoesNotContain(Logs.Entries, e => e.Text.Contains("127.0.0.1") || e.Text.Contains("secret"));
+        Assert.True(Logged("[VnCommon]:PostRequest #url=" + plain + " #erro:HTTP/1.1 503 Service Unavailable", Engine.Diagnostics.LogLevel.Info));
+        Assert.DoesNotContain(Logs.Entries, e => e.Text.Contains("secret") || e.Text.Contains("pw@"));
     }
 
     [Fact]
