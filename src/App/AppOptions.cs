@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 
 namespace App;
 
@@ -14,6 +15,8 @@ public sealed class AppOptions
     public string? DataDirectory { get; private set; }
     public string? ScriptPath { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>How the maker's kit behaves: the simulated editor variant (default, sends nothing) or a desktop player.</summary>
+    public PlatformKind Platform { get; private set; } = PlatformKind.Editor;
 
     public const string Usage = """
         Usage: RagdollSandbox [options]
@@ -24,6 +27,8 @@ public sealed class AppOptions
           --script FILE       play scripted input: lines of "FRAME press X Y", "FRAME move X Y", "FRAME release",
                               "FRAME key NAME", "FRAME keydown NAME", "FRAME keyup NAME", "FRAME type TEXT";
                               screen pixels from the top left, frames counted from 1, '#' starts a comment
+          --platform KIND     the kit's variant: "editor" (default: simulated, sends nothing) or "desktop"
+                              (reports to the server named by RAGDOLL_SANDBOX_REPORT_SERVER)
           --help              show this text
         """;
 
@@ -60,6 +65,14 @@ public sealed class AppOptions
                 case "--script":
                     o.ScriptPath = Value();
                     if (string.IsNullOrWhiteSpace(o.ScriptPath)) { error = "--script needs a file name"; return null; }
+                    break;
+                case "--platform":
+                    switch (Value()?.ToLowerInvariant())
+                    {
+                        case "editor": o.Platform = PlatformKind.Editor; break;
+                        case "desktop": o.Platform = PlatformKind.Desktop; break;
+                        default: error = "--platform needs \"editor\" or \"desktop\""; return null;
+                    }
                     break;
                 default:
                     error = $"unknown option \"{a}\"";

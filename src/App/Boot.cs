@@ -28,6 +28,7 @@ public static class Boot
     public static int Run(AppOptions options, Action<BootContext> buildScene)
     {
         if (options.DataDirectory != null) DataPaths.SetDataDirectory(options.DataDirectory);
+        AppInfo.Platform = options.Platform;
         var world = new World();
         var context = new BootContext(world, options);
 

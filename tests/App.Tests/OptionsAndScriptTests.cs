@@ -27,11 +27,20 @@ public class OptionsAndScriptTests
     [InlineData(new[] { "--frames", "0" }, "--frames needs")]
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs")]
     [InlineData(new[] { "--window" }, "unknown option")]
+    [InlineData(new[] { "--platform", "android" }, "--platform needs")]
+    [InlineData(new[] { "--platform" }, "--platform needs")]
     public void Parse_RefusesMistakes(string[] args, string expected)
     {
         Assert.Null(AppOptions.Parse(args, out var error));
         Assert.Contains(expected, error);
     }
+
+    [Theory]
+    [InlineData(new string[0], PlatformKind.Editor)]
+    [InlineData(new[] { "--platform", "Desktop" }, PlatformKind.Desktop)]
+    [InlineData(new[] { "--platform", "editor" }, PlatformKind.Editor)]
+    public void Parse_ReadsTheKitsPlatform_EditorByDefault(string[] args, PlatformKind expected)
+        => Assert.Equal(expected, AppOptions.Parse(args, out _)!.Platform);
 
     [Fact]
     public void Script_DrivesTheWorldsInput_AtItsFrames()
