@@ -22,9 +22,9 @@ public static class AssetUtility
     public static string GetDataTableAsset(string assetName, bool fromBytes)
         => $"{Root}DataTables/{assetName}.{(fromBytes ? "bytes" : "txt")}";
 
-    /// <param name="languageName">The current interface language's name.</param>
-    public static string GetDictionaryAsset(string languageName, string assetName, bool fromBytes)
-        => $"{Root}Localization/{languageName}/Dictionaries/{assetName}.{(fromBytes ? "bytes" : "xml")}";
+    /// <summary>A dictionary of the current interface language.</summary>
+    public static string GetDictionaryAsset(string assetName, bool fromBytes)
+        => $"{Root}Localization/{GameEntry.Localization.Language}/Dictionaries/{assetName}.{(fromBytes ? "bytes" : "xml")}";
 
     public static string GetFontAsset(string assetName) => $"{Root}Fonts/{assetName}.ttf";
 

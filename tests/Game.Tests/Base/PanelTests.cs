@@ -78,6 +78,25 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void Reopen_SkipsInit_TakesTheNewData_AndOnlyRoutinesFromRevealOnSurvive()
+    {
+        var panel = OpenCoinPanel();
+        _game.Step(3);
+        // The resume right after the open restarts the fade and stops what the open started.
+        Assert.Equal(0, panel.OpenRoutineFrames);
+        Assert.InRange(panel.RevealRoutineFrames, 2, 3);
+
+        panel.Close();
+        Assert.Null(_game.Panel(UIFormId.ItemsTweenUIPanel));
+        _game.Step();
+        Assert.NotNull(GameEntry.UI.OpenUIForm(UIFormId.ItemsTweenUIPanel, "again"));
+        Assert.Same(panel, _game.Panel(UIFormId.ItemsTweenUIPanel));
+        Assert.Equal(["Init", "Open", "Resume", "Reveal", "CloseAnimation 0.3", "Cover", "Pause", "Close", "Open", "Resume", "Reveal"], panel.Hooks);
+        Assert.Equal("again", panel.OpenedWith);
+        Assert.InRange(panel.CanvasGroup.Alpha, 0f, 0.1f);
+    }
+
+    [Fact]
     public void Open_FadesInOverAThirdOfASecond()
     {
         var panel = OpenCoinPanel();

@@ -1,3 +1,4 @@
+using System.Collections;
 using AppFramework;
 using AppFramework.Resources;
 using Engine.Audio;
@@ -16,12 +17,40 @@ public sealed class TestPanel : UGuiForm
     public CanvasGroup CanvasGroup => Group;
 
     protected override void OnInit(object? userData) { Hooks.Add("Init"); base.OnInit(userData); }
-    protected override void OnOpen(object? userData) { Hooks.Add("Open"); OpenedWith = userData; base.OnOpen(userData); }
+    /// <summary>Frames counted by a routine started in the last OnOpen and one started in the last OnReveal.</summary>
+    public int OpenRoutineFrames, RevealRoutineFrames;
+
+    protected override void OnOpen(object? userData)
+    {
+        Hooks.Add("Open");
+        OpenedWith = userData;
+        base.OnOpen(userData);
+        OpenRoutineFrames = 0;
+        StartRoutine(CountFrames(() => OpenRoutineFrames++));
+    }
+
     protected override void OnClose(bool isShutdown, object? userData) { Hooks.Add("Close"); base.OnClose(isShutdown, userData); }
     protected override void OnPause() { Hooks.Add("Pause"); base.OnPause(); }
     protected override void OnResume() { Hooks.Add("Resume"); base.OnResume(); }
     protected override void OnCover() { Hooks.Add("Cover"); base.OnCover(); }
-    protected override void OnReveal() { Hooks.Add("Reveal"); base.OnReveal(); }
+    protected override void OnReveal()
+    {
+        Hooks.Add("Reveal");
+        base.OnReveal();
+        RevealRoutineFrames = 0;
+        StartRoutine(CountFrames(() => RevealRoutineFrames++));
+    }
+
+    protected override void OnCloseUIAnimation(float duration) { Hooks.Add($"CloseAnimation {duration}"); base.OnCloseUIAnimation(duration); }
+
+    static IEnumerator CountFrames(Action tick)
+    {
+        while (true)
+        {
+            yield return null;
+            tick();
+        }
+    }
 }
 
 /// <summary>Stand-in assets that tests register where content does not have them yet.</summary>
