@@ -44,7 +44,9 @@ public static class LaunchScene
         var framework = FrameworkRoot.Create();
 
         framework.GetComponentInChildren<BaseComponent>()!.EditorResourceMode = true;
-        GameTemplates.Register(framework.GetComponentInChildren<ResourceComponent>()!.Assets);
+        var assets = framework.GetComponentInChildren<ResourceComponent>()!.Assets;
+        GameTemplates.Register(assets);
+        SoundContent.Register(assets);
 
         var entity = framework.GetComponentInChildren<EntityComponent>()!;
         foreach (var group in EntityGroups) entity.AddEntityGroup(group);
