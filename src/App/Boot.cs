@@ -51,7 +51,8 @@ public static class Boot
             world.InputSource = script;
         }
 
-        return options.Headless ? RunHeadless(context, buildScene) : RunWindow(context, buildScene);
+        try { return options.Headless ? RunHeadless(context, buildScene) : RunWindow(context, buildScene); }
+        finally { KeyValueStore.FlushAll(); }
     }
 
     static int RunHeadless(BootContext context, Action<BootContext> buildScene)

@@ -21,10 +21,27 @@ public sealed class KeyValueStore : IDisposable
 
     public string FilePath { get; }
 
+    static readonly List<KeyValueStore> Open = new();
+
+    static KeyValueStore()
+    {
+        // Saves are written in the background; make sure none is cut off when the process ends.
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => FlushAll();
+    }
+
     public KeyValueStore(string filePath)
     {
         FilePath = filePath;
         Load();
+        lock (Open) Open.Add(this);
+    }
+
+    /// <summary>Waits until every save of every open store is on disk; the host calls it on the way out.</summary>
+    public static void FlushAll()
+    {
+        KeyValueStore[] stores;
+        lock (Open) stores = Open.ToArray();
+        foreach (var s in stores) s.Flush();
     }
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
@@ -61,7 +78,11 @@ public sealed class KeyValueStore : IDisposable
         t.Wait();
     }
 
-    public void Dispose() => Flush();
+    public void Dispose()
+    {
+        Flush();
+        lock (Open) Open.Remove(this);
+    }
 
     byte[] Serialize()
     {

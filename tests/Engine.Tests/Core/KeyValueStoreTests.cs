@@ -32,6 +32,20 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Flushing_all_stores_puts_every_pending_save_on_disk()
+    {
+        var a = new KeyValueStore(PathOf("a.json"));
+        var b = new KeyValueStore(PathOf("b.json"));
+        a.SetInt("CurLevel", 3); a.Save();
+        b.SetString("st_key_uid", "u1"); b.Save();
+        KeyValueStore.FlushAll();
+        Assert.Equal(3, new KeyValueStore(PathOf("a.json")).GetInt("CurLevel"));
+        Assert.Equal("u1", new KeyValueStore(PathOf("b.json")).GetString("st_key_uid"));
+        a.Dispose();
+        b.Dispose();
+    }
+
+    [Fact]
     public void Unsaved_changes_are_not_written()
     {
         var path = PathOf("prefs.json");
