@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.MathUtil;
 using Engine.Core;
 using Engine.Physics.LowLevel;
 
@@ -58,6 +59,19 @@ public static class Physics
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Current.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out hit);
+
+    /// <summary>The nearest hit along a ray (for example a camera's ray through a screen point).</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => Current.Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, triggers, out hit);
+
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => Current.SphereCast(ray.Origin, radius, ray.Direction, maxDistance, layerMask, triggers, out hit);
+
+    public static RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => SphereCastAll(ray.Origin, radius, ray.Direction, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider the swept sphere meets, nearest first, each with its own point and distance.</summary>
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
