@@ -7,6 +7,8 @@ namespace Engine.Physics.LowLevel;
 internal sealed partial class PhysicsWorld
 {
     int _stepIndex;
+    bool _bodiesSorted;
+    int _sortedAtHierarchy;
 
     /// <summary>
     /// A kinematic body whose transform jumped farther than this in one step (a character put back at its
@@ -55,9 +57,8 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
-            var rb = pb.Rigidbody!;
             if (pb.FrameMoved || CollidersMoved(pb)) CheckShapes(pb);
-            if (rb.IsKinematic) Drive(pb, rb, inv);
+            if (pb.IsKinematic) Drive(pb, pb.Rigidbody!, inv);
             else if (pb.FrameMoved) Teleport(pb);
         }
         for (int i = _statics.Count - 1; i >= 0; i--)
@@ -84,7 +85,7 @@ internal sealed partial class PhysicsWorld
 
     static bool CollidersMoved(PhysicsBody pb)
     {
-        var list = pb.Colliders;
+        var list = pb.OffFrame;
         for (int i = 0; i < list.Count; i++)
             if (list[i].Transform.PoseVersion != list[i]._syncedVersion) return true;
         return false;
@@ -160,9 +161,8 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
-            var rb = pb.Rigidbody!;
             var j = pb.J;
-            if (rb.IsKinematic)
+            if (pb.IsKinematic)
             {
                 if (!pb.DriveThisStep) continue;
                 // Land exactly on the target; Jitter's rotation integration is only close.
@@ -171,18 +171,24 @@ internal sealed partial class PhysicsWorld
                 if (pb.DrivenByMove) WriteFrame(pb, pb.TargetPosition, pb.TargetRotation);
                 continue;
             }
-            bool active = j.IsActive;
+            // One reach into Jitter's body data instead of one per property.
+            ref var data = ref j.Data;
+            bool active = data.IsActive;
             if (active)
             {
-                Vector3 w = j.AngularVelocity;
-                float max = rb.MaxAngularVelocity;
+                Vector3 w = data.AngularVelocity;
+                float max = pb.MaxAngularVelocity;
                 float w2 = w.LengthSquared();
-                if (w2 > max * max) j.AngularVelocity = w * (max / MathF.Sqrt(w2));
+                if (w2 > max * max)
+                {
+                    j.AngularVelocity = w * (max / MathF.Sqrt(w2));
+                    data = ref j.Data;
+                }
             }
             if (active || pb.WasActive || pb.FrameMoved)
             {
-                var q = (Quaternion)j.Orientation;
-                WriteFrame(pb, (Vector3)j.Position - Vector3.Transform(pb.Com, q), q);
+                var q = (Quaternion)data.Orientation;
+                WriteFrame(pb, (Vector3)data.Position - Vector3.Transform(pb.Com, q), q);
             }
             pb.WasActive = active;
         }
@@ -190,15 +196,21 @@ internal sealed partial class PhysicsWorld
 
     static void WriteFrame(PhysicsBody pb, Vector3 position, Quaternion rotation)
     {
-        pb.Frame.SetPositionAndRotation(position, rotation);
+        pb.Frame.SetWorldPose(position, rotation);
         pb.SyncedVersion = pb.Frame.PoseVersion;
-        var list = pb.Colliders;
+        var list = pb.OffFrame;
         for (int i = 0; i < list.Count; i++) list[i]._syncedVersion = list[i].Transform.PoseVersion;
     }
 
-    /// <summary>Keeps bodies ordered by depth so a parent's pose is written before its children's.</summary>
+    /// <summary>
+    /// Keeps bodies ordered by depth so a parent's pose is written before its children's. Depths change only
+    /// when a body joins or an object changes parent, so the order is checked only then.
+    /// </summary>
     void SortParentsFirst()
     {
+        if (_bodiesSorted && _sortedAtHierarchy == Owner._hierarchyVersion) return;
+        _bodiesSorted = true;
+        _sortedAtHierarchy = Owner._hierarchyVersion;
         bool sorted = true;
         int previous = int.MinValue;
         for (int i = 0; i < _bodies.Count; i++)

@@ -94,12 +94,15 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (rb._body != null) return;
         var pb = new PhysicsBody(this, rb.Transform, rb);
         rb.Configure(pb.J);
+        pb.IsKinematic = rb.IsKinematic;
+        pb.MaxAngularVelocity = rb.MaxAngularVelocity;
         rb._body = pb;
         ApplyDamping(rb);
         CollectColliders(rb.SceneObject, pb, isRoot: true);
         pb.SyncShapes();
         pb.Depth = DepthOf(rb.Transform);
         _bodies.Add(pb);
+        _bodiesSorted = false;
         UpdateInterpolation(pb);
         RetryWaitingJoints();
     }
@@ -146,6 +149,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         var pb = rb._body!;
         var j = pb.J;
+        pb.IsKinematic = rb.IsKinematic;
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         // Each switch starts the body at rest: a kinematic body moves only by its transform, and a body
         // released from kinematic control must not keep the speed it was dragged with.
@@ -185,6 +189,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         if (c._registered) return;
         c._registered = true;
+        if (c.IsTrigger) _triggerCount++;
         c._id = ++_nextColliderId;
         _colliders.Add(c);
         AttachCollider(c);
@@ -223,6 +228,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         EndPairs(c);
         DetachCollider(c);
         c._registered = false;
+        if (c.IsTrigger) _triggerCount--;
         _colliders.Remove(c);
     }
 
