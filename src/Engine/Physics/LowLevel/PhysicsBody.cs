@@ -32,6 +32,11 @@ internal sealed class PhysicsBody
     /// <summary>The rigid body's kinematic switch and spin cap, mirrored here for the step loops.</summary>
     public bool IsKinematic;
     public float MaxAngularVelocity = float.MaxValue;
+
+    /// <summary>The nearest rigid body's body above this one in the hierarchy, found when the bodies are sorted.</summary>
+    public PhysicsBody? ParentBody;
+    /// <summary>The step in which Jitter last had this body awake, and the last one in which its pose was written.</summary>
+    public int ActiveStep = -1, WrittenStep = -1;
     public bool WasActive;
     public int Depth;
 

@@ -158,6 +158,10 @@ internal sealed partial class PhysicsWorld
     void WriteTransforms()
     {
         SortParentsFirst();
+        int step = _stepIndex;
+        // Jitter keeps its awake bodies together: stamping them spares a look at every sleeping one below.
+        foreach (var awake in J.RigidBodies.Active)
+            if (awake.Tag is PhysicsBody tagged) tagged.ActiveStep = step;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
@@ -171,9 +175,15 @@ internal sealed partial class PhysicsWorld
                 if (pb.DrivenByMove) WriteFrame(pb, pb.TargetPosition, pb.TargetRotation);
                 continue;
             }
+            bool active = pb.ActiveStep == step;
+            if (!active && !pb.WasActive)
+            {
+                // Asleep: its transform needs the body's pose again only if a body above it was just written.
+                var above = pb.ParentBody;
+                if (above == null || above.WrittenStep != step || !pb.FrameMoved) continue;
+            }
             // One reach into Jitter's body data instead of one per property.
             ref var data = ref j.Data;
-            bool active = data.IsActive;
             if (active)
             {
                 Vector3 w = data.AngularVelocity;
@@ -185,18 +195,16 @@ internal sealed partial class PhysicsWorld
                     data = ref j.Data;
                 }
             }
-            if (active || pb.WasActive || pb.FrameMoved)
-            {
-                var q = (Quaternion)data.Orientation;
-                WriteFrame(pb, (Vector3)data.Position - Vector3.Transform(pb.Com, q), q);
-            }
+            var q = (Quaternion)data.Orientation;
+            WriteFrame(pb, (Vector3)data.Position - Vector3.Transform(pb.Com, q), q);
             pb.WasActive = active;
         }
     }
 
-    static void WriteFrame(PhysicsBody pb, Vector3 position, Quaternion rotation)
+    void WriteFrame(PhysicsBody pb, Vector3 position, Quaternion rotation)
     {
         pb.Frame.SetWorldPose(position, rotation);
+        pb.WrittenStep = _stepIndex;
         pb.SyncedVersion = pb.Frame.PoseVersion;
         var list = pb.OffFrame;
         for (int i = 0; i < list.Count; i++) list[i]._syncedVersion = list[i].Transform.PoseVersion;
@@ -217,6 +225,7 @@ internal sealed partial class PhysicsWorld
         {
             var pb = _bodies[i];
             pb.Depth = DepthOf(pb.Frame);
+            pb.ParentBody = pb.Frame._parent != null ? NearestBody(pb.Frame._parent)?._body : null;
             if (pb.Depth < previous) sorted = false;
             previous = pb.Depth;
         }

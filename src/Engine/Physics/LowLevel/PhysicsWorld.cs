@@ -134,6 +134,8 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         rb._body = null;
         ForgetInterpolation(pb);
         _bodies.Remove(pb);
+        // Bodies below it now hang from another body, or none.
+        _bodiesSorted = false;
         foreach (var c in pb.Colliders) ForgetShape(c);
         J.Remove(pb.J);
         var orphans = pb.Colliders.ToArray();
