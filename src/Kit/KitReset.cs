@@ -11,5 +11,6 @@ internal static class KitReset
         AndroidJavaClassHelper.ResetForTests();
         KitSettings.ResetForTests();
         JavaBridge.Current = new DesktopJavaBridge();
+        VnAdAgentNativeAndroid.androidJavaClass = null;
     }
 }
