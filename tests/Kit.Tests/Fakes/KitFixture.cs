@@ -53,6 +53,7 @@ public class KitFixture : IDisposable
     public virtual void Dispose()
     {
         VNLocalStorage.Store.Flush();
+        World.Dispose();
         Logs.Dispose();
         KitReset.All();
         AppInfo.Platform = PlatformKind.Editor;
