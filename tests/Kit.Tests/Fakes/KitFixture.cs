@@ -61,8 +61,19 @@ public class KitFixture : IDisposable
     public bool Logged(string fragment, LogLevel level)
         => Logs.Entries.Any(e => e.Level == level && e.Text.Contains(fragment, StringComparison.Ordinal));
 
+    FakeJavaBridge? _java;
+
+    /// <summary>Puts a recording Java side in place; its method-table violations fail the test at its end.</summary>
+    protected FakeJavaBridge UseFakeJava()
+    {
+        _java ??= new FakeJavaBridge();
+        JavaBridge.Current = _java;
+        return _java;
+    }
+
     public virtual void Dispose()
     {
+        var violations = _java?.TakeViolations() ?? [];
         VNLocalStorage.Store.Flush();
         Logs.Dispose();
         KitReset.All();
@@ -70,5 +81,6 @@ public class KitFixture : IDisposable
         KitContent.Register();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
+        Assert.True(violations.Count == 0, "calls the native class does not have: " + string.Join("; ", violations));
     }
 }

@@ -20,6 +20,11 @@ public sealed class LocalHttpServer : IDisposable
 
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
 
+    int _abandoned;
+
+    /// <summary>Held requests whose client closed the connection before an answer.</summary>
+    public int Abandoned => Volatile.Read(ref _abandoned);
+
     public LocalHttpServer(Func<ReceivedRequest, byte[]?> handler)
     {
         _handler = handler;
@@ -64,7 +69,11 @@ public sealed class LocalHttpServer : IDisposable
                 var answer = _handler(request);
                 if (answer == null)
                 {
-                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    // Hold the request until the client gives up on it (or the server stops).
+                    var buffer = new byte[256];
+                    try { while (await stream.ReadAsync(buffer, _stop.Token) > 0) { } }
+                    catch (IOException) { }
+                    if (!_stop.IsCancellationRequested) Interlocked.Increment(ref _abandoned);
                     return;
                 }
                 await stream.WriteAsync(answer, _stop.Token);
