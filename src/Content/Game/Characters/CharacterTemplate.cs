@@ -5,6 +5,7 @@ using Engine.MathUtil;
 using Engine.Physics;
 using Engine.Rendering;
 using QORN;
+using SmashFXSystem;
 
 namespace Content.Game.Characters;
 
@@ -38,7 +39,7 @@ public static partial class CharacterTemplate
     public const int OwnBodyLayer = 9;
 
     /// <summary>The bones' layer: the one aimed hits find, named "Attackable".</summary>
-    public const int BoneLayer = 6;
+    public const int BoneLayer = GameLayers.Attackable;
 
     /// <summary>Builds a character under <paramref name="parent"/> (a level template or any object).</summary>
     public static SceneObject Build(SceneObject parent, CharacterSpec spec)
@@ -112,5 +113,19 @@ public static partial class CharacterTemplate
     /// <summary>Wires the ragdoll logic to the built tree.</summary>
     static void Enable(SceneObject root, CharacterSpec spec, Skeleton skeleton)
     {
+        var person = root.AddComponent<RagdollEnabler>();
+        person.roleName = spec.Role;
+        person.animationName = spec.Pose;
+        person.m_AnimationName = RagdollEnabler.EnumToString(spec.Pose);
+        person.isMirror = spec.Mirror;
+        person.head = skeleton.Neck;
+        person.m_RagdollRoot = skeleton.Hips;
+        person.mat_Acid = CharacterLook.Acid(spec.Role);
+        foreach (var bodies in skeleton.Chains)
+        {
+            var chain = root.AddComponent<RagdollChain>();
+            chain.rigidbodies.AddRange(bodies);
+            person.chains.Add(chain);
+        }
     }
 }
