@@ -80,4 +80,7 @@ public abstract class HandControllerBase : Behaviour
     protected static bool IsAttackableInReach(in RaycastHit hit) => IsAttackable(hit) && hit.Distance <= maxMoveLimit;
 
     protected bool Playing => GameEntry.Gaming && !GameEntry.GamePause;
+
+    /// <summary>A dispatched hit with no gate, feedback or prop trigger: the weapon has checked and chosen the target itself.</summary>
+    protected static readonly HitOptions PlainHit = default;
 }
