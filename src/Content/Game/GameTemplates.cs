@@ -46,6 +46,7 @@ public static class GameTemplates
         camera.Transform.LocalPosition = position;
         camera.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, 1f, 0f) - position);
         camera.AddComponent<Camera>().IsMain = true;
+        Hands.HandRigTemplate.AddTo(camera);
         return root;
     }
 

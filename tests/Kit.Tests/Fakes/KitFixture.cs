@@ -45,6 +45,17 @@ public class KitFixture : IDisposable
         VnUtils.LaunchAdCompent();
     }
 
+    /// <summary>Steps frames (sleeping a little between them) until the condition holds or the seconds run out.</summary>
+    public void StepUntil(Func<bool> done, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            World.Step(1 / 60f);
+            Thread.Sleep(2);
+        }
+    }
+
     public int Count(string fragment) => Logs.Entries.Count(e => e.Text.Contains(fragment, StringComparison.Ordinal));
 
     public bool Logged(string fragment, LogLevel level)
@@ -64,6 +75,7 @@ public class KitFixture : IDisposable
     {
         var violations = _java?.TakeViolations() ?? [];
         VNLocalStorage.Store.Flush();
+        World.Dispose();
         Logs.Dispose();
         KitReset.All();
         AppInfo.Platform = PlatformKind.Editor;
