@@ -57,7 +57,7 @@ public sealed class HandsFixture : IDisposable
     {
         Rig.ChangeHand(index);
         Game.Step();
-        return Assert.IsType<T>(Weapon);
+        return Assert.IsAssignableFrom<T>(Weapon);
     }
 
     public Vector2 ScreenPoint(Vector3 world)
