@@ -8,30 +8,49 @@ public sealed partial class World
 
     public string? ActiveSceneName { get; private set; }
 
+    // Lists for the objects one activation wakes; a creation hook may activate more objects, so they nest.
+    readonly Stack<List<SceneObject>> _activationLists = new();
+
+    /// <summary>
+    /// Activation marks the whole subtree active in the hierarchy before any creation hook runs, so that a
+    /// component's Awake already finds the active objects under it; the hooks then run parent first.
+    /// </summary>
     internal void UpdateActivation(SceneObject obj, bool active)
     {
         if (obj._destroyed || obj._activeInHierarchy == active) return;
-        obj._activeInHierarchy = active;
         if (active)
         {
-            // Snapshot: a creation hook may add components.
-            var comps = obj._components.ToArray();
-            foreach (var c in comps)
-            {
-                if (!obj._activeInHierarchy || obj._destroyed) return;
-                if (!c._destroyed) Activate(c);
-            }
+            var woken = _activationLists.Count > 0 ? _activationLists.Pop() : new List<SceneObject>();
+            MarkActive(obj, woken);
+            foreach (var o in woken) RunActivationHooks(o);
+            woken.Clear();
+            _activationLists.Push(woken);
+            return;
         }
-        else
+        obj._activeInHierarchy = false;
+        foreach (var c in obj._components.ToArray())
+            if (c is Behaviour b) DisableBehaviour(b);
+        Routines.StopAllOn(obj);
+        foreach (var child in obj.Transform._children.ToArray()) UpdateActivation(child.SceneObject, false);
+    }
+
+    static void MarkActive(SceneObject obj, List<SceneObject> woken)
+    {
+        if (obj._destroyed || obj._activeInHierarchy) return;
+        obj._activeInHierarchy = true;
+        woken.Add(obj);
+        foreach (var child in obj.Transform._children)
+            if (child.SceneObject._activeSelf) MarkActive(child.SceneObject, woken);
+    }
+
+    void RunActivationHooks(SceneObject obj)
+    {
+        // Snapshot: a creation hook may add components. An earlier hook may have switched this object off again.
+        var comps = obj._components.ToArray();
+        foreach (var c in comps)
         {
-            foreach (var c in obj._components.ToArray())
-                if (c is Behaviour b) DisableBehaviour(b);
-            Routines.StopAllOn(obj);
-        }
-        foreach (var child in obj.Transform._children.ToArray())
-        {
-            var co = child.SceneObject;
-            UpdateActivation(co, active && co._activeSelf && obj._activeInHierarchy);
+            if (!obj._activeInHierarchy || obj._destroyed) return;
+            if (!c._destroyed) Activate(c);
         }
     }
 
