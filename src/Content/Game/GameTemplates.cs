@@ -11,7 +11,7 @@ namespace Content.Game;
 /// The game's templates and configuration asset, registered under their asset paths. The levels are
 /// stand-ins, a floor per level in its own colour, until the authored levels exist.
 /// </summary>
-public static partial class GameTemplates
+public static class GameTemplates
 {
     /// <summary>Where the game root's camera stands and what it looks at: the levels are built to fill this view.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 3.4f, -7.5f), CameraTarget = new(0f, 1.1f, 1.5f);
@@ -20,9 +20,6 @@ public static partial class GameTemplates
 
     /// <summary>The sky behind the levels: the clear fog colour, so that distant things melt into it.</summary>
     public static readonly Color SkyColor = new(0.7490196f, 0.9529412f, 0.945098f);
-
-    /// <summary>Name of the object under the camera that holds the hand rig and the attack point.</summary>
-    public const string HandHolderName = "HandHolder";
 
     public const int LevelCount = 10;
 
@@ -50,10 +47,7 @@ public static partial class GameTemplates
     /// <summary>The Level table's asset name of level <paramref name="index"/> (1-based): "Level01" ...</summary>
     public static string LevelAssetName(int index) => $"Level{index:00}";
 
-    /// <summary>
-    /// The game root: the main camera, and under it the holder of the hand rig (the rig turns and sits relative
-    /// to the camera). The rig's own content fills the holder through <see cref="BuildHandRig"/>.
-    /// </summary>
+    /// <summary>The game root: the main camera, with the hand rig and the attack point under it.</summary>
     static SceneObject BuildGameRoot()
     {
         var root = SceneObject.CreateTemplate("GameRoot");
@@ -65,13 +59,9 @@ public static partial class GameTemplates
         camera.FieldOfView = CameraFieldOfView;
         camera.BackgroundColor = SkyColor;
         cameraObject.AddComponent<SkyFromFog>();
-        var holder = cameraObject.CreateChild(HandHolderName);
-        BuildHandRig(holder, camera);
+        Hands.HandRigTemplate.AddTo(cameraObject);
         return root;
     }
-
-    /// <summary>Adds the hand rig and the attack point under <paramref name="holder"/>; the hand content implements it.</summary>
-    static partial void BuildHandRig(SceneObject holder, Camera camera);
 
     static SceneObject BuildLevel(string name, int index)
     {

@@ -8,23 +8,15 @@ public sealed partial class World
 
     public string? ActiveSceneName { get; private set; }
 
-    // Lists for the objects one activation wakes; a creation hook may activate more objects, so they nest.
-    readonly Stack<List<SceneObject>> _activationLists = new();
-
-    /// <summary>
-    /// Activation marks the whole subtree active in the hierarchy before any creation hook runs, so that a
-    /// component's Awake already finds the active objects under it; the hooks then run parent first.
-    /// </summary>
     internal void UpdateActivation(SceneObject obj, bool active)
     {
         if (obj._destroyed || obj._activeInHierarchy == active) return;
         if (active)
         {
-            var woken = _activationLists.Count > 0 ? _activationLists.Pop() : new List<SceneObject>();
-            MarkActive(obj, woken);
-            foreach (var o in woken) RunActivationHooks(o);
-            woken.Clear();
-            _activationLists.Push(woken);
+            // The whole subtree counts as active before any creation hook runs, so a parent's hook finds its
+            // active children (the way a character collects the bones under it).
+            MarkActive(obj);
+            RunActivation(obj);
             return;
         }
         obj._activeInHierarchy = false;
@@ -34,23 +26,28 @@ public sealed partial class World
         foreach (var child in obj.Transform._children.ToArray()) UpdateActivation(child.SceneObject, false);
     }
 
-    static void MarkActive(SceneObject obj, List<SceneObject> woken)
+    static void MarkActive(SceneObject obj)
     {
-        if (obj._destroyed || obj._activeInHierarchy) return;
         obj._activeInHierarchy = true;
-        woken.Add(obj);
         foreach (var child in obj.Transform._children)
-            if (child.SceneObject._activeSelf) MarkActive(child.SceneObject, woken);
+        {
+            var co = child.SceneObject;
+            if (co._activeSelf && !co._destroyed && !co._activeInHierarchy) MarkActive(co);
+        }
     }
 
-    void RunActivationHooks(SceneObject obj)
+    void RunActivation(SceneObject obj)
     {
-        // Snapshot: a creation hook may add components. An earlier hook may have switched this object off again.
-        var comps = obj._components.ToArray();
-        foreach (var c in comps)
+        // Snapshot: a creation hook may add components, children, or switch parts of the tree off.
+        foreach (var c in obj._components.ToArray())
         {
             if (!obj._activeInHierarchy || obj._destroyed) return;
             if (!c._destroyed) Activate(c);
+        }
+        foreach (var child in obj.Transform._children.ToArray())
+        {
+            var co = child.SceneObject;
+            if (co._activeInHierarchy && !co._destroyed && obj._activeInHierarchy) RunActivation(co);
         }
     }
 
