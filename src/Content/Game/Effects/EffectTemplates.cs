@@ -9,16 +9,6 @@ namespace Content.Game;
 /// <summary>The effect templates, one per Entity row 20000 to 20013, under the rows' asset names.</summary>
 public static partial class EffectTemplates
 {
-    /// <summary>The look of each character role (Kivo, Tung, Frog, Coffee, Shark), shared with the shattered pieces.</summary>
-    public static readonly Color[] RoleColors =
-    [
-        new(0.32f, 0.74f, 0.42f),
-        new(0.88f, 0.6f, 0.32f),
-        new(0.96f, 0.8f, 0.22f),
-        new(0.5f, 0.33f, 0.22f),
-        new(0.36f, 0.56f, 0.88f),
-    ];
-
     /// <summary>Asset name of every effect row, as the Entity table names it.</summary>
     public static readonly (int TypeId, string AssetName)[] Rows =
     [
@@ -62,7 +52,7 @@ public static partial class EffectTemplates
             case EffectIds.AirStrike: AirStrike(root); break;
             case EffectIds.Thunderstorm: Thunderstorm(root); break;
             case EffectIds.BrokenSingleBody: ShatteredBall(root); break;
-            default: ShatteredCharacter(root, typeId == EffectIds.BrokenDefault ? 0 : typeId - EffectIds.BrokenSingleBody); break;
+            default: ShatteredCharacter(root, typeId == EffectIds.BrokenDefault ? RoleName.Kivo : (RoleName)(typeId - EffectIds.BrokenSingleBody)); break;
         }
         return root;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Content.Game.Characters;
+using QORN;
 
 namespace Content.Game;
 
@@ -12,23 +14,24 @@ public static partial class EffectTemplates
     const float PieceMass = 10f;
 
     /// <summary>A frozen character of one role cut into its limbs, with loose ice shards; the root stands at its feet.</summary>
-    static void ShatteredCharacter(SceneObject root, int role)
+    static void ShatteredCharacter(SceneObject root, RoleName role)
     {
-        var look = RoleColors[role is >= 0 and < 5 ? role : 0];
-        var body = Shapes.Lit($"Shattered Role {role}", Color.Lerp(look, Ice, 0.3f));
-        var dark = Shapes.Lit($"Shattered Role {role} Dark", Color.Lerp(look * new Color(0.6f, 0.6f, 0.6f), Ice, 0.25f));
+        var look = CharacterLook.Of(role);
+        var shirt = Frosted($"Shattered {look.Name} Shirt", look.Shirt);
+        var trousers = Frosted($"Shattered {look.Name} Trousers", look.Trousers);
+        var skin = Frosted("Shattered Skin", CharacterLook.SkinColour);
         var frost = Shapes.Lit("Frost Shard", Ice.WithAlpha(0.55f));
 
-        Shapes.Piece(root, "Head", PrimitiveType.Sphere, body, new(0f, 1.6f, 0f), new(0.36f, 0.36f, 0.36f), mass: PieceMass);
-        Shapes.Piece(root, "Chest", PrimitiveType.Cube, body, new(0f, 1.27f, 0f), new(0.44f, 0.3f, 0.26f), mass: PieceMass);
-        Shapes.Piece(root, "Belly", PrimitiveType.Cube, dark, new(0f, 0.98f, 0f), new(0.38f, 0.26f, 0.22f), mass: PieceMass);
+        Shapes.Piece(root, "Head", PrimitiveType.Sphere, skin, new(0f, 1.6f, 0f), new(0.36f, 0.36f, 0.36f), mass: PieceMass);
+        Shapes.Piece(root, "Chest", PrimitiveType.Cube, shirt, new(0f, 1.27f, 0f), new(0.44f, 0.3f, 0.26f), mass: PieceMass);
+        Shapes.Piece(root, "Belly", PrimitiveType.Cube, shirt, new(0f, 0.98f, 0f), new(0.38f, 0.26f, 0.22f), mass: PieceMass);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            Shapes.Piece(root, $"{s}UpperArm", PrimitiveType.Capsule, body, new(side * 0.31f, 1.26f, 0f), new(0.11f, 0.14f, 0.11f), mass: PieceMass);
-            Shapes.Piece(root, $"{s}Forearm", PrimitiveType.Capsule, body, new(side * 0.31f, 0.98f, 0f), new(0.1f, 0.13f, 0.1f), mass: PieceMass);
-            Shapes.Piece(root, $"{s}Thigh", PrimitiveType.Capsule, dark, new(side * 0.11f, 0.66f, 0f), new(0.14f, 0.18f, 0.14f), mass: PieceMass);
-            Shapes.Piece(root, $"{s}Shin", PrimitiveType.Capsule, dark, new(side * 0.11f, 0.27f, 0f), new(0.12f, 0.18f, 0.12f), mass: PieceMass);
+            Shapes.Piece(root, $"{s}UpperArm", PrimitiveType.Capsule, shirt, new(side * 0.31f, 1.26f, 0f), new(0.11f, 0.14f, 0.11f), mass: PieceMass);
+            Shapes.Piece(root, $"{s}Forearm", PrimitiveType.Capsule, skin, new(side * 0.31f, 0.98f, 0f), new(0.1f, 0.13f, 0.1f), mass: PieceMass);
+            Shapes.Piece(root, $"{s}Thigh", PrimitiveType.Capsule, trousers, new(side * 0.11f, 0.66f, 0f), new(0.14f, 0.18f, 0.14f), mass: PieceMass);
+            Shapes.Piece(root, $"{s}Shin", PrimitiveType.Capsule, trousers, new(side * 0.11f, 0.27f, 0f), new(0.12f, 0.18f, 0.12f), mass: PieceMass);
         }
         for (int i = 0; i < 6; i++)
         {
@@ -42,7 +45,7 @@ public static partial class EffectTemplates
     /// <summary>The single-body character broken into chunks of its round body.</summary>
     static void ShatteredBall(SceneObject root)
     {
-        var skin = Shapes.Lit("Shattered Body", Color.Lerp(new Color(0.98f, 0.82f, 0.62f), Ice, 0.3f));
+        var skin = Frosted("Shattered Body", CharacterLook.SkinColour);
         var frost = Shapes.Lit("Frost Shard", Ice.WithAlpha(0.55f));
         for (int i = 0; i < 8; i++)
         {
@@ -53,6 +56,9 @@ public static partial class EffectTemplates
         }
         IceBurst(root);
     }
+
+    // The role's own colour under a layer of ice.
+    static Material Frosted(string name, Color color) => Shapes.Lit(name, Color.Lerp(color, Ice, 0.3f));
 
     // White-blue glitter where the ice breaks.
     static void IceBurst(SceneObject root)
