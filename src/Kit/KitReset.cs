@@ -10,6 +10,7 @@ internal static class KitReset
         VNLocalStorage.ResetForTests();
         AndroidJavaClassHelper.ResetForTests();
         KitSettings.ResetForTests();
+        CipherSettings.ResetForTests();
         JavaBridge.Current = new DesktopJavaBridge();
     }
 }
