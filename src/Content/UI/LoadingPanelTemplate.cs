@@ -16,8 +16,7 @@ public static class LoadingPanelTemplate
         var (root, rect) = PanelTemplates.Root<LoadingUIPanel>(nameof(LoadingUIPanel));
         var t = rect.Transform;
 
-        var bg = Fill(t, "Background").SceneObject.AddComponent<RawImage>();
-        bg.Texture = Gradient("loading-sky", Palette.SkyTop, Palette.SkyBottom);
+        Backdrop(t, "Background", Palette.SkyTop, Palette.SkyBottom);
         // Soft bubbles for depth.
         Icon(t, "Bubble_1", UiSprites.Circle, TopLeft, new Vector2(-120, 80), new Vector2(520, 520), new Color(1, 1, 1, 0.14f));
         Icon(t, "Bubble_2", UiSprites.Circle, BottomRight, new Vector2(160, -140), new Vector2(640, 640), new Color(1, 1, 1, 0.18f));

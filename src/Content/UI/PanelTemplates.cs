@@ -12,6 +12,9 @@ public static class PanelTemplates
     {
         Add(assets, UIFormId.LoadingUIPanel, LoadingPanelTemplate.Build);
         Add(assets, UIFormId.PromptUIPanel, PromptPanelTemplate.Build);
+        Add(assets, UIFormId.MainUIPanel, MainPanelTemplate.Build);
+        Add(assets, UIFormId.GameUIPanel, GamePanelTemplate.Build);
+        Add(assets, UIFormId.GameOverUIPanel, GameOverPanelTemplate.Build);
     }
 
     static void Add(AssetCatalog assets, UIFormId id, Func<SceneObject> build)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.UI.Art;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 using QORN;
 
@@ -111,6 +112,35 @@ public static class Widgets
         button.TargetGraphic = top;
         o.AddComponent<ButtonPressScale>();
         return button;
+    }
+
+    /// <summary>A card with a darker bottom edge that takes no presses; returns its coloured "Face".</summary>
+    public static Transform Ribbon(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face, float radius, float edge = 12f)
+    {
+        var rt = Node(parent, name, anchor, position, size);
+        Round(rt.SceneObject, Darker(face), radius, raycast: false);
+        return Round(Fill(rt.Transform, "Face", new Vector4(0, edge, 0, 0)).SceneObject, face, radius, raycast: false).Transform;
+    }
+
+    /// <summary>Moves the object back and forth by <paramref name="by"/> for ever (a hint that asks to be tapped).</summary>
+    public static void Bob(SceneObject o, Vector3 by, float seconds)
+    {
+        var bob = o.AddComponent<TweenAnimation>();
+        bob.AnimationType = TweenAnimationType.LocalMove;
+        bob.EndValue = by;
+        bob.Relative = true;
+        bob.Duration = seconds;
+        bob.Loops = -1;
+        bob.LoopType = LoopType.Yoyo;
+        bob.Ease = Ease.InOutSine;
+    }
+
+    /// <summary>A full-screen gradient that takes the presses nothing above it takes.</summary>
+    public static RawImage Backdrop(Transform parent, string name, Color top, Color bottom)
+    {
+        var bg = Fill(parent, name).SceneObject.AddComponent<RawImage>();
+        bg.Texture = Gradient(name.ToLowerInvariant() + "-gradient", top, bottom);
+        return bg;
     }
 
     public static Color Darker(Color c, float k = 0.72f) => new(c.R * k, c.G * k, c.B * k, c.A);

@@ -134,13 +134,31 @@ public static class UiSprites
     });
 
     /// <summary>A pointing hand (the tap hint), finger up.</summary>
-    public static Sprite Hand => Get("hand", static () => Sprite.Create(new ShapeCanvas(128)
-        .Line(V(0.42f, 0.18f), V(0.42f, 0.55f), 0.16f, White)
-        .Box(V(0.52f, 0.68f), V(0.22f, 0.2f), 0.1f, White)
-        .Line(V(0.6f, 0.5f), V(0.6f, 0.58f), 0.14f, White)
-        .Line(V(0.7f, 0.53f), V(0.7f, 0.6f), 0.13f, White)
-        .Line(V(0.3f, 0.62f), V(0.22f, 0.52f), 0.12f, White)
-        .ToTexture("ui-hand")));
+    public static Sprite Hand => Get("hand", static () =>
+    {
+        var c = new ShapeCanvas(128);
+        // Drawn twice: a dark outline first, the white hand over it, so it reads on light and dark alike.
+        foreach (var (grow, color) in new[] { (0.06f, Ink), (0f, White) })
+            c.Line(V(0.42f, 0.18f), V(0.42f, 0.55f), 0.16f + grow, color)
+             .Box(V(0.52f, 0.68f), V(0.22f + grow / 2, 0.2f + grow / 2), 0.1f, color)
+             .Line(V(0.6f, 0.5f), V(0.6f, 0.58f), 0.14f + grow, color)
+             .Line(V(0.7f, 0.53f), V(0.7f, 0.6f), 0.13f + grow, color)
+             .Line(V(0.3f, 0.62f), V(0.22f, 0.52f), 0.12f + grow, color);
+        return Sprite.Create(c.ToTexture("ui-hand"));
+    });
+
+    /// <summary>A rounded play triangle.</summary>
+    public static Sprite Play => Get("play", static () => Sprite.Create(new ShapeCanvas(128)
+        .Polygon(White, V(0.3f, 0.18f), V(0.82f, 0.5f), V(0.3f, 0.82f))
+        .Path(0.08f, White, V(0.3f, 0.18f), V(0.82f, 0.5f), V(0.3f, 0.82f), V(0.3f, 0.18f))
+        .ToTexture("ui-play")));
+
+    /// <summary>Two triangles and a bar: skip ahead.</summary>
+    public static Sprite SkipAhead => Get("skip", static () => Sprite.Create(new ShapeCanvas(128)
+        .Polygon(White, V(0.14f, 0.24f), V(0.48f, 0.5f), V(0.14f, 0.76f))
+        .Polygon(White, V(0.46f, 0.24f), V(0.8f, 0.5f), V(0.46f, 0.76f))
+        .Box(V(0.85f, 0.5f), V(0.045f, 0.26f), 0.03f, White)
+        .ToTexture("ui-skip")));
 
     /// <summary>The burst behind the level-complete title.</summary>
     public static Sprite Burst => Get("burst", static () =>
