@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Storage;
 
 namespace App;
@@ -29,6 +30,8 @@ public static class Boot
     {
         if (options.DataDirectory != null) DataPaths.SetDataDirectory(options.DataDirectory);
         AppInfo.Platform = options.Platform;
+        // The image loader needs no window, so downloaded pictures decode headless too.
+        ImageDecoding.Decoder ??= new RaylibImageDecoder();
         var world = new World();
         var context = new BootContext(world, options);
 

@@ -24,9 +24,47 @@ public static class KitSettings
     /// <summary>Longest wait for one HTTP request, headers and body, before it fails with a timeout.</summary>
     public static float HttpTimeoutSeconds { get; set; } = 15f;
 
+    /// <summary>Environment variable read for <see cref="ImageServerUrl"/> when the host sets nothing.</summary>
+    public const string ImageServerEnvironmentVariable = "RAGDOLL_SANDBOX_IMAGE_SERVER";
+
+    static string? _imageServerUrl;
+
+    /// <summary>
+    /// Base address of the server of the privacy agreement images (scheme and host, optionally a path, no
+    /// trailing "/"); empty when unset, in which case the images fail to load and the consent still works.
+    /// </summary>
+    public static string ImageServerUrl
+    {
+        get => (_imageServerUrl ?? Environment.GetEnvironmentVariable(ImageServerEnvironmentVariable) ?? "").TrimEnd('/');
+        set => _imageServerUrl = value;
+    }
+
+    /// <summary>Largest downloaded image file accepted, in bytes.</summary>
+    public static long ImageMaxBytes { get; set; } = DefaultImageMaxBytes;
+
+    /// <summary>Largest width or height of a downloaded image accepted, in pixels.</summary>
+    public static int ImageMaxSide { get; set; } = DefaultImageMaxSide;
+
+    const long DefaultImageMaxBytes = 4 * 1024 * 1024;
+    const int DefaultImageMaxSide = 4096;
+
+    /// <summary>Company name on the privacy panel when the configuration names none.</summary>
+    public static string PrivacyCompanyName { get; set; } = DefaultCompanyName;
+
+    /// <summary>Contact address on the privacy panel when the configuration names none.</summary>
+    public static string PrivacyContact { get; set; } = DefaultContact;
+
+    const string DefaultCompanyName = "Ragdoll Sandbox Games";
+    const string DefaultContact = "privacy@ragdollsandbox.games";
+
     internal static void ResetForTests()
     {
         _reportServerUrl = null;
         HttpTimeoutSeconds = 15f;
+        _imageServerUrl = null;
+        ImageMaxBytes = DefaultImageMaxBytes;
+        ImageMaxSide = DefaultImageMaxSide;
+        PrivacyCompanyName = DefaultCompanyName;
+        PrivacyContact = DefaultContact;
     }
 }

@@ -16,12 +16,26 @@ internal sealed class HttpOperation
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    /// <summary>Reads a successful answer's body into the operation's result, or returns an error text.</summary>
+    internal delegate Task<(object? Result, string? Error)> BodyReader(HttpContent content, CancellationToken token);
+
     public bool IsDone { get; private set; }
-    public string? Body { get; private set; }
+    public string? Body => Result as string;
+
+    /// <summary>What the body reader made of a successful answer: the text for text requests.</summary>
+    public object? Result { get; private set; }
+
     public string? Error { get; private set; }
+
+    /// <summary>Runs on the main thread once the outcome is in, before the next routine step sees it.</summary>
+    public Action<HttpOperation>? Completed { get; set; }
 
     public static HttpOperation Start(World world, HttpMethod method, string url,
         IEnumerable<KeyValuePair<string, string>>? form, CancellationToken cancellation)
+        => Start(world, method, url, form, cancellation, static async (content, token) => (await content.ReadAsStringAsync(token).ConfigureAwait(false), null));
+
+    internal static HttpOperation Start(World world, HttpMethod method, string url,
+        IEnumerable<KeyValuePair<string, string>>? form, CancellationToken cancellation, BodyReader readBody)
     {
         var op = new HttpOperation();
         var timeout = TimeSpan.FromSeconds(Math.Max(0.01, KitSettings.HttpTimeoutSeconds));
@@ -34,7 +48,8 @@ internal sealed class HttpOperation
         }
         _ = Task.Run(async () =>
         {
-            string? body = null, error = null;
+            object? result = null;
+            string? error = null;
             using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
             deadline.CancelAfter(timeout);
             try
@@ -42,9 +57,13 @@ internal sealed class HttpOperation
                 using var request = new HttpRequestMessage(method, uri);
                 if (fields != null) request.Content = new FormUrlEncodedContent(fields);
                 using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-                var text = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
-                if (response.IsSuccessStatusCode) body = text;
-                else error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
+                if (response.IsSuccessStatusCode) (result, error) = await readBody(response.Content, deadline.Token).ConfigureAwait(false);
+                else
+                {
+                    // The error body is read for the connection's sake; the caller gets the status line.
+                    _ = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
+                    error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
+                }
             }
             catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
             {
@@ -58,16 +77,37 @@ internal sealed class HttpOperation
             {
                 error = e.InnerException != null ? $"{e.Message} ({e.InnerException.Message})" : e.Message;
             }
-            world.Tasks.Post(() => op.Finish(body, error));
+            world.Tasks.Post(() => op.Finish(error == null ? result : null, error));
         }, CancellationToken.None);
         return op;
     }
 
-    void Finish(string? body, string? error)
+    void Finish(object? result, string? error)
     {
-        Body = body;
+        Result = result;
         Error = error;
         IsDone = true;
+        Completed?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Reads at most <paramref name="maxBytes"/> of the body: a declared length above it fails before any
+    /// byte is read, and a body that runs past it fails at the first byte too many.
+    /// </summary>
+    internal static async Task<(byte[]? Bytes, string? Error)> ReadCapped(HttpContent content, long maxBytes, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is long declared && declared > maxBytes)
+            return (null, $"answer of {declared} bytes is larger than {maxBytes}");
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var copy = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (copy.Length + n > maxBytes) return (null, $"answer is larger than {maxBytes} bytes");
+            copy.Write(buffer, 0, n);
+        }
+        return (copy.ToArray(), null);
     }
 
     /// <summary>

@@ -20,6 +20,11 @@ public sealed class LocalHttpServer : IDisposable
 
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
 
+    int _abandoned;
+
+    /// <summary>Held requests whose client closed the connection before an answer.</summary>
+    public int Abandoned => Volatile.Read(ref _abandoned);
+
     public LocalHttpServer(Func<ReceivedRequest, byte[]?> handler)
     {
         _handler = handler;
@@ -31,10 +36,14 @@ public sealed class LocalHttpServer : IDisposable
 
     /// <summary>A complete HTTP/1.1 answer with a text body.</summary>
     public static byte[] Answer(int status, string reason, string body)
+        => Answer(status, reason, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+
+    /// <summary>A complete HTTP/1.1 answer with a binary body; without a declared length when <paramref name="declareLength"/> is false.</summary>
+    public static byte[] Answer(int status, string reason, byte[] body, string contentType, bool declareLength = true)
     {
-        var bytes = Encoding.UTF8.GetBytes(body);
-        var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
-        return [.. Encoding.ASCII.GetBytes(head), .. bytes];
+        var length = declareLength ? $"Content-Length: {body.Length}\r\n" : "";
+        var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: {contentType}\r\n{length}Connection: close\r\n\r\n";
+        return [.. Encoding.ASCII.GetBytes(head), .. body];
     }
 
     async Task AcceptLoop()
@@ -60,7 +69,11 @@ public sealed class LocalHttpServer : IDisposable
                 var answer = _handler(request);
                 if (answer == null)
                 {
-                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    // Hold the request until the client gives up on it (or the server stops).
+                    var buffer = new byte[256];
+                    try { while (await stream.ReadAsync(buffer, _stop.Token) > 0) { } }
+                    catch (IOException) { }
+                    if (!_stop.IsCancellationRequested) Interlocked.Increment(ref _abandoned);
                     return;
                 }
                 await stream.WriteAsync(answer, _stop.Token);

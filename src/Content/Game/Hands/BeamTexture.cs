@@ -3,9 +3,10 @@ using Engine.Rendering;
 namespace Content.Game.Hands;
 
 /// <summary>
-/// The beams' texture: a 4 x 4 sheet of frames, left to right from the top row, each a bright core with
-/// pulses running along the beam a sixteenth further than in the frame before, so that stepping through
-/// the frames makes the beam flow. White, tinted by the material.
+/// The beams' texture: a 4 x 4 sheet of frames played left to right, row after row; each is a bright core
+/// with pulses that run a quarter period further along the beam from one column to the next, so that
+/// stepping through the frames makes the beam flow (the rows repeat the columns, so the row order does not
+/// matter). White, tinted by the material.
 /// </summary>
 static class BeamTexture
 {
@@ -18,7 +19,7 @@ static class BeamTexture
         for (int f = 0; f < Columns * Rows; f++)
         {
             int x0 = f % Columns * FrameWidth, y0 = f / Columns * FrameHeight;
-            float phase = f / (float)(Columns * Rows);
+            float phase = f % Columns / (float)Columns;
             for (int y = 0; y < FrameHeight; y++)
             {
                 // Across the beam: 1 on the axis, 0 at the edges.
@@ -27,8 +28,8 @@ static class BeamTexture
                 for (int x = 0; x < FrameWidth; x++)
                 {
                     float along = x / (float)FrameWidth;
-                    // Three pulses per frame width travel along the beam with the phase.
-                    float pulse = 0.5f + 0.5f * MathF.Cos((along * 3f - phase * 3f) * MathF.Tau);
+                    // Three pulses along the beam, moved on by the phase.
+                    float pulse = 0.5f + 0.5f * MathF.Cos((along * 3f - phase) * MathF.Tau);
                     float value = Math.Clamp(core * (0.55f + 0.45f * pulse) + across * 0.25f * pulse, 0f, 1f);
                     tex.SetPixel(x0 + x, y0 + y, new Color(value, value, value, value));
                 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Tweening;
 using QORN;
 using static Content.Game.Hands.Shapes;
 
@@ -49,15 +50,16 @@ public static class HandRigTemplate
             case 0:
                 weapon.Transform.LocalPosition = FistRest;
                 WeaponModels.Punch(weapon);
-                weapon.AddComponent<IdleHandController>();
+                var punch = weapon.AddComponent<PunchHandController>();
+                punch.ease = Ease.OutCubic;
                 break;
             case 1:
-                WeaponModels.BeamGun(weapon, "Acid", new Color(0.28f, 0.32f, 0.36f), new Color(0.45f, 1f, 0.2f), beamTexture, low: false);
-                weapon.AddComponent<IdleHandController>();
+                var acid = WeaponModels.BeamGun(weapon, "Acid", new Color(0.28f, 0.32f, 0.36f), new Color(0.45f, 1f, 0.2f), beamTexture, low: false);
+                weapon.AddComponent<AcidHandController>().acidLine = Flowing(acid);
                 break;
             case 2:
-                WeaponModels.BeamGun(weapon, "Ice", new Color(0.9f, 0.95f, 1f), new Color(0.45f, 0.85f, 1f), beamTexture, low: true);
-                weapon.AddComponent<IdleHandController>();
+                var ice = WeaponModels.BeamGun(weapon, "Ice", new Color(0.9f, 0.95f, 1f), new Color(0.45f, 0.85f, 1f), beamTexture, low: true);
+                weapon.AddComponent<IceHandController>().iceLine = Flowing(ice);
                 break;
             case 3: WeaponModels.Bow(weapon); weapon.AddComponent<IdleHandController>(); break;
             case 4: WeaponModels.Slingshot(weapon); weapon.AddComponent<IdleHandController>(); break;
@@ -67,6 +69,16 @@ public static class HandRigTemplate
             case 8: WeaponModels.MagicWand(weapon); weapon.AddComponent<IdleHandController>(); break;
             default: WeaponModels.SpiderWeb(weapon); weapon.AddComponent<IdleHandController>(); break;
         }
+    }
+
+    // The beam's texture steps through its frames so that the beam flows.
+    static LineRenderer Flowing(LineRenderer line)
+    {
+        var sequence = line.SceneObject.AddComponent<LineRendererSequence>();
+        sequence.columns = BeamTexture.Columns;
+        sequence.rows = BeamTexture.Rows;
+        sequence.frameRate = 24f;
+        return line;
     }
 
     /// <summary>

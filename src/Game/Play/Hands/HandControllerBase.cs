@@ -22,14 +22,14 @@ public abstract class HandControllerBase : Behaviour
     protected bool isMove;
     /// <summary>Reach in world units of the beams, the punch's hits and the grab weapons; the punch's longest travel.</summary>
     public static float maxMoveLimit = 10f;
-    public int layerMask = HandLayers.AimMask;
+    public int layerMask = GameLayers.AimMask;
 
-    protected HandControllerBase() { layerMask = HandLayers.AimMask; }
+    protected HandControllerBase() { layerMask = GameLayers.AimMask; }
 
     public bool IsMove { get => isMove; set => isMove = value; }
 
     /// <summary>Runs each time the weapon becomes the active one.</summary>
-    public virtual void Init() => layerMask = HandLayers.AimMask;
+    public virtual void Init() => layerMask = GameLayers.AimMask;
 
     /// <summary>The weapon's per-frame step; the base does nothing.</summary>
     protected override void Update() { }
@@ -74,10 +74,13 @@ public abstract class HandControllerBase : Behaviour
     }
 
     /// <summary>The hit object (the body's object, else the collider's) lies on the layer of hittable things.</summary>
-    protected static bool IsAttackable(in RaycastHit hit) => hit.SceneObject.Layer == HandLayers.Attackable;
+    protected static bool IsAttackable(in RaycastHit hit) => GameLayers.IsAttackable(hit.SceneObject);
 
     /// <summary>Attackable and no farther than the reach limit.</summary>
     protected static bool IsAttackableInReach(in RaycastHit hit) => IsAttackable(hit) && hit.Distance <= maxMoveLimit;
 
     protected bool Playing => GameEntry.Gaming && !GameEntry.GamePause;
+
+    /// <summary>A dispatched hit with no gate, feedback or prop trigger: the weapon has checked and chosen the target itself.</summary>
+    protected static readonly HitOptions PlainHit = default;
 }

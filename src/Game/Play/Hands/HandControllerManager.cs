@@ -23,7 +23,7 @@ public sealed class HandControllerManager : Behaviour
     public Transform? AttackPoint;
     public Camera? m_Camera;
     public int selectIndex = DefaultIndex;
-    public int layerMask = HandLayers.AimMask;
+    public int layerMask = GameLayers.AimMask;
     public Vector3 OrigialPos;
 
     [NoClone] bool _initialised;
@@ -36,7 +36,7 @@ public sealed class HandControllerManager : Behaviour
             Initilize();
         }
         OrigialPos = Transform.LocalPosition;
-        layerMask = HandLayers.AimMask;
+        layerMask = GameLayers.AimMask;
     }
 
     /// <summary>
@@ -86,6 +86,7 @@ public sealed class HandControllerManager : Behaviour
             return;
         }
         selectIndex = index;
+        GameRoot.selcetHandIndex = index;
         Transform.LocalPosition = RestPosition(index, Transform.LocalPosition, OrigialPos);
         SetAttackPointCollider(false);
         if (curHandController != null && !curHandController.IsDestroyed) curHandController.SceneObject.SetActive(false);
