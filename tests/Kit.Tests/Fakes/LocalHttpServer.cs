@@ -6,7 +6,20 @@ using System.Text;
 namespace Kit.Tests.Fakes;
 
 /// <summary>One request as the server read it.</summary>
-public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body);
+public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body)
+{
+    /// <summary>A field of a url-encoded form body, or null when the body has no such field.</summary>
+    public string? FormField(string name)
+    {
+        foreach (var pair in Body.Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = pair.IndexOf('=');
+            var key = WebUtility.UrlDecode(eq < 0 ? pair : pair[..eq]);
+            if (key == name) return eq < 0 ? "" : WebUtility.UrlDecode(pair[(eq + 1)..]);
+        }
+        return null;
+    }
+}
 
 /// <summary>
 /// A small HTTP server on 127.0.0.1 that answers every request with the bytes its handler returns, or
@@ -31,6 +44,9 @@ public sealed class LocalHttpServer : IDisposable
         _listener.Start();
         _ = Task.Run(AcceptLoop);
     }
+
+    /// <summary>The requests received so far, in arrival order.</summary>
+    public IReadOnlyList<ReceivedRequest> Received => Requests.ToArray();
 
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/{path}";
 
