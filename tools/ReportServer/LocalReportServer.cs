@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Web;
 
 namespace ReportServer;
 
@@ -90,7 +91,7 @@ public sealed class LocalReportServer : IDisposable
         var body = await ReadBody(request).ConfigureAwait(false);
         if (body == null) return (413, "{\"code\":413,\"msg\":\"body too large\"}");
 
-        var dataText = FormField(body, "data") ?? "";
+        var dataText = HttpUtility.ParseQueryString(body)["data"] ?? "";
         JsonNode? data = null;
         try { data = JsonNode.Parse(dataText); }
         catch (JsonException) { }
@@ -117,18 +118,6 @@ public sealed class LocalReportServer : IDisposable
             buffer.Write(chunk, 0, read);
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-    }
-
-    /// <summary>A field of a url-encoded form, or null when there is none.</summary>
-    public static string? FormField(string form, string name)
-    {
-        foreach (var pair in form.Split('&', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = pair.IndexOf('=');
-            var key = WebUtility.UrlDecode(eq < 0 ? pair : pair[..eq]);
-            if (key == name) return eq < 0 ? "" : WebUtility.UrlDecode(pair[(eq + 1)..]);
-        }
-        return null;
     }
 
     // The record file is read by people and tools, not by a browser: texts stay readable.

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Engine.Core;
 using Engine.Diagnostics;
 using Kit.Tests.Fakes;
@@ -104,11 +102,7 @@ public class LoginTests : ReportClientFixture
     [Fact]
     public void A_server_that_is_down_fails_the_login_once_and_the_kit_starts()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        KitSettings.ReportServerUrl = $"http://127.0.0.1:{port}/";
+        KitSettings.ReportServerUrl = $"http://127.0.0.1:{LocalHttpServer.FreePort()}/";
         LaunchAndLogIn();
         Assert.Contains("测试模式拉取配置失败 #erro:", Assert.Single(Logs.Errors));
         Assert.True(LongestFrameMs < 100, $"a frame took {LongestFrameMs} ms");

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Web;
 
 namespace Kit.Tests.Fakes;
 
@@ -9,16 +10,7 @@ namespace Kit.Tests.Fakes;
 public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body)
 {
     /// <summary>A field of a url-encoded form body, or null when the body has no such field.</summary>
-    public string? FormField(string name)
-    {
-        foreach (var pair in Body.Split('&', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = pair.IndexOf('=');
-            var key = WebUtility.UrlDecode(eq < 0 ? pair : pair[..eq]);
-            if (key == name) return eq < 0 ? "" : WebUtility.UrlDecode(pair[(eq + 1)..]);
-        }
-        return null;
-    }
+    public string? FormField(string name) => HttpUtility.ParseQueryString(Body)[name];
 }
 
 /// <summary>
@@ -47,6 +39,16 @@ public sealed class LocalHttpServer : IDisposable
 
     /// <summary>The requests received so far, in arrival order.</summary>
     public IReadOnlyList<ReceivedRequest> Received => Requests.ToArray();
+
+    /// <summary>A loopback port that nothing listens on (free a moment ago).</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
 
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/{path}";
 
