@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Engine.Tweening;
 
@@ -89,14 +90,21 @@ public sealed class TweenManager : IFrameSystem
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }
 
+    /// <summary>
+    /// The key tweens are matched by when asked for by target: a widget's rectangle and its transform are one
+    /// pose (the rectangle's position is the transform's), so tweens on either count for both.
+    /// </summary>
+    static object? Pose(object? target) => target is RectTransform { IsDestroyed: false } r ? r.Transform : target;
+
     internal int KillTarget(object target, bool complete)
     {
         int n = 0;
+        var key = Pose(target);
         // Index loop: a completion callback may add tweens.
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.State == TweenState.Killed || t.InSequence || !ReferenceEquals(t.Target, target)) continue;
+            if (t.State == TweenState.Killed || t.InSequence || !ReferenceEquals(Pose(t.Target), key)) continue;
             KillOne(t, complete);
             n++;
         }
@@ -139,9 +147,10 @@ public sealed class TweenManager : IFrameSystem
 
     internal bool IsTweening(object target, bool playingOnly)
     {
+        var key = Pose(target);
         foreach (var t in _tweens)
         {
-            if (t.State == TweenState.Killed || t.InSequence || !ReferenceEquals(t.Target, target)) continue;
+            if (t.State == TweenState.Killed || t.InSequence || !ReferenceEquals(Pose(t.Target), key)) continue;
             if (!playingOnly || (t.State == TweenState.Running && !t.Paused)) return true;
         }
         return false;
