@@ -7,7 +7,7 @@ namespace VnCommon;
 /// In the editor it answers at once and sends nothing; a desktop player's login goes to the report server
 /// (<see cref="KitSettings.ReportServerUrl"/>).
 /// </summary>
-public static class VnGameAnalytics
+public static partial class VnGameAnalytics
 {
     public static string MAIN_URL => KitSettings.ReportServerUrl;
     public static string LOGIN_URL => MAIN_URL + "as/login/v2";

@@ -49,7 +49,19 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal([0, 2, 4, 7, 10, 13, 17, 21, 25, 30], root.gameConfig!.ModeUnlockLevelConfig);
         Assert.False(GameEntry.Gaming || GameEntry.GMMode || GameEntry.GamePause || GameEntry.GameWin || GameEntry.IsGoogle);
         Assert.Equal(10, GameData.LevelCount);
+        Assert.IsType<LoadingUIPanel>(game.Panel(UIFormId.LoadingUIPanel));
         Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void Boot_LoadingPanelThatCannotOpen_IsAnErrorLine()
+    {
+        using var game = new GameHarness(beforeBoot: w =>
+            TestAssets.Catalog(w).Unregister(AssetUtility.GetUIFormAsset(nameof(UIFormId.LoadingUIPanel))));
+        game.StepToMain();
+        game.Step(5);
+        Assert.Null(game.Panel(UIFormId.LoadingUIPanel));
+        Assert.Contains(_log.Errors, e => e.StartsWith("Start-up cannot finish: the panel") && e.Contains("LoadingUIPanel"));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using AppFramework.Entities;
 using AppFramework.Events;
 using AppFramework.Resources;
+using AppFramework.UI;
 using Engine.Diagnostics;
 using VnCommon;
 
@@ -24,7 +25,9 @@ public sealed class ProcedureMain : ProcedureBase
     {
         base.OnEnter();
         CheckLevelRows(GameData.LevelCount);
-        GameEntry.UI.OpenUIForm(UIFormId.LoadingUIPanel, this);
+        GameEntry.Event.Subscribe(OpenUIFormFailureEventArgs.EventId, OnOpenUIFormFailure);
+        if (GameEntry.UI.OpenUIForm(UIFormId.LoadingUIPanel, this) == null)
+            Log.Error("Start-up cannot finish: the loading panel has no UIForm row, so it cannot open");
         m_LoadedFlag[GameRootKey] = false;
         m_LoadedFlag[GameConfigKey] = false;
         GameEntry.Entity.ShowGameRoot();
@@ -93,6 +96,14 @@ public sealed class ProcedureMain : ProcedureBase
         var ne = (ShowEntityFailureEventArgs)e;
         if (ne.EntityLogicType != typeof(GameRoot) && ne.EntityLogicType != typeof(Level)) return;
         Log.Error($"Start-up cannot finish: {ne.EntityLogicType?.Name} \"{ne.EntityAssetName}\" was not shown ({ne.ErrorMessage})");
+    }
+
+    // The loading panel and the menu are opened with this procedure as their data; either failing strands start-up.
+    void OnOpenUIFormFailure(object? sender, GameEventArgs e)
+    {
+        var ne = (OpenUIFormFailureEventArgs)e;
+        if (ne.UserData != this) return;
+        Log.Error($"Start-up cannot finish: the panel \"{ne.UIFormAssetName}\" did not open ({ne.ErrorMessage})");
     }
 
     void OnLoadGameConfigSuccess(string assetName, object asset, float duration, object? userData)
