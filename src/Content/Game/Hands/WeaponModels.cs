@@ -47,6 +47,7 @@ static class WeaponModels
         RodZ(stick, "Pole", Lit("Punch Pole", new Color(1f, 0.84f, 0.3f)), new Vector3(0f, 0f, -0.08f), 0.16f, 0.005f);
         // The glove rides ahead of the weapon's origin and turns its thumb side to the view.
         var fist = Node(holder, "Fist", new Vector3(0f, 0f, 0.13f), new Vector3(0f, -25f, -70f));
+        fist.Transform.LocalScale = new Vector3(0.8f);
         Part(fist, "Glove", PrimitiveType.Sphere, glove, new Vector3(0f, 0f, 0.02f), new Vector3(0.1f, 0.09f, 0.11f));
         Part(fist, "Knuckles", PrimitiveType.Sphere, glove, new Vector3(0f, 0.012f, 0.05f), new Vector3(0.085f, 0.06f, 0.06f));
         Part(fist, "Thumb", PrimitiveType.Capsule, glove, new Vector3(0.045f, -0.012f, 0.025f), new Vector3(0.035f, 0.035f, 0.035f), new Vector3(60f, 0f, 20f));
