@@ -85,3 +85,29 @@ public sealed class LevelOneTests : IDisposable
         AssertWon();
     }
 }
+
+public sealed class HeldWeaponAllocationTests : IDisposable
+{
+    readonly HandsFixture _f = new(keepLevel: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void HoldingAWeaponOnACharacter_AllocatesNothingFromFrameToFrame(int index)
+    {
+        _f.Select<HandControllerBase>(index);
+        var person = _f.Game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>()[0];
+        var chest = person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position;
+        // The punch trembles while held; the beams act on the character every frame, the rig turns with them.
+        _f.Game.Press(_f.ScreenPoint(chest), frames: 60);
+        Engine.Diagnostics.Log.ConsoleEnabled = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Game.Step(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Engine.Diagnostics.Log.ConsoleEnabled = true;
+        Assert.True(allocated == 0, $"{allocated} bytes in 240 held frames");
+    }
+}
