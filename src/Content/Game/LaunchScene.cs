@@ -42,6 +42,12 @@ public static class LaunchScene
 
     static void Build(World world)
     {
+        GameLayerTable.Apply();
+        // A light haze of the sky colour; the thunderstorm darkens it and brings it back.
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Exponential;
+        RenderSettings.FogDensity = 0.025f;
+        RenderSettings.FogColor = ThunderEffect.ClearFogColor;
         var framework = FrameworkRoot.Create();
 
         framework.GetComponentInChildren<BaseComponent>()!.EditorResourceMode = true;

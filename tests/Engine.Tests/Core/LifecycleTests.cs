@@ -30,6 +30,45 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.OnDisable", "p.OnEnable" }, j);  // no second creation hook
     }
 
+    sealed class ChildCounter : Component
+    {
+        public int ActiveChildrenAtAwake = -1;
+        public bool HidesFirstChild;
+        protected override void Awake()
+        {
+            ActiveChildrenAtAwake = SceneObject.GetComponentsInChildren<ChildCounter>().Length - 1;
+            if (HidesFirstChild) Transform.GetChild(0).SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_creation_hook_finds_the_active_objects_under_it_whether_set_active_or_instantiated()
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("prop");
+        var counter = template.AddComponent<ChildCounter>();
+        counter.HidesFirstChild = true;
+        template.CreateChild("a").AddComponent<ChildCounter>();
+        template.CreateChild("b").AddComponent<ChildCounter>();
+        var off = template.CreateChild("off");
+        off.AddComponent<ChildCounter>();
+        off.SetActive(false);
+
+        var clone = world.Instantiate(template);
+        var root = clone.GetComponent<ChildCounter>()!;
+        Assert.Equal(2, root.ActiveChildrenAtAwake);
+        // The child the root switched off in its own hook is not created; its sibling is.
+        Assert.Equal(-1, clone.Transform.GetChild(0).SceneObject.GetComponent<ChildCounter>()!.ActiveChildrenAtAwake);
+        Assert.Equal(0, clone.Transform.GetChild(1).SceneObject.GetComponent<ChildCounter>()!.ActiveChildrenAtAwake);
+
+        var parked = new SceneObject("parked");
+        parked.SetActive(false);
+        var top = parked.AddComponent<ChildCounter>();
+        new SceneObject("child", parked.Transform).AddComponent<ChildCounter>();
+        parked.SetActive(true);
+        Assert.Equal(1, top.ActiveChildrenAtAwake);
+    }
+
     [Fact]
     public void Disabled_behaviour_gets_no_start_until_enabled()
     {

@@ -65,6 +65,18 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Theory]
+    [InlineData(10, null)]
+    [InlineData(12, "no row 10011, 10012")]
+    public void Boot_LevelCountAboveTheLevelRows_SaysSoAtStartUp(int levelCount, string? missing)
+    {
+        using var game = new GameHarness(beforeBoot: w => w.FindObjectOfType<GameEntry>()!.LevelCount = levelCount);
+        game.StepToMain();
+        var errors = _log.Errors.Where(e => e.Contains("Level table")).ToList();
+        if (missing == null) Assert.Empty(errors);
+        else Assert.Contains(errors, e => e.Contains($"has {levelCount} levels") && e.Contains(missing));
+    }
+
+    [Theory]
     [InlineData(true, ResourceMode.Package, "ProcedureLaunch ProcedureSplash ProcedurePreload ProcedureMain")]
     [InlineData(false, ResourceMode.Package, "ProcedureLaunch ProcedureSplash ProcedureInitResources ProcedurePreload ProcedureMain")]
     [InlineData(false, ResourceMode.Updatable, "ProcedureLaunch ProcedureSplash")]
