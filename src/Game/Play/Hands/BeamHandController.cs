@@ -32,6 +32,14 @@ public abstract class BeamHandController : HandControllerBase
 
     protected override void OnEnable() => SetBeamShown(false);
 
+    // A weapon change ends the touch for this beam: coming back, it waits for a new press.
+    protected override void OnDisable()
+    {
+        isDown = false;
+        isMove = true;
+        OnIdle();
+    }
+
     protected override void Update()
     {
         var line = Line;

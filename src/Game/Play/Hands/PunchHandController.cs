@@ -42,6 +42,9 @@ public sealed class PunchHandController : HandControllerBase
         _strikeDone = () => isMove = false;
     }
 
+    // A weapon change in the middle of a long press must not leave the fist trembling.
+    protected override void OnDisable() => StopTremble();
+
     protected override void Update()
     {
         if (!Playing) return;
