@@ -124,7 +124,7 @@ public sealed class LevelKit
         foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
                 Box("Seat Leg", Shade(colour, 0.75f), new Vector3(c.X + sx * (width / 2f - 0.05f), (top - 0.08f) / 2f, c.Z + sz * 0.2f), new Vector3(0.06f, top - 0.08f, 0.06f), solid: false);
-        if (back) Box("Seat Back", colour, new Vector3(c.X, top + 0.35f, c.Z + 0.26f), new Vector3(width, 0.7f, 0.06f));
+        if (back) Box("Seat Back", colour, new Vector3(c.X, top + 0.2f, c.Z + 0.26f), new Vector3(width, 0.4f, 0.06f));
     }
 
     /// <summary>A bench for two at <paramref name="at"/> (its centre), facing the camera.</summary>
