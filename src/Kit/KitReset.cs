@@ -10,6 +10,9 @@ internal static class KitReset
         VNLocalStorage.ResetForTests();
         AndroidJavaClassHelper.ResetForTests();
         KitSettings.ResetForTests();
+        CipherSettings.ResetForTests();
+        VnGameAnalytics.ResetForTests();
         JavaBridge.Current = new DesktopJavaBridge();
+        VnAdAgentNativeAndroid.androidJavaClass = null;
     }
 }

@@ -34,7 +34,8 @@ public sealed class WaitUntil(Func<bool> predicate)
 
 /// <summary>
 /// A frame-stepped routine. Yield null to wait a frame, a wait object, another routine, or a nested
-/// enumerator (which runs at once, inline, until it finishes).
+/// enumerator (which runs at once, inline, until it finishes). A routine stopped before it finished disposes
+/// its enumerators, so their finally blocks release what they hold (after the current step when it stops itself).
 /// </summary>
 public sealed class Routine
 {
@@ -50,6 +51,7 @@ public sealed class Routine
     internal Func<bool>? _predicate;
     internal bool _done;
     internal int _lastStepFrame = -1;
+    bool _advancing;
 
     internal Routine(Behaviour? owner, IEnumerator? body)
     {
@@ -59,7 +61,22 @@ public sealed class Routine
 
     public bool IsDone => _done;
 
-    public void Stop() { _done = true; _stack.Clear(); }
+    public void Stop()
+    {
+        _done = true;
+        // An enumerator cannot be disposed from inside its own step; Advance does it once the step returns.
+        if (!_advancing) DisposeStack();
+    }
+
+    void DisposeStack()
+    {
+        while (_stack.Count > 0)
+        {
+            var e = _stack.Pop();
+            try { (e as IDisposable)?.Dispose(); }
+            catch (Exception ex) { Diagnostics.Log.Exception(ex, $"stopping a routine of {Owner}"); }
+        }
+    }
 
     /// <summary>Advances until the next wait. Returns false when finished.</summary>
     internal bool Advance(World world)
@@ -68,14 +85,21 @@ public sealed class Routine
         {
             var top = _stack.Peek();
             bool moved;
+            _advancing = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
+                _advancing = false;
                 Diagnostics.Log.Exception(e, $"routine of {Owner}");
                 Stop();
                 return false;
             }
-            if (_done) return false;
+            _advancing = false;
+            if (_done)
+            {
+                DisposeStack();
+                return false;
+            }
             if (!moved) { _stack.Pop(); continue; }
             switch (top.Current)
             {
@@ -142,6 +166,7 @@ public sealed class RoutineRunner
             {
                 // A routine started or resumed this frame waits for the next one.
                 if (r._lastStepFrame == clock.FrameCount && r._wait == Routine.WaitKind.Frame) continue;
+                // As for delays: 10 us short of the wait is rounding in the summed frame times, not time left.
                 ready = r._wait switch
                 {
                     Routine.WaitKind.Frame => true,

@@ -1,10 +1,11 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Engine.Tweening;
 
 /// <summary>
-/// The tweens of one world, advanced once a frame at <see cref="FramePhase.Tweens"/> (after routines and async
+/// The tweens of one world, advanced once a frame at <see cref="FramePhase.BeforeLateUpdate"/> (after routines and async
 /// delays, before late update). Tweens update in creation order, so of several on one property the newest
 /// writes last and wins. A tween made during a frame's updates starts counting time from the next frame; one
 /// made in a tween callback is first advanced in the next frame. Finished and killed tweens go back to a pool.
@@ -21,7 +22,7 @@ public sealed class TweenManager : IFrameSystem
     public static TweenManager For(World world) => world.GetService(static w =>
     {
         var m = new TweenManager(w);
-        w.AddSystem(FramePhase.Tweens, m);
+        w.AddSystem(FramePhase.BeforeLateUpdate, m);
         return m;
     });
 
@@ -89,14 +90,21 @@ public sealed class TweenManager : IFrameSystem
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }
 
+    /// <summary>
+    /// The key tweens are matched by when asked for by target: a widget's rectangle and its transform are one
+    /// pose (the rectangle's position is the transform's), so tweens on either count for both.
+    /// </summary>
+    static object? Pose(object? target) => target is RectTransform { IsDestroyed: false } r ? r.Transform : target;
+
     internal int KillTarget(object target, bool complete)
     {
         int n = 0;
+        var key = Pose(target);
         // Index loop: a completion callback may add tweens.
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.State == TweenState.Killed || t.InSequence || !ReferenceEquals(t.Target, target)) continue;
+            if (t.State == TweenState.Killed || t.InSequence || !ReferenceEquals(Pose(t.Target), key)) continue;
             KillOne(t, complete);
             n++;
         }
@@ -139,9 +147,10 @@ public sealed class TweenManager : IFrameSystem
 
     internal bool IsTweening(object target, bool playingOnly)
     {
+        var key = Pose(target);
         foreach (var t in _tweens)
         {
-            if (t.State == TweenState.Killed || t.InSequence || !ReferenceEquals(t.Target, target)) continue;
+            if (t.State == TweenState.Killed || t.InSequence || !ReferenceEquals(Pose(t.Target), key)) continue;
             if (!playingOnly || (t.State == TweenState.Running && !t.Paused)) return true;
         }
         return false;

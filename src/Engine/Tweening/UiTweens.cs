@@ -4,7 +4,10 @@ using Engine.UI;
 
 namespace Engine.Tweening;
 
-/// <summary>Tweens of interface graphics, canvas groups and rectangles; each is tied to its target for kill-by-target.</summary>
+/// <summary>
+/// Tweens of interface graphics, canvas groups and rectangles; each is tied to its target for kill-by-target.
+/// A rectangle and its transform count as one target, so stopping either stops slides and scale pulses alike.
+/// </summary>
 public static class UiTweens
 {
     /// <summary>Scene-placed fade animations find these by component type.</summary>

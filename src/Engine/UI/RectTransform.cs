@@ -189,6 +189,13 @@ public sealed class RectTransform : Component
     /// </summary>
     internal Vector2 SyncChain()
     {
+        var size = SyncSelf();
+        if (SceneObject.GetComponent<VerticalLayoutGroup>() is { Enabled: true } group) group.Arrange(size, _pivot);
+        return size;
+    }
+
+    Vector2 SyncSelf()
+    {
         var canvas = SceneObject.GetComponent<Canvas>();
         if (canvas != null && !SceneObject.IsTemplate && canvas.IsRootCanvas) return DriveRootCanvas(canvas);
         var parent = ParentRect();
@@ -196,6 +203,24 @@ public sealed class RectTransform : Component
         var parentSize = parent.SyncChain();
         Sync(parentSize, parent._pivot);
         return SizeFor(parentSize);
+    }
+
+    /// <summary>Makes the rectangle this wide inside a parent of the given size, by its size delta.</summary>
+    internal void SetWidthIn(Vector2 parentSize, float width)
+        => _sizeDelta.X = width - (_anchorMax.X - _anchorMin.X) * parentSize.X;
+
+    /// <summary>
+    /// Puts the pivot at a point of the parent's local space (a layout group's placement) and records it as
+    /// laid out, so the anchor sync leaves it where it is.
+    /// </summary>
+    internal void PlaceIn(Vector2 parentSize, Vector2 parentPivot, Vector2 local)
+    {
+        var anchorPoint = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        _lastRef = (anchorPoint - parentPivot) * parentSize;
+        _syncedLocal = local;
+        _drivenRoot = false;
+        var l = Transform.LocalPosition;
+        if (l.X != local.X || l.Y != local.Y) Transform.LocalPosition = new Vector3(local, l.Z);
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ public sealed partial class UiSystem : IFrameSystem
     public static UiSystem For(World world) => world.GetService(static w =>
     {
         var ui = new UiSystem(w);
-        w.AddSystem(FramePhase.EarlyUpdate, ui);
+        w.AddSystem(FramePhase.BeforeUpdate, ui);
         return ui;
     });
 
@@ -123,6 +123,7 @@ public sealed partial class UiSystem : IFrameSystem
         public CanvasGroup? Group;
         public bool Mask, Raycaster, HasGraphic;
         public InputField? Field;
+        public VerticalLayoutGroup? Column;
 
         public static Parts Of(SceneObject o)
         {
@@ -139,19 +140,26 @@ public sealed partial class UiSystem : IFrameSystem
                     case RectMask2D m when m.Enabled: p.Mask = true; break;
                     case GraphicRaycaster gr when gr.Enabled: p.Raycaster = true; break;
                     case InputField f: p.Field = f; break;
+                    case VerticalLayoutGroup v when v.Enabled: p.Column = v; break;
                 }
             }
             return p;
         }
     }
 
-    /// <summary>Lays out an object's rectangle under its parent; returns its size (the parent's when it has none).</summary>
+    static Vector2 SyncedSize(RectTransform rt, Vector2 parentSize, Vector2 parentPivot)
+    {
+        rt.Sync(parentSize, parentPivot);
+        return rt.SizeFor(parentSize);
+    }
+
+    /// <summary>Lays out an object's rectangle (and the column of a layout group) under its parent; returns its size (the parent's when it has none).</summary>
     static Vector2 Layout(in Parts parts, bool rootCanvas, Vector2 parentSize, Vector2 parentPivot)
     {
         var rt = parts.Rect;
         if (rt == null) return parentSize;
-        if (rootCanvas) return rt.DriveRootCanvas(parts.Canvas!);
-        rt.Sync(parentSize, parentPivot);
-        return rt.SizeFor(parentSize);
+        var size = rootCanvas ? rt.DriveRootCanvas(parts.Canvas!) : SyncedSize(rt, parentSize, parentPivot);
+        parts.Column?.Arrange(size, rt.PivotValue);
+        return size;
     }
 }

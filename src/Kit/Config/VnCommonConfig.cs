@@ -3,6 +3,10 @@ namespace VnCommon;
 /// <summary>The per-platform configuration records, made by the kit's start-up.</summary>
 public sealed class VnCommonConfig
 {
+    // Slots of the hosts this system never runs on; they stay empty.
+    public VnWechatConfig? wechatConfig;
+    public VnOppoVizConfig? oppoVizConfig;
+    public VnKwaiVizConfig? kwaiVizConfig;
     public VnDebugConfig? debugConfig;
     public VnNativeAndroidConfig? androidConfig;
     public VnOtherConfig otherConfig = new();

@@ -25,16 +25,24 @@ public sealed partial class VnUtils
         }
 
         configJsonData = ParseConfigObject(TextResources.Load(ConfigResourceName), ConfigResourceName);
-        var other = configJsonData?["other"];
-        if (other != null && other.ContainsKey("kd_app_id"))
+        // A missing or unreadable resource has said so already.
+        if (configJsonData == null) return null;
+        var other = configJsonData["other"];
+        if (other == null || !other.ContainsKey("kd_app_id"))
         {
-            config!.otherConfig.kd_app_id = other["kd_app_id"]?.ToString() ?? "";
-            var test = configJsonData!["test"];
-            if (test is { IsObject: true }) return test;
-            Log.Error($"[VnCommon]:{ConfigResourceName} has no \"test\" object");
+            Log.Error("kd_app_id 未配置！组件不执行初始化！");
             return null;
         }
-        Log.Error("kd_app_id 未配置！组件不执行初始化！");
+        var appId = other["kd_app_id"];
+        if (appId is not { IsString: true })
+        {
+            Log.Error($"[VnCommon]:{ConfigResourceName}: \"other\".\"kd_app_id\" must be a text, not {(appId == null ? "null" : appId.ToJson())}");
+            return null;
+        }
+        config!.otherConfig.kd_app_id = appId.ToString();
+        var test = configJsonData["test"];
+        if (test is { IsObject: true }) return test;
+        Log.Error($"[VnCommon]:{ConfigResourceName} has no \"test\" object");
         return null;
     }
 
@@ -46,9 +54,14 @@ public sealed partial class VnUtils
             Log.Error($"[VnCommon]:{source} is missing");
             return null;
         }
-        if (!VnJsonNode.TryParse(text, out var node, out var error) || node is not { IsObject: true })
+        if (!VnJsonNode.TryParse(text, out var node, out var error))
         {
-            Log.Error($"[VnCommon]:{source} is not a JSON object ({(error.Length > 0 ? error : "wrong kind")})");
+            Log.Error($"[VnCommon]:{source} is not valid JSON: {error}");
+            return null;
+        }
+        if (node is not { IsObject: true })
+        {
+            Log.Error($"[VnCommon]:{source} is not a JSON object but {(node == null ? "null" : node.Kind.ToString().ToLowerInvariant())}");
             return null;
         }
         return node;
@@ -59,17 +72,15 @@ public sealed partial class VnUtils
 
     /// <summary>The key's value parsed as an integer (invariant culture), else the default.</summary>
     public static int getConfigIntValue(string key, int defaultValue)
-        => ReadParsed(key, defaultValue, static (string t, out int v) => int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out v),
-            static v => v.ToString(CultureInfo.InvariantCulture));
+        => ReadParsed(key, defaultValue, static (VnJsonNode n, out int v) => n.TryGetInt(out v), static v => v.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The key's value parsed as a float (invariant culture), else the default.</summary>
+    /// <summary>The key's value parsed as a finite float (invariant culture), else the default.</summary>
     public static float getConfigFloatValue(string key, float defaultValue)
-        => ReadParsed(key, defaultValue, static (string t, out float v) => float.TryParse(t, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out v),
-            static v => v.ToString(CultureInfo.InvariantCulture));
+        => ReadParsed(key, defaultValue, static (VnJsonNode n, out float v) => n.TryGetFloat(out v), static v => v.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The key's value as a boolean: "true"/"false" in any case, blanks allowed; else the default.</summary>
     public static bool getConfigBooleanValue(string key, bool defaultValue)
-        => ReadParsed(key, defaultValue, static (string t, out bool v) => bool.TryParse(t, out v), static v => v ? "True" : "False");
+        => ReadParsed(key, defaultValue, static (VnJsonNode n, out bool v) => n.TryGetBool(out v), static v => v ? "True" : "False");
 
     /// <summary>The key's value text (a number reads as its literal), else the default.</summary>
     public static string getConfigStrValue(string key, string defaultValue)
@@ -107,9 +118,9 @@ public sealed partial class VnUtils
         return VnJsonNode.Empty();
     }
 
-    delegate bool TextParser<T>(string text, out T value);
+    delegate bool NodeReader<T>(VnJsonNode node, out T value);
 
-    static T ReadParsed<T>(string key, T defaultValue, TextParser<T> parse, Func<T, string> format)
+    static T ReadParsed<T>(string key, T defaultValue, NodeReader<T> parse, Func<T, string> format)
     {
         if (!openAd) return defaultValue;
         if (!checkConfigHashKey(key))
@@ -123,10 +134,9 @@ public sealed partial class VnUtils
             ReportUnreadable(key, "null");
             return defaultValue;
         }
-        var text = node.ToString();
-        if (!parse(text, out var value))
+        if (!parse(node, out var value))
         {
-            ReportUnreadable(key, text);
+            ReportUnreadable(key, node.ToString());
             return defaultValue;
         }
         showLog("服务器包含字段: " + key + "，返回值: " + format(value));

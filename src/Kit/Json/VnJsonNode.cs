@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -34,8 +35,12 @@ public sealed class VnJsonNode : IEnumerable<VnJsonNode?>
 
     public static VnJsonNode NewArray() => new(new JsonArray());
 
+    // A repeated member name would parse and then throw at the first read of that object, so it is refused here.
+    static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = false, AllowDuplicateProperties = false };
+
     /// <summary>
-    /// Parses JSON text. False for text that is not JSON; true with a null node for the text "null".
+    /// Parses JSON text. False for text that is not JSON, including an object that names a member twice
+    /// (at any depth); true with a null node for the text "null".
     /// </summary>
     public static bool TryParse(string? text, out VnJsonNode? node, out string error)
     {
@@ -44,7 +49,7 @@ public sealed class VnJsonNode : IEnumerable<VnJsonNode?>
         if (string.IsNullOrWhiteSpace(text)) { error = "empty text"; return false; }
         try
         {
-            var parsed = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false });
+            var parsed = JsonNode.Parse(text, documentOptions: ReadOptions);
             node = parsed == null ? null : new VnJsonNode(parsed);
             return true;
         }
@@ -126,6 +131,25 @@ public sealed class VnJsonNode : IEnumerable<VnJsonNode?>
         VnJsonKind.Number => _node!.ToJsonString(),
         _ => ToJson(),
     };
+
+    // ---- typed reads of the text form: one rule for configuration values, array entries and answers ----
+
+    /// <summary>The text form as a 32-bit integer (invariant culture); false for anything else ("5.0" included).</summary>
+    public bool TryGetInt(out int value)
+        => int.TryParse(ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>The text form as a finite 32-bit float (invariant culture); NaN, infinities and overflow are refused.</summary>
+    public bool TryGetFloat(out float value)
+    {
+        if (float.TryParse(ToString(), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out value)
+            && float.IsFinite(value)) return true;
+        value = 0;
+        return false;
+    }
+
+    /// <summary>The text form as a boolean: true or false in any letter case, blanks around allowed.</summary>
+    public bool TryGetBool(out bool value)
+        => bool.TryParse(ToString(), out value);
 
     /// <summary>Items of an array, or the member values of an object, in order.</summary>
     public IEnumerator<VnJsonNode?> GetEnumerator()

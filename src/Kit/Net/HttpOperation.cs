@@ -1,3 +1,4 @@
+using System.Text;
 using Engine.Core;
 
 namespace VnCommon;
@@ -5,8 +6,8 @@ namespace VnCommon;
 /// <summary>
 /// One HTTP exchange run on the thread pool. Its outcome is handed to the main thread through the world's
 /// main-thread queue, so <see cref="IsDone"/> turns true during a frame and never inside the call that
-/// started it. Timed out after <see cref="KitSettings.HttpTimeoutSeconds"/>; the response is read whole and
-/// released on the pool thread.
+/// started it. Timed out after <see cref="KitSettings.HttpTimeoutSeconds"/>; the response is read whole, up to
+/// its cap (<see cref="KitSettings.HttpMaxResponseBytes"/> for text), and released on the pool thread.
 /// </summary>
 internal sealed class HttpOperation
 {
@@ -16,12 +17,52 @@ internal sealed class HttpOperation
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    static int _inFlight;
+
+    /// <summary>Exchanges started and not yet ended, on any thread.</summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>Reads a successful answer's body into the operation's result, or returns an error text.</summary>
+    internal delegate Task<(object? Result, string? Error)> BodyReader(HttpContent content, CancellationToken token);
+
     public bool IsDone { get; private set; }
-    public string? Body { get; private set; }
+    public string? Body => Result as string;
+
+    /// <summary>What the body reader made of a successful answer: the text for text requests.</summary>
+    public object? Result { get; private set; }
+
     public string? Error { get; private set; }
+
+    /// <summary>Runs on the main thread once the outcome is in, before the next routine step sees it.</summary>
+    public Action<HttpOperation>? Completed { get; set; }
 
     public static HttpOperation Start(World world, HttpMethod method, string url,
         IEnumerable<KeyValuePair<string, string>>? form, CancellationToken cancellation)
+        => Start(world, method, url, form, cancellation, ReadText);
+
+    // Text answers are capped too: a huge body fails the request instead of filling memory.
+    static async Task<(object? Result, string? Error)> ReadText(HttpContent content, CancellationToken token)
+    {
+        var (bytes, error) = await ReadCapped(content, Math.Max(0, KitSettings.HttpMaxResponseBytes), token).ConfigureAwait(false);
+        return bytes == null ? (null, error) : (DecodeText(bytes, content.Headers.ContentType?.CharSet), null);
+    }
+
+    // The declared character set when it is known, else UTF-8; a byte-order mark is dropped.
+    static string DecodeText(ReadOnlySpan<byte> bytes, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim().Trim('"')); }
+            catch (ArgumentException) { }
+        }
+        var preamble = encoding.Preamble;
+        if (preamble.Length > 0 && bytes.StartsWith(preamble)) bytes = bytes[preamble.Length..];
+        return encoding.GetString(bytes);
+    }
+
+    internal static HttpOperation Start(World world, HttpMethod method, string url,
+        IEnumerable<KeyValuePair<string, string>>? form, CancellationToken cancellation, BodyReader readBody)
     {
         var op = new HttpOperation();
         var timeout = TimeSpan.FromSeconds(Math.Max(0.01, KitSettings.HttpTimeoutSeconds));
@@ -32,9 +73,11 @@ internal sealed class HttpOperation
             world.Tasks.Post(() => op.Finish(null, "Invalid URL: not an absolute http(s) address"));
             return op;
         }
+        Interlocked.Increment(ref _inFlight);
         _ = Task.Run(async () =>
         {
-            string? body = null, error = null;
+            object? result = null;
+            string? error = null;
             using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
             deadline.CancelAfter(timeout);
             try
@@ -42,9 +85,13 @@ internal sealed class HttpOperation
                 using var request = new HttpRequestMessage(method, uri);
                 if (fields != null) request.Content = new FormUrlEncodedContent(fields);
                 using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-                var text = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
-                if (response.IsSuccessStatusCode) body = text;
-                else error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
+                if (response.IsSuccessStatusCode) (result, error) = await readBody(response.Content, deadline.Token).ConfigureAwait(false);
+                else
+                {
+                    // The error body is read for the connection's sake, within the cap; the caller gets the status line.
+                    _ = await ReadCapped(response.Content, Math.Max(0, KitSettings.HttpMaxResponseBytes), deadline.Token).ConfigureAwait(false);
+                    error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
+                }
             }
             catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
             {
@@ -58,16 +105,38 @@ internal sealed class HttpOperation
             {
                 error = e.InnerException != null ? $"{e.Message} ({e.InnerException.Message})" : e.Message;
             }
-            world.Tasks.Post(() => op.Finish(body, error));
+            Interlocked.Decrement(ref _inFlight);
+            world.Tasks.Post(() => op.Finish(error == null ? result : null, error));
         }, CancellationToken.None);
         return op;
     }
 
-    void Finish(string? body, string? error)
+    void Finish(object? result, string? error)
     {
-        Body = body;
+        Result = result;
         Error = error;
         IsDone = true;
+        Completed?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Reads at most <paramref name="maxBytes"/> of the body: a declared length above it fails before any
+    /// byte is read, and a body that runs past it fails at the first byte too many.
+    /// </summary>
+    internal static async Task<(byte[]? Bytes, string? Error)> ReadCapped(HttpContent content, long maxBytes, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is long declared && declared > maxBytes)
+            return (null, $"answer of {declared} bytes is larger than {maxBytes}");
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var copy = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (copy.Length + n > maxBytes) return (null, $"answer is larger than {maxBytes} bytes");
+            copy.Write(buffer, 0, n);
+        }
+        return (copy.ToArray(), null);
     }
 
     /// <summary>

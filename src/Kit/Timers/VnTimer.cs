@@ -85,10 +85,12 @@ public sealed class VnTimer : Behaviour
         lateChannel.Clear();
     }
 
-    /// <summary>Makes the scene object "TimerNode" that carries the ticking.</summary>
+    /// <summary>Makes the scene object "TimerNode" that carries the ticking, kept across scene loads from now on.</summary>
     public static void Init()
     {
         _node = new SceneObject("TimerNode");
+        // Kept at once: a scene load in the frame of the first timer would otherwise take the node before it starts.
+        _node.World.DontDestroyOnLoad(_node);
         _node.AddComponent<VnTimer>();
         _inited = true;
     }
@@ -104,7 +106,7 @@ public sealed class VnTimer : Behaviour
         World.DontDestroyOnLoad(SceneObject);
         // A pause or resume before the first frame may already have decided about the ticking.
         if (_lifecycle!.IsPaused && !isBackground) return;
-        if (_ticking == null || _ticking.IsDone) _ticking = StartRoutine(Tick());
+        if (_ticking == null || _ticking.IsDone) _ticking = StartRoutine(Tick(walkNow: true));
     }
 
     protected override void OnDestroy()
@@ -120,11 +122,13 @@ public sealed class VnTimer : Behaviour
             _ticking?.Stop();
             _ticking = null;
         }
-        else if (_ticking == null || _ticking.IsDone) _ticking = StartRoutine(Tick());
+        else if (_ticking == null || _ticking.IsDone) _ticking = StartRoutine(Tick(walkNow: false));
     }
 
-    IEnumerator Tick()
+    // After a resume the first walk waits for the next frame: the last frame's delta was spent paused.
+    IEnumerator Tick(bool walkNow)
     {
+        if (!walkNow) yield return null;
         while (true)
         {
             Walk(World.Clock.DeltaTime);
@@ -154,6 +158,9 @@ public sealed class VnTimer : Behaviour
             catch (Exception e) { Log.Exception(e, $"[VnCommon]:timer {t.tag}"); }
         }
     }
+
+    /// <summary>Live timers, for tests.</summary>
+    internal static int Count => _components.Count;
 
     internal static void ResetForTests()
     {

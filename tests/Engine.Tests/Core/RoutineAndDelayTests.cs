@@ -122,4 +122,51 @@ public class RoutineAndDelayTests
         world.Step(0.01f);
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
     }
+
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("stops itself")]
+    [InlineData("owner deactivated")]
+    [InlineData("owner destroyed")]
+    public void A_routine_ended_early_runs_its_finally_blocks_once_inner_first(string how)
+    {
+        var (world, h) = Setup();
+        var log = new List<string>();
+        Routine? self = null;
+        IEnumerator Inner()
+        {
+            try
+            {
+                yield return null;
+                if (how == "stops itself")
+                {
+                    self!.Stop();
+                    log.Add("after stop");
+                }
+                yield return null;
+                log.Add("inner resumed");
+            }
+            finally { log.Add("inner finally"); }
+        }
+        IEnumerator Outer()
+        {
+            try { yield return Inner(); log.Add("outer resumed"); }
+            finally { log.Add("outer finally"); }
+        }
+        self = h.StartRoutine(Outer());
+        world.Step(0.02f);
+        switch (how)
+        {
+            case "stopped": self.Stop(); break;
+            case "owner deactivated": h.SceneObject.SetActive(false); break;
+            case "owner destroyed": world.Destroy(h.SceneObject); break;
+        }
+        world.Step(3, 0.02f);
+        self.Stop();
+
+        var expected = how == "stops itself"
+            ? new[] { "after stop", "inner finally", "outer finally" }
+            : new[] { "inner finally", "outer finally" };
+        Assert.Equal(expected, log);
+    }
 }

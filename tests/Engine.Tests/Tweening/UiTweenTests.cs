@@ -46,4 +46,31 @@ public class UiTweenTests
         world.Step(30, 1 / 60f);
         Assert.Equal(0f, group.Alpha, 4);
     }
+
+    [Fact]
+    public void A_widget_pulse_stops_by_its_rectangle_or_its_transform()
+    {
+        using var f = new TweenFixture();
+        var canvas = f.Object("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        foreach (bool byRect in new[] { true, false })
+        {
+            var dot = new SceneObject("RedDot", canvas.Transform);
+            var rt = dot.AddComponent<RectTransform>();
+            // A pulse on the transform and a slide on the rectangle: one widget, one pose.
+            dot.Transform.DOScale(1.2f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+            rt.DOAnchorPosX(50f, 1f);
+            f.Run(0.1f);
+            Assert.True(Tween.IsTweening(rt) && Tween.IsTweening(dot.Transform));
+
+            Assert.Equal(2, byRect ? rt.DOKill() : dot.Transform.DOKill());
+            var scale = dot.Transform.LocalScale;
+            float x = rt.AnchoredPosition.X;
+            f.Run(0.5f);
+            Assert.Equal(scale, dot.Transform.LocalScale);
+            Assert.Equal(x, rt.AnchoredPosition.X);
+            Assert.False(Tween.IsTweening(rt) || Tween.IsTweening(dot.Transform));
+        }
+    }
 }

@@ -27,6 +27,9 @@ public class UiAllocationTests
         content.SizeDelta = new Vector2(400, 2000);
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
+        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        for (int i = 0; i < 6; i++) UiFixture.Image($"Row{i}", content.Transform, Vector2.Zero, new Vector2(300, 120));
         var bar = UiFixture.Image("Bar", f.Root.Transform, new Vector2(0, -600), new Vector2(600, 40));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Radial360;

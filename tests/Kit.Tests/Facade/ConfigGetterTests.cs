@@ -9,7 +9,8 @@ public class ConfigGetterTests : KitFixture
     const string Config = """
         {"i5": 5, "s5": "5", "f5": 5.0, "half": 0.5, "s_half": "0.5", "neg": -3,
          "t": true, "T": "TRUE", "f": " false ", "nul": null, "junk": "abc", "big": 3000000000,
-         "arr": [1, 2], "obj": {"a": 1}, "zh": "隐私"}
+         "arr": [1, 2], "obj": {"a": 1}, "zh": "隐私",
+         "nan": "NaN", "inf": "Infinity", "ninf": "-Infinity", "huge": 1e40}
         """;
 
     public ConfigGetterTests()
@@ -45,6 +46,10 @@ public class ConfigGetterTests : KitFixture
         { Getter.Float, "f5", -1f, 5f, false },
         { Getter.Float, "i5", -1f, 5f, false },
         { Getter.Float, "junk", -1f, -1f, true },
+        { Getter.Float, "nan", -1f, -1f, true },
+        { Getter.Float, "inf", -1f, -1f, true },
+        { Getter.Float, "ninf", -1f, -1f, true },
+        { Getter.Float, "huge", -1f, -1f, true },  // beyond a float: infinity
         { Getter.Float, "absent", 2.5f, 2.5f, false },
         { Getter.Bool, "t", false, true, false },
         { Getter.Bool, "T", false, true, false },

@@ -100,21 +100,29 @@ public class StartupTests : KitFixture
         Assert.Contains(Logs.Errors, e => e.Contains("late bad"));
     }
 
-    public static TheoryData<string, string?, bool> BadConfigs => new()
+    const string AppIdMissing = "kd_app_id 未配置！组件不执行初始化！";
+
+    public static TheoryData<string, string?, string> BadConfigs => new()
     {
-        // case, resource text, whether the missing application id is named
-        { "no resource", null, true },
-        { "not json", "{\"other\": ", true },
-        { "an array", "[1, 2]", true },
-        { "no other", "{\"test\": {}}", true },
-        { "no kd_app_id", "{\"other\": {}, \"test\": {}}", true },
-        { "no test", "{\"other\": {\"kd_app_id\": \"a\"}}", false },
-        { "test not an object", "{\"other\": {\"kd_app_id\": \"a\"}, \"test\": 5}", false },
+        // case, resource text, the one line that names the cause
+        { "no resource", null, "[VnCommon]:VnConfig/configs is missing" },
+        { "not json", "{\"other\": ", "[VnCommon]:VnConfig/configs is not valid JSON: " },
+        { "NaN literal", "{\"other\": {\"kd_app_id\": \"a\"}, \"test\": {\"first_show_ad_time\": NaN}}", "[VnCommon]:VnConfig/configs is not valid JSON: " },
+        { "repeated key", "{\"other\": {\"kd_app_id\": \"a\"}, \"test\": {\"banner_refresh_time\": 30, \"banner_refresh_time\": 5}}", "is not valid JSON: Duplicate" },
+        { "repeated top key", "{\"other\": {\"kd_app_id\": \"a\"}, \"other\": {\"kd_app_id\": \"b\"}, \"test\": {}}", "is not valid JSON: Duplicate" },
+        { "an array", "[1, 2]", "[VnCommon]:VnConfig/configs is not a JSON object but array" },
+        { "no other", "{\"test\": {}}", AppIdMissing },
+        { "no kd_app_id", "{\"other\": {}, \"test\": {}}", AppIdMissing },
+        { "kd_app_id null", "{\"other\": {\"kd_app_id\": null}, \"test\": {}}", "\"kd_app_id\" must be a text, not null" },
+        { "kd_app_id number", "{\"other\": {\"kd_app_id\": 1001}, \"test\": {}}", "\"kd_app_id\" must be a text, not 1001" },
+        { "kd_app_id object", "{\"other\": {\"kd_app_id\": {\"id\": \"a\"}}, \"test\": {}}", "\"kd_app_id\" must be a text, not {\"id\":\"a\"}" },
+        { "no test", "{\"other\": {\"kd_app_id\": \"a\"}}", "[VnCommon]:VnConfig/configs has no \"test\" object" },
+        { "test not an object", "{\"other\": {\"kd_app_id\": \"a\"}, \"test\": 5}", "[VnCommon]:VnConfig/configs has no \"test\" object" },
     };
 
     [Theory]
     [MemberData(nameof(BadConfigs))]
-    public void Without_a_valid_configuration_the_kit_is_never_initialised(string name, string? text, bool namesAppId)
+    public void Without_a_valid_configuration_the_kit_is_never_initialised(string name, string? text, string cause)
     {
         UseConfigText(text);
         bool ran = false;
@@ -127,8 +135,11 @@ public class StartupTests : KitFixture
         Assert.NotNull(VnUtils.adManager);
         Assert.NotNull(VnUtils.vnTool);
         Assert.NotNull(VnUtils.instance);
-        Assert.True(Logged("[VnCommon]:本地配置验证失败，请先检查本地配置！", LogLevel.Error));
-        Assert.Equal(namesAppId, Logged("kd_app_id 未配置！组件不执行初始化！", LogLevel.Error));
+        // The cause once, then the kit's own fixed lines; the application id is named only when it is missing.
+        var errors = Logs.Errors.ToList();
+        Assert.True(errors.Count(e => e.Contains(cause, StringComparison.Ordinal)) == 1, $"{name}: {string.Join(" | ", errors)}");
+        Assert.Equal(cause == AppIdMissing, errors.Any(e => e.Contains(AppIdMissing, StringComparison.Ordinal)));
+        Assert.Equal(["[VnCommon]:本地配置为空，验证失败！", "[VnCommon]:本地配置验证失败，请先检查本地配置！"], errors.Skip(1));
         Assert.False(VnUtils.checkCommonIsInit());
         Assert.True(Logged("[VnCommon]:组件未初始化成功！", LogLevel.Info));
         Assert.Equal(5, VnUtils.getConfigIntValue("auto_video_interval", 5));

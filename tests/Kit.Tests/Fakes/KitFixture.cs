@@ -45,19 +45,43 @@ public class KitFixture : IDisposable
         VnUtils.LaunchAdCompent();
     }
 
+    /// <summary>Steps frames (sleeping a little between them) until the condition holds or the seconds run out.</summary>
+    public void StepUntil(Func<bool> done, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            World.Step(1 / 60f);
+            Thread.Sleep(2);
+        }
+    }
+
     public int Count(string fragment) => Logs.Entries.Count(e => e.Text.Contains(fragment, StringComparison.Ordinal));
 
     public bool Logged(string fragment, LogLevel level)
         => Logs.Entries.Any(e => e.Level == level && e.Text.Contains(fragment, StringComparison.Ordinal));
 
+    FakeJavaBridge? _java;
+
+    /// <summary>Puts a recording Java side in place; its method-table violations fail the test at its end.</summary>
+    protected FakeJavaBridge UseFakeJava()
+    {
+        _java ??= new FakeJavaBridge();
+        JavaBridge.Current = _java;
+        return _java;
+    }
+
     public virtual void Dispose()
     {
+        var violations = _java?.TakeViolations() ?? [];
         VNLocalStorage.Store.Flush();
+        World.Dispose();
         Logs.Dispose();
         KitReset.All();
         AppInfo.Platform = PlatformKind.Editor;
         KitContent.Register();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
+        Assert.True(violations.Count == 0, "calls the native class does not have: " + string.Join("; ", violations));
     }
 }

@@ -2,11 +2,16 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Web;
 
 namespace Kit.Tests.Fakes;
 
 /// <summary>One request as the server read it.</summary>
-public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body);
+public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body)
+{
+    /// <summary>A field of a url-encoded form body, or null when the body has no such field.</summary>
+    public string? FormField(string name) => HttpUtility.ParseQueryString(Body)[name];
+}
 
 /// <summary>
 /// A small HTTP server on 127.0.0.1 that answers every request with the bytes its handler returns, or
@@ -20,6 +25,11 @@ public sealed class LocalHttpServer : IDisposable
 
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
 
+    int _abandoned;
+
+    /// <summary>Held requests whose client closed the connection before an answer.</summary>
+    public int Abandoned => Volatile.Read(ref _abandoned);
+
     public LocalHttpServer(Func<ReceivedRequest, byte[]?> handler)
     {
         _handler = handler;
@@ -27,14 +37,31 @@ public sealed class LocalHttpServer : IDisposable
         _ = Task.Run(AcceptLoop);
     }
 
+    /// <summary>The requests received so far, in arrival order.</summary>
+    public IReadOnlyList<ReceivedRequest> Received => Requests.ToArray();
+
+    /// <summary>A loopback port that nothing listens on (free a moment ago).</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/{path}";
 
     /// <summary>A complete HTTP/1.1 answer with a text body.</summary>
     public static byte[] Answer(int status, string reason, string body)
+        => Answer(status, reason, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+
+    /// <summary>A complete HTTP/1.1 answer with a binary body; without a declared length when <paramref name="declareLength"/> is false.</summary>
+    public static byte[] Answer(int status, string reason, byte[] body, string contentType, bool declareLength = true)
     {
-        var bytes = Encoding.UTF8.GetBytes(body);
-        var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
-        return [.. Encoding.ASCII.GetBytes(head), .. bytes];
+        var length = declareLength ? $"Content-Length: {body.Length}\r\n" : "";
+        var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: {contentType}\r\n{length}Connection: close\r\n\r\n";
+        return [.. Encoding.ASCII.GetBytes(head), .. body];
     }
 
     async Task AcceptLoop()
@@ -60,7 +87,11 @@ public sealed class LocalHttpServer : IDisposable
                 var answer = _handler(request);
                 if (answer == null)
                 {
-                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    // Hold the request until the client gives up on it (or the server stops).
+                    var buffer = new byte[256];
+                    try { while (await stream.ReadAsync(buffer, _stop.Token) > 0) { } }
+                    catch (IOException) { }
+                    if (!_stop.IsCancellationRequested) Interlocked.Increment(ref _abandoned);
                     return;
                 }
                 await stream.WriteAsync(answer, _stop.Token);

@@ -25,6 +25,9 @@ public class VnJsonNodeTests
     [InlineData("{")]
     [InlineData("{\"a\":1,}")]
     [InlineData("nope")]
+    [InlineData("{\"a\": NaN}")]
+    [InlineData("{\"a\": 1, \"a\": 2}")]
+    [InlineData("[{\"b\": {\"c\": 1, \"c\": 1}}]")]
     public void Text_that_is_not_json_does_not_parse(string text)
     {
         Assert.False(VnJsonNode.TryParse(text, out var node, out var error));
@@ -68,5 +71,36 @@ public class VnJsonNodeTests
         target.Add(source["a"]);
         Assert.Equal("[{\"b\":1},{\"b\":1}]", target.ToJson());
         Assert.Equal("{\"a\":{\"b\":1}}", source.ToJson());
+    }
+
+    public static TheoryData<string, int?, float?, bool?> TypedReads => new()
+    {
+        // JSON value, as int, as float, as bool (null: refused)
+        { "5", 5, 5f, null },
+        { "\"5\"", 5, 5f, null },
+        { "-3", -3, -3f, null },
+        { "5.0", null, 5f, null },
+        { "0.5", null, 0.5f, null },
+        { "\"0.5\"", null, 0.5f, null },
+        { "3000000000", null, 3e9f, null },
+        { "1e40", null, null, null },
+        { "\"NaN\"", null, null, null },
+        { "\"-Infinity\"", null, null, null },
+        { "true", null, null, true },
+        { "\" FALSE \"", null, null, false },
+        { "\"yes\"", null, null, null },
+        { "[1]", null, null, null },
+        { "{\"a\": 1}", null, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedReads))]
+    public void Typed_reads_parse_the_text_form_by_one_rule(string json, int? asInt, float? asFloat, bool? asBool)
+    {
+        Assert.True(VnJsonNode.TryParse("[" + json + "]", out var array, out _));
+        var node = array![0]!;
+        Assert.Equal(asInt, node.TryGetInt(out int i) ? i : null);
+        Assert.Equal(asFloat, node.TryGetFloat(out float f) ? f : null);
+        Assert.Equal(asBool, node.TryGetBool(out bool b) ? b : null);
     }
 }

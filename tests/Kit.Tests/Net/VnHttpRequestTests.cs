@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Kit.Tests.Fakes;
 using VnCommon;
@@ -117,10 +116,7 @@ public class VnHttpRequestTests : KitFixture
     [Fact]
     public void An_unreachable_server_fails_once()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        int port = LocalHttpServer.FreePort();
         var o = new Outcome();
         VnUtils.sendPostRequest($"http://127.0.0.1:{port}/ae/glevel", Form, o.CallBack());
         PumpUntil(() => o.Answers > 0);
@@ -182,5 +178,34 @@ public class VnHttpRequestTests : KitFixture
         VnUtils.sendPostRequest(server.Url("ae/event"), Form, null);
         PumpUntil(() => Logged("PostRequest success result:fine", Engine.Diagnostics.LogLevel.Info));
         Assert.True(Logged("PostRequest success result:fine", Engine.Diagnostics.LogLevel.Info));
+    }
+
+    sealed class Caller : Engine.Core.Behaviour { }
+
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    public void A_caller_that_goes_away_releases_its_request_and_hears_nothing(string how)
+    {
+        KitSettings.HttpTimeoutSeconds = 60;
+        using var server = new LocalHttpServer(_ => null);
+        var caller = new Engine.Core.SceneObject("Caller").AddComponent<Caller>();
+        var o = new Outcome();
+        var routine = caller.StartRoutine(VnHttpRequest.PostRequest(server.Url("ae/ad"), Form, o.CallBack()));
+        PumpUntil(() => !server.Requests.IsEmpty);
+        Assert.Single(server.Requests);
+
+        var clock = Stopwatch.StartNew();
+        switch (how)
+        {
+            case "stopped": routine.Stop(); break;
+            case "deactivated": caller.SceneObject.SetActive(false); break;
+            default: World.Destroy(caller.SceneObject); break;
+        }
+        PumpUntil(() => server.Abandoned > 0);
+        Assert.Equal(1, server.Abandoned);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
+        Assert.Equal(0, o.Answers);
     }
 }

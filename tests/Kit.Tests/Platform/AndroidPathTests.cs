@@ -14,12 +14,12 @@ public class AndroidPathTests : KitFixture
          "DAVR_ModeUnlockLevelConfig": [0, 3]}
         """;
 
-    readonly FakeJavaBridge _java = new();
+    readonly FakeJavaBridge _java;
 
     public AndroidPathTests()
     {
         AppInfo.Platform = PlatformKind.Android;
-        JavaBridge.Current = _java;
+        _java = UseFakeJava();
         _java.Results[VnConstant.JniClassName + ".getLocalConfig"] = NativeConfig;
     }
 
@@ -44,6 +44,7 @@ public class AndroidPathTests : KitFixture
         { "empty", "", false },
         { "not json", "{oops", false },
         { "not an object", "\"text\"", false },
+        { "repeated key", "{\"banner_refresh_time\": 30, \"banner_refresh_time\": 5}", false },
         { "call fails", new JavaException("java.lang.NoSuchMethodError: getLocalConfig"), true },
     };
 
@@ -64,13 +65,16 @@ public class AndroidPathTests : KitFixture
     public void Without_the_native_class_every_call_logs_and_the_class_is_tried_again()
     {
         _java.MissingClasses.Add(VnConstant.JniClassName);
+        VnUtils.directShowLog = true;
         Launch();
         var tool = VnUtils.vnTool!;
         tool.jumpMoreGame();
         tool.exitGame();
         Assert.False(VnUtils.commonIsInit);
         Assert.Equal(3, Count("JNI Call Error"));
-        Assert.Equal(3, _java.Opens[VnConstant.JniClassName]);
+        // Three tries of the helper, and the ad backend's one try for its own handle.
+        Assert.Equal(4, _java.Opens[VnConstant.JniClassName]);
+        Assert.True(Logged("[VnCommon]:erro JNI类没有找到！ #msg=java.lang.ClassNotFoundException: aa.b.c.a", LogLevel.Info));
 
         // The class appears (a late-loaded plugin): the next call goes through on a fresh handle.
         _java.MissingClasses.Clear();
@@ -85,6 +89,35 @@ public class AndroidPathTests : KitFixture
         AndroidJavaClassHelper.CallStatic("gameExit");
         Assert.Null(AndroidJavaClassHelper.CallStatic<string>("unknownMethod"));
         Assert.Contains(Logs.Errors, e => e.StartsWith("JNI Call Error", StringComparison.Ordinal) && e.Contains("boom"));
+        Assert.Contains(Logs.Errors, e => e.Contains("NoSuchMethodError") && e.Contains("unknownMethod"));
+        Assert.Single(_java.TakeViolations());
+    }
+
+    public static TheoryData<string, Action, string> CallsOffTheTable => new()
+    {
+        { "mistyped name", () => AndroidJavaClassHelper.CallStatic("showIntersitial"), "no such method" },
+        { "long for an int", () => AndroidJavaClassHelper.CallStatic("vibrateToTime", 100L), "no such argument list" },
+        { "missing argument", () => AndroidJavaClassHelper.CallStatic("hideBanner"), "no such argument list" },
+        { "text asked of a void method", () => AndroidJavaClassHelper.CallStatic<string>("gameExit"), "returns Void, asked for String" },
+        { "void call of a text method", () => AndroidJavaClassHelper.CallStatic("getLocalConfig"), "returns String, asked for Void" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallsOffTheTable))]
+    public void The_fake_java_side_refuses_calls_its_method_table_does_not_have(string name, Action call, string why)
+    {
+        call();
+        var violation = Assert.Single(_java.TakeViolations());
+        Assert.True(violation.EndsWith(why, StringComparison.Ordinal), $"{name}: {violation}");
+        Assert.True(Logged("JNI Call Error", LogLevel.Error), name);
+    }
+
+    [Fact]
+    public void A_scripted_result_of_the_wrong_type_is_refused()
+    {
+        _java.Results[VnConstant.JniClassName + ".getLocalConfig"] = 5;
+        Assert.Null(AndroidJavaClassHelper.CallStatic<string>("getLocalConfig"));
+        Assert.EndsWith("scripted result Int32 is not a String", Assert.Single(_java.TakeViolations()));
     }
 
     public static TheoryData<string, Action<VnTool>, string> ToolCalls => new()
@@ -126,7 +159,8 @@ public class AndroidPathTests : KitFixture
         Launch();
         VnUtils.Vibrate(100);
         Assert.Equal("aa.b.c.a.getLocalConfig(); aa.b.c.a.vibrateToTime(Int32 100)", NativeCallsText());
-        Assert.Equal(1, _java.Opens[VnConstant.JniClassName]);
+        // The helper keeps its handle; the ad backend opened its own.
+        Assert.Equal(2, _java.Opens[VnConstant.JniClassName]);
     }
 
     [Theory]

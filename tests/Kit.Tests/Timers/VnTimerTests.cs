@@ -142,13 +142,13 @@ public class VnTimerTests : KitFixture
         Run(2);                       // 0.5 s
         life.SetPaused(true);
         Run(8);                       // nothing gathers
-        life.SetPaused(false);        // the restarted walk runs at once and adds this frame's delta
+        life.SetPaused(false);        // the first frame after the resume adds its own delta: 0.75 s
         Run(1);
         World.Clock.TimeScale = 0;
         Run(8);
         World.Clock.TimeScale = 1;
-        Run(4);
-        Assert.Equal([11, 23], frames);
+        Run(4);                       // 1 s in frame 20, then 0.75 s again
+        Assert.Equal([20], frames);
     }
 
     [Fact]
@@ -208,7 +208,35 @@ public class VnTimerTests : KitFixture
         World.Step(3, 0.1f);
         Assert.Empty(_fired);
         life.SetPaused(false);
+        Assert.Empty(_fired);
         World.Step(3, 0.1f);
-        Assert.Equal(4, _fired.Count);   // the resumed walk runs at once, then one walk per frame
+        Assert.Equal(3, _fired.Count);   // one walk per frame, from the first frame after the resume
+    }
+
+    [Fact]
+    public void A_pause_and_resume_between_two_frames_neither_doubles_a_walk_nor_loses_one()
+    {
+        var frames = new List<int>();
+        int frame = 0;
+        VnTimer.SetInterval(0.5f, () => frames.Add(frame), -1);
+        var life = AppLifecycle.Of(World);
+        for (frame = 1; frame <= 6; frame++)
+        {
+            World.Step(0.25f);
+            if (frame == 3) { life.SetPaused(true); life.SetPaused(false); }
+        }
+        Assert.Equal([2, 4, 6], frames);
+    }
+
+    [Fact]
+    public void A_scene_load_in_the_frame_of_the_first_timer_keeps_the_node_and_its_timers()
+    {
+        World.RegisterScene("next", w => new SceneObject("Level"));
+        World.Step(0.1f);
+        VnTimer.SetInterval(0.1f, Record("A"), -1);
+        World.LoadScene("next");
+        World.Step(2, 0.1f);
+        Assert.NotNull(World.Find("TimerNode"));
+        Assert.Equal(["A", "A"], _fired);
     }
 }

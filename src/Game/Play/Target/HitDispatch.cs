@@ -10,7 +10,7 @@ namespace QORN;
 public enum HitOutcome
 {
     None = 0,
-    /// <summary>The struck object was not on the "Attackable" layer; nothing else was tried.</summary>
+    /// <summary>The struck object was not on the "Attackable" layer; only an interactive prop was looked for.</summary>
     Gated = 1,
     /// <summary>A frozen character was shattered.</summary>
     Shattered = 2,
@@ -42,7 +42,7 @@ public struct HitOptions
     /// <summary>Show the hit spark at the hit point on a living character.</summary>
     public bool Spark;
 
-    /// <summary>Look for an interactive prop on the struck object or an ancestor (step 6).</summary>
+    /// <summary>Look for an interactive prop on the struck object or an ancestor, on any layer.</summary>
     public bool Interactive;
 
     /// <summary>The usual hit: gated, with sound and spark, interactive props included.</summary>
@@ -74,9 +74,9 @@ public static class HitDispatch
 
     static HitOutcome Apply(SceneObject gateObject, Collider collider, Vector3 point, in HitOptions options)
     {
-        if (options.Gate && !GameLayers.IsAttackable(gateObject)) return HitOutcome.Gated;
-        var outcome = HitOutcome.None;
-        var target = collider.GetComponentInParent<IAttackable>();
+        bool gated = options.Gate && !GameLayers.IsAttackable(gateObject);
+        var outcome = gated ? HitOutcome.Gated : HitOutcome.None;
+        var target = gated ? null : collider.GetComponentInParent<IAttackable>();
         if (target is KnockbackTarget knockback)
         {
             var person = knockback as IPerson;

@@ -1,0 +1,30 @@
+using Engine.Diagnostics;
+
+namespace VnCommon;
+
+// Operations that serve the WeChat and quick-game hosts. Their platform tests are always false here, so
+// nothing calls them and they do nothing.
+public sealed partial class VnUtils
+{
+    public void VizEventAd(string json) { }
+    public void VizEventAdWithObj(string json) { }
+    public static void showVizRewardVideo() { }
+    public static void showVizBannerAd(int param) { }
+    public static void showVizIntersititialAd(int param) { }
+    public static void hideVizBannerAd() { }
+    public static void showVizCustomAd(string param) { }
+    public static void hideVizCustomAd(int location) { }
+
+    /// <summary>The host's system information: the empty text here.</summary>
+    public static string vizSystemInfo() => "";
+
+    /// <summary>No host ad exists here, so the caller's action runs at once.</summary>
+    public static void showLoadPageWechatInterstitialAd(string adId, Action? onClose)
+    {
+        Log.Info("showLoadPageWechatInterstitialAd: " + adId);
+        onClose?.Invoke();
+    }
+
+    /// <summary>Makes sure the platform tests are set up; they need nothing here.</summary>
+    public static void FixedWeChatInputSystem() => _ = PlatUtils.isWechat;
+}
