@@ -47,12 +47,14 @@ public sealed class RewardedButtonsTests : IDisposable
         => _game.Panel(UIFormId.PromptUIPanel)?.SceneObject.GetComponentsInChildren<TextSdf>().Count(t => t.Text == text && t.SceneObject.ActiveInHierarchy) ?? 0;
 
     /// <summary>
-    /// Puts <paramref name="count"/> characters in the current level that fall to either skill and report their
-    /// kill, as the level's own characters do.
+    /// Replaces the current level's characters by <paramref name="count"/> that fall to either skill and report
+    /// their kill at once.
     /// </summary>
     List<StruckPerson> StandIn(int count)
     {
         var level = _game.CurrentLevel!;
+        foreach (var own in level.m_Persons) ((Component)own).SceneObject.SetActive(false);
+        level.m_Persons.Clear();
         var people = new List<StruckPerson>();
         for (int i = 0; i < count; i++)
         {
