@@ -13,14 +13,16 @@ public static class KitContent
 
     /// <summary>
     /// Builds the kit's root "VnUtilsPar" in the current world, with the inactive child "VnUtils" that carries
-    /// the kit component; <see cref="VnUtils.LaunchAdCompent"/> activates it.
+    /// the kit component and its view templates; <see cref="VnUtils.LaunchAdCompent"/> activates it.
     /// </summary>
     public static SceneObject BuildKitRoot()
     {
         var root = new SceneObject("VnUtilsPar");
         var child = root.CreateChild("VnUtils");
         child.SetActive(false);
-        child.AddComponent<VnUtils>();
+        var kit = child.AddComponent<VnUtils>();
+        kit.privacyPanelPrefab = PrivacyTemplates.BuildPanel();
+        kit.privacyWidgetPrefab = PrivacyTemplates.BuildWidget();
         return root;
     }
 

@@ -54,8 +54,8 @@ public static class KitSettings
     /// <summary>Contact address on the privacy panel when the configuration names none.</summary>
     public static string PrivacyContact { get; set; } = DefaultContact;
 
-    const string DefaultCompanyName = "Ragdoll Sandbox Games";
-    const string DefaultContact = "privacy@ragdollsandbox.games";
+    const string DefaultCompanyName = "Ragdoll Sandbox Studio";
+    const string DefaultContact = "support@ragdollsandbox.example";
 
     internal static void ResetForTests()
     {
