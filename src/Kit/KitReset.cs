@@ -12,5 +12,6 @@ internal static class KitReset
         KitSettings.ResetForTests();
         CipherSettings.ResetForTests();
         JavaBridge.Current = new DesktopJavaBridge();
+        VnAdAgentNativeAndroid.androidJavaClass = null;
     }
 }

@@ -1,130 +1,49 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
 namespace Content.Kit;
 
 /// <summary>
-/// The look of the kit's views, drawn in code: rounded cards with a soft shadow, buttons with a darker
-/// bottom edge, and labels, in sizes of the 1080 x 1920 interface reference.
+/// Drawn-in-code art of the kit's views: rounded rectangles (optionally a vertical gradient) baked at half the
+/// interface size of the element they cover, so corners stay round, and shared across views and worlds.
 /// </summary>
 internal static class KitArt
 {
-    public static readonly Color Ink = Color.FromBytes(0x2B, 0x2F, 0x3A);
-    public static readonly Color Muted = Color.FromBytes(0x6B, 0x72, 0x80);
-    public static readonly Color Accent = Color.FromBytes(0x2F, 0x80, 0xED);
-    public static readonly Color Go = Color.FromBytes(0x2E, 0xC2, 0x6A);
-    public static readonly Color Quiet = Color.FromBytes(0xE9, 0xEC, 0xF2);
-    public static readonly Color Paper = Color.FromBytes(0xF6, 0xF7, 0xFA);
+    static readonly Dictionary<(int, int, int, Color, Color), Sprite> Cache = new();
 
-    static readonly Dictionary<(int, int, int, uint, uint), Sprite> Sprites = new();
-
-    /// <summary>
-    /// A rounded rectangle of the given size and corner radius (interface units) with a vertical gradient,
-    /// drawn at half resolution with soft edges; white by default so an image's colour tints it. Shared.
-    /// </summary>
-    public static Sprite Rounded(float width, float height, float radius, Color? top = null, Color? bottom = null)
+    /// <summary>A rounded rectangle of the given interface size and corner radius, top colour to bottom colour.</summary>
+    public static Sprite Rounded(Vector2 size, float radius, Color top, Color? bottom = null)
     {
-        int w = Math.Max(2, (int)(width / 2)), h = Math.Max(2, (int)(height / 2));
-        int r = Math.Clamp((int)(radius / 2), 0, Math.Min(w, h) / 2);
-        var c0 = top ?? Color.White;
-        var c1 = bottom ?? c0;
-        var key = (w, h, r, Pack(c0), Pack(c1));
-        lock (Sprites)
+        int w = Math.Max(2, (int)(size.X / 2)), h = Math.Max(2, (int)(size.Y / 2)), r = Math.Max(0, (int)(radius / 2));
+        var key = (w, h, r, top, bottom ?? top);
+        lock (Cache)
         {
-            if (Sprites.TryGetValue(key, out var cached)) return cached;
-            var texture = new Texture2D(w, h) { Name = $"kit rounded {w}x{h}" };
-            for (int y = 0; y < h; y++)
-            {
-                var c = Lerp(c0, c1, h == 1 ? 0 : y / (float)(h - 1));
-                for (int x = 0; x < w; x++)
-                {
-                    // Distance outside the rounded corner, for a one-pixel soft edge.
-                    float dx = MathF.Max(MathF.Max(r - x - 0.5f, x + 0.5f - (w - r)), 0);
-                    float dy = MathF.Max(MathF.Max(r - y - 0.5f, y + 0.5f - (h - r)), 0);
-                    float alpha = r == 0 ? 1 : Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0, 1);
-                    texture.SetPixel(x, y, c with { A = c.A * alpha });
-                }
-            }
-            var sprite = Sprite.Create(texture);
-            Sprites[key] = sprite;
+            if (Cache.TryGetValue(key, out var cached)) return cached;
+            var sprite = Sprite.Create(Bake(w, h, r, top, bottom ?? top), name: $"kit rounded {w}x{h}");
+            Cache[key] = sprite;
             return sprite;
         }
     }
 
-    static uint Pack(Color c) => (uint)((int)(c.R * 255) << 24 | (int)(c.G * 255) << 16 | (int)(c.B * 255) << 8 | (int)(c.A * 255));
-
-    static Color Lerp(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
-    /// <summary>A rectangle centred on its parent's centre at <paramref name="position"/>.</summary>
-    public static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size)
+    static Texture2D Bake(int w, int h, int r, Color top, Color bottom)
     {
-        var rt = RectTransform.Create(name, parent);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
-
-    /// <summary>Covers the parent less the given insets.</summary>
-    public static RectTransform Stretch(string name, Transform parent, float left = 0, float right = 0, float top = 0, float bottom = 0)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.StretchToParent();
-        rt.OffsetMin = new Vector2(left, bottom);
-        rt.OffsetMax = new Vector2(-right, -top);
-        return rt;
-    }
-
-    public static Image Fill(RectTransform rt, Color color, Sprite? sprite = null, bool raycast = true)
-    {
-        var image = rt.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        image.RaycastTarget = raycast;
-        return image;
-    }
-
-    /// <summary>A rounded card with a soft shadow under it: the object itself carries the card's image.</summary>
-    public static RectTransform Card(string name, Transform parent, Vector2 position, Vector2 size, float radius, Color color)
-    {
-        var shadowed = Box(name, parent, position, size);
-        var shadow = Box("Shadow", shadowed.Transform, new Vector2(0, -12), size + new Vector2(16, 16));
-        Fill(shadow, new Color(0.05f, 0.07f, 0.15f, 0.28f), Rounded(size.X + 16, size.Y + 16, radius + 8), raycast: false);
-        var face = Stretch("Face", shadowed.Transform);
-        Fill(face, color, Rounded(size.X, size.Y, radius));
-        return shadowed;
-    }
-
-    public static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize, Color color,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = Box(name, parent, position, size).SceneObject.AddComponent<Text>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    /// <summary>
-    /// A pill button: a darker bottom edge under a coloured face that carries the label. The button sits on
-    /// the object of the given name, which is the name a kit view's click handler reads.
-    /// </summary>
-    public static Button Button(string name, Transform parent, Vector2 position, Vector2 size, Color fill, string text, Color textColor,
-        Action onClick, float fontSize = 44)
-    {
-        var root = Box(name, parent, position, size);
-        Fill(root, Color.Clear);                     // the hit area; drawn by its children
-        var edge = new Color(fill.R * 0.72f, fill.G * 0.72f, fill.B * 0.72f, fill.A);
-        Fill(Box("Edge", root.Transform, new Vector2(0, -7), size), edge, Rounded(size.X, size.Y, size.Y / 2), raycast: false);
-        var faceRect = Stretch("Face", root.Transform);
-        var face = Fill(faceRect, fill, Rounded(size.X, size.Y, size.Y / 2), raycast: false);
-        var button = root.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddListener(onClick);
-        Label("Text", faceRect.Transform, Vector2.Zero, size, text, fontSize, textColor);
-        return button;
+        var tex = new Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+        {
+            var c = Color.Lerp(top, bottom, h == 1 ? 0 : y / (float)(h - 1));
+            for (int x = 0; x < w; x++)
+            {
+                // Distance outside the rounded outline, in pixels, sampled at the pixel centre: one pixel of fade.
+                float px = x + 0.5f, py = y + 0.5f;
+                float dx = MathF.Max(MathF.Max(r - px, px - (w - r)), 0);
+                float dy = MathF.Max(MathF.Max(r - py, py - (h - r)), 0);
+                float outside = MathF.Sqrt(dx * dx + dy * dy) - r;
+                float coverage = Math.Clamp(0.5f - outside, 0f, 1f);
+                tex.SetPixel(x, y, c.WithAlpha(c.A * coverage));
+            }
+        }
+        tex.Name = "kit rounded";
+        return tex;
     }
 }

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using VnCommon;
-using static Content.Kit.KitArt;
+using static Content.Kit.KitWidgets;
 
 namespace Content.Kit;
 

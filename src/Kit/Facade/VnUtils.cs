@@ -37,6 +37,14 @@ public sealed partial class VnUtils : Behaviour
     /// <summary>Listeners waiting for the kit-initialised moment, in order of registration.</summary>
     public static Action? serverInitEvents;
 
+    // Templates the kit's content sets on the component: the widgets, the consent dialog and the mock ad views.
+    public SceneObject? moreGameWidgetTemplate;
+    public SceneObject? privacyWidgetTemplate;
+    public SceneObject? nativeBannerTemplate;
+    public SceneObject? nativeIntersitialTemplate;
+    public SceneObject? nativeIconTemplate;
+    public SceneObject? privacyPanelTemplate;
+
     protected override void Awake() => init();
 
     /// <summary>

@@ -20,6 +20,13 @@ public static class AndroidJavaClassHelper
         catch (Exception e) { ReportFailure(method, e); }
     }
 
+    /// <summary>The same guard around a call on a class handle of the caller's own (the ad backend keeps one).</summary>
+    public static void CallStatic(IJavaClass javaClass, string method, params object[] args)
+    {
+        try { javaClass.CallStatic(method, args); }
+        catch (Exception e) { ReportFailure(method, e); }
+    }
+
     public static T? CallStatic<T>(string method, params object[] args)
     {
         try { return Instance.CallStatic<T>(method, args); }

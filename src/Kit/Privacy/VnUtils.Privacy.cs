@@ -1,16 +1,9 @@
 using Engine.Core;
-using Engine.Diagnostics;
 
 namespace VnCommon;
 
 public sealed partial class VnUtils
 {
-    /// <summary>Template of the privacy consent dialog (root with <see cref="PrivacyPanel"/>), set by the kit's content.</summary>
-    public SceneObject? privacyPanelPrefab;
-
-    /// <summary>Template of the privacy button (root with <see cref="PrivacyWidget"/>), set by the kit's content.</summary>
-    public SceneObject? privacyWidgetPrefab;
-
     /// <summary>The privacy widget placed by <see cref="showPrivacyWidget"/>, or none.</summary>
     public static SceneObject? _privacyWidget;
 
@@ -38,7 +31,7 @@ public sealed partial class VnUtils
             emitPrivacyEvent();
             return;
         }
-        var prefab = instance?.privacyPanelPrefab;
+        var prefab = instance?.privacyPanelTemplate;
         if (prefab == null)
         {
             showLog("隐私协议弹窗预制体不存在！");
@@ -46,7 +39,8 @@ public sealed partial class VnUtils
         }
         var world = World.Current;
         if (_privacyPanel is { IsDestroyed: false }) world.Destroy(_privacyPanel);
-        var panel = world.Instantiate(prefab, KitCanvas(world)?.Transform);
+        var panel = InstantiateUnderCanvas(prefab);
+        if (panel == null) return;
         _privacyPanel = panel;
         if (panel.GetComponent<PrivacyPanel>() is { } logic) logic.isWidgetClick = isWidget;
         panel.Transform.LocalScale = System.Numerics.Vector3.One;
@@ -92,13 +86,5 @@ public sealed partial class VnUtils
         showLog("隐藏隐私协议挂件！");
         if (_privacyWidget is { IsDestroyed: false }) World.Current.Destroy(_privacyWidget);
         _privacyWidget = null;
-    }
-
-    /// <summary>The scene object "Canvas" that kit views go under, or none (logged) when the scene has none.</summary>
-    internal static SceneObject? KitCanvas(World world)
-    {
-        var canvas = world.Find("Canvas");
-        if (canvas == null) Log.Error("[VnCommon]:the scene has no \"Canvas\" object; kit views are placed at the scene root");
-        return canvas;
     }
 }

@@ -65,13 +65,16 @@ public class AndroidPathTests : KitFixture
     public void Without_the_native_class_every_call_logs_and_the_class_is_tried_again()
     {
         _java.MissingClasses.Add(VnConstant.JniClassName);
+        VnUtils.directShowLog = true;
         Launch();
         var tool = VnUtils.vnTool!;
         tool.jumpMoreGame();
         tool.exitGame();
         Assert.False(VnUtils.commonIsInit);
         Assert.Equal(3, Count("JNI Call Error"));
-        Assert.Equal(3, _java.Opens[VnConstant.JniClassName]);
+        // Three tries of the helper, and the ad backend's one try for its own handle.
+        Assert.Equal(4, _java.Opens[VnConstant.JniClassName]);
+        Assert.True(Logged("[VnCommon]:erro JNI类没有找到！ #msg=java.lang.ClassNotFoundException: aa.b.c.a", LogLevel.Info));
 
         // The class appears (a late-loaded plugin): the next call goes through on a fresh handle.
         _java.MissingClasses.Clear();
@@ -156,7 +159,8 @@ public class AndroidPathTests : KitFixture
         Launch();
         VnUtils.Vibrate(100);
         Assert.Equal("aa.b.c.a.getLocalConfig(); aa.b.c.a.vibrateToTime(Int32 100)", NativeCallsText());
-        Assert.Equal(1, _java.Opens[VnConstant.JniClassName]);
+        // The helper keeps its handle; the ad backend opened its own.
+        Assert.Equal(2, _java.Opens[VnConstant.JniClassName]);
     }
 
     [Theory]

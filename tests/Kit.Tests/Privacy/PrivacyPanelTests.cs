@@ -157,7 +157,7 @@ public class PrivacyPanelTests : KitViewFixture
         Start();
         VNLocalStorage.setIntItem(VnConstant.ST_KEY_PRIVACY_PANEL, 1);
         // Placed by scene data: the widget template under the canvas.
-        var widget = World.Instantiate(VnUtils.instance!.privacyWidgetPrefab!, Canvas.Transform);
+        var widget = World.Instantiate(VnUtils.instance!.privacyWidgetTemplate!, Canvas.Transform);
         Step();
         Tap(widget.Transform.Find("BtnPrivacy")!.SceneObject);
         Step();

@@ -1,0 +1,116 @@
+namespace VnCommon;
+
+/// <summary>
+/// The Android ad backend: each request that passed the manager's gates becomes a call of a static method of
+/// the native class, through the guarded bridge (a failing call prints "JNI Call Error" and the kit goes on).
+/// It applies the per-location switches, refreshes the banner and the floating icon on kit timers, and runs
+/// the timed interstitial. Refreshes call the native side directly, without the manager's gates.
+/// </summary>
+public sealed class VnAdAgentNativeAndroid : AdAgent
+{
+    /// <summary>The native class, opened by <see cref="init"/>; none when that failed (the calls then do nothing).</summary>
+    public static IJavaClass? androidJavaClass;
+
+    public Dictionary<int, VnAdConfig>? adConfigs;
+    public int refreshBannerTimer = -1;
+    public int refreshIconTimer = -1;
+
+    public void init()
+    {
+        try { androidJavaClass = JavaBridge.Current.OpenClass(VnConstant.JniClassName); }
+        catch (Exception e)
+        {
+            androidJavaClass = null;
+            VnUtils.showLog("erro JNI类没有找到！ #msg=" + e.Message);
+        }
+    }
+
+    static void Call(string method, params object[] args)
+    {
+        if (androidJavaClass != null) AndroidJavaClassHelper.CallStatic(androidJavaClass, method, args);
+    }
+
+    /// <summary>
+    /// Reads "ad_location_configs" and starts the timed interstitial when "interval_time_show_cp" is 1 or more.
+    /// A malformed entry ends the reading with an error (entries before it stay) and no timed interstitial starts.
+    /// </summary>
+    public void initAdConfig()
+    {
+        adConfigs = new Dictionary<int, VnAdConfig>();
+        var node = VnUtils.getConfigJsonArryValue("ad_location_configs");
+        Engine.Diagnostics.Log.Info("ad_location_configs:" + VnUtils.getConfigStrValue("ad_location_configs", "no value"));
+        VnAdConfig.ReadLocationConfigs(node, adConfigs);
+
+        int interval = VnUtils.getConfigIntValue("interval_time_show_cp", -1);
+        if (interval < 1) return;
+        AdSchedule.StartTimedInterstitial(interval);
+    }
+
+    public void showBannerAd(VnAdParame p)
+    {
+        if (!AdSchedule.BannerShown(adConfigs, p.location))
+        {
+            hideBannerAd();
+            return;
+        }
+        int location = p.location;
+        Call("showBanner", new VnAdParame(location, false).ToJson());
+        if (refreshBannerTimer >= 0) VnTimer.ClearTimer(refreshBannerTimer);
+        refreshBannerTimer = -1;
+        int seconds = VnUtils.getConfigIntValue("banner_refresh_time", -1);
+        VnUtils.showLog("服务器Banner 配置：#refreshBannerTime" + seconds);
+        if (seconds < 1) return;
+        refreshBannerTimer = VnTimer.SetInterval(seconds, () =>
+        {
+            VnUtils.showLog("定时" + seconds + "秒刷新Banner！");
+            Call("showBanner", new VnAdParame(location, true).ToJson());
+        }, -1);
+    }
+
+    public void hideBannerAd()
+    {
+        if (refreshBannerTimer >= 0) VnTimer.ClearTimer(refreshBannerTimer);
+        refreshBannerTimer = -1;
+        Call("hideBanner", "");
+    }
+
+    public void showIntersititialAd(VnAdParame p)
+    {
+        var config = AdSchedule.Switches(adConfigs, p.location, "插屏");
+        if (config.show_intersitial_ad) Call("showInterstitial");
+        else VnUtils.showLog("当前位置不显示插屏！");
+    }
+
+    /// <summary>Asks the native side for the video; its answer comes back as the "rewardVideoAdCallBack" message.</summary>
+    public void showReardVideo(RewardVideoCallBack? callBack) => Call("showVideo");
+
+    public Engine.Core.SceneObject? showNativeIcon(VnAdParame p)
+    {
+        var screen = Engine.Core.World.Current.Screen;
+        p.winSizeWidth = screen.Width;
+        p.winSizeHeight = screen.Height;
+        p.parent = null;
+        Call("showNativeIcon", p.ToJson());
+        if (refreshIconTimer >= 0) VnTimer.ClearTimer(refreshIconTimer);
+        int seconds = AdSchedule.IconRefreshSeconds("#native_icon_refresh_time=");
+        refreshIconTimer = VnTimer.SetInterval(seconds, () =>
+        {
+            VnUtils.showLog("定时" + seconds + "秒刷新ICON！");
+            Call("showNativeIcon", p.ToJson());
+        }, -1);
+        return null;
+    }
+
+    public void hideNativeIcon()
+    {
+        if (refreshIconTimer >= 0) VnTimer.ClearTimer(refreshIconTimer);
+        refreshIconTimer = -1;
+        Call("hideNativeIcon");
+    }
+
+    public void showIntersititialVideoAd() => Call("showFullScreenVideo");
+
+    public void showCustomAd(VnAdParame p) { }
+
+    public void hideCustomAd(int location) { }
+}
