@@ -38,6 +38,7 @@ public static class KitContent
         kit.nativeIconTemplate = MockAdTemplates.Icon();
         kit.privacyPanelTemplate = PrivacyTemplates.BuildPanel();
         kit.privacyWidgetTemplate = PrivacyTemplates.BuildWidget();
+        kit.moreGameWidgetTemplate = PromotionTemplates.BuildMoreGameWidget();
         return root;
     }
 

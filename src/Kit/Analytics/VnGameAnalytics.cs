@@ -25,4 +25,9 @@ public static class VnGameAnalytics
         // starts the kit through the failure path on the next frame, as an unreachable server would.
         World.Current.Tasks.Post(() => callback(false, "report client not available"));
     }
+
+    /// <summary>
+    /// A custom event with a name only. Until the report client's event reports stand, it only logs the name.
+    /// </summary>
+    public static void EventWithName(string eventName) => VnUtils.showLog("EventWithName #eventName=" + eventName);
 }
