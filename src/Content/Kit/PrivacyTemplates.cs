@@ -29,21 +29,21 @@ public static class PrivacyTemplates
         var panel = root.AddComponent<PrivacyPanel>();
         Action click = panel.OnBtnClickListener;
 
-        var main = Card("MainPanel", root.Transform, Vector2.Zero, new Vector2(920, 900), 48, Color.White);
-        Label("Title", main.Transform, new Vector2(0, 345), new Vector2(820, 90), Title, 60, Ink);
-        Label("Body", main.Transform, new Vector2(0, 105), new Vector2(820, 330),
+        var main = Card("MainPanel", root.Transform, Vector2.Zero, new Vector2(1000, 1000), 52, Color.White);
+        Label("Title", main.Transform, new Vector2(0, 390), new Vector2(900, 100), Title, 66, Ink);
+        Label("Body", main.Transform, new Vector2(0, 120), new Vector2(900, 380),
             "感谢您信任并使用本游戏！\n我们依据相关法律法规，制定了\n《用户协议》和《隐私政策》。\n请您在使用前仔细阅读并充分理解，\n点击“同意”即表示您已阅读并同意。",
-            38, Muted);
-        LinkButton("linkDesc", main.Transform, new Vector2(0, -125), "查看《用户协议与隐私政策》", click);
-        Button("BtnCancel", main.Transform, new Vector2(-205, -320), new Vector2(350, 112), Quiet, "不同意", Muted, click);
-        Button("BtnOK", main.Transform, new Vector2(205, -320), new Vector2(350, 112), Go, "同意", Color.White, click);
+            44, Muted);
+        LinkButton("linkDesc", main.Transform, new Vector2(0, -140), "查看《用户协议与隐私政策》", click);
+        Button("BtnCancel", main.Transform, new Vector2(-220, -355), new Vector2(390, 124), Quiet, "不同意", Muted, click, 50);
+        Button("BtnOK", main.Transform, new Vector2(220, -355), new Vector2(390, 124), Go, "同意", Color.White, click, 50);
 
-        var check = Card("CheckPanel", root.Transform, Vector2.Zero, new Vector2(920, 760), 48, Color.White);
-        Label("Title", check.Transform, new Vector2(0, 275), new Vector2(820, 90), "温馨提示", 60, Ink);
-        Label("Body", check.Transform, new Vector2(0, 60), new Vector2(820, 260),
-            "我们非常重视您的隐私与个人信息保护。\n您需要同意《用户协议与隐私政策》，\n才能继续使用本游戏。", 38, Muted);
-        Button("BtnCancel", check.Transform, new Vector2(-205, -250), new Vector2(350, 112), Quiet, "不同意并退出", Muted, click, 40);
-        Button("BtnOK", check.Transform, new Vector2(205, -250), new Vector2(350, 112), Go, "同意并继续", Color.White, click, 40);
+        var check = Card("CheckPanel", root.Transform, Vector2.Zero, new Vector2(1000, 840), 52, Color.White);
+        Label("Title", check.Transform, new Vector2(0, 310), new Vector2(900, 100), "温馨提示", 66, Ink);
+        Label("Body", check.Transform, new Vector2(0, 70), new Vector2(900, 300),
+            "我们非常重视您的隐私与个人信息保护。\n您需要同意《用户协议与隐私政策》，\n才能继续使用本游戏。", 44, Muted);
+        Button("BtnCancel", check.Transform, new Vector2(-220, -275), new Vector2(390, 124), Quiet, "不同意并退出", Muted, click, 46);
+        Button("BtnOK", check.Transform, new Vector2(220, -275), new Vector2(390, 124), Go, "同意并继续", Color.White, click, 46);
         check.SceneObject.SetActive(false);
 
         BuildContentPanel(root.Transform, click);
@@ -107,10 +107,10 @@ public static class PrivacyTemplates
     // A line of link-coloured text that acts as a button.
     static void LinkButton(string name, Transform parent, Vector2 position, string text, Action click)
     {
-        var rt = Box(name, parent, position, new Vector2(780, 80));
+        var rt = Box(name, parent, position, new Vector2(860, 96));
         Fill(rt, Color.Clear);
         rt.SceneObject.AddComponent<Button>().OnClick.AddListener(click);
-        Label("Text", rt.Transform, Vector2.Zero, new Vector2(780, 80), text, 40, Accent);
+        Label("Text", rt.Transform, Vector2.Zero, new Vector2(860, 96), text, 46, Accent);
     }
 
     /// <summary>The privacy button: a small translucent pill that opens the agreement.</summary>
