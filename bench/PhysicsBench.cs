@@ -20,7 +20,7 @@ namespace Bench;
 /// filter, and the bare scene starts from the engine's exact body poses, so both run the very same simulation
 /// (the "apart" column checks it) and the ratio is the cost of the layer alone: transform sync, pose
 /// write-back, filters and callback bookkeeping.
-/// Options: --steps N, --runs N. Last line: "physics-ratio R" for N = 10.
+/// Options: --steps N, --runs N. Last line: "physics-ratio R", the largest ratio of N = 1, 10 and 50.
 /// </summary>
 static class PhysicsBench
 {
@@ -161,10 +161,6 @@ static class PhysicsBench
     {
         public readonly World World = new();
         readonly List<Rigidbody> _bones = new();
-        long _jitterStart;
-
-        /// <summary>Time spent inside Jitter's own World.Step, so the layer's share needs no second scene.</summary>
-        public long JitterTicks;
 
         public EngineScene(int n)
         {
@@ -173,10 +169,6 @@ static class PhysicsBench
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
             foreach (var (at, rot) in Placements(n)) AddRagdoll(at, rot);
-            // The Jitter world is the layer's private business; the bench peeks at it only to time it.
-            var inner = (JWorld)World.Physics!.GetType().GetField("J")!.GetValue(World.Physics)!;
-            inner.PreStep += _ => _jitterStart = Stopwatch.GetTimestamp();
-            inner.PostStep += _ => JitterTicks += Stopwatch.GetTimestamp() - _jitterStart;
             for (int i = 0; i < _bones.Count; i++)
             {
                 // The joint's points as the engine lays them on the body (see PhysicsWorld.TryBuild), to the last bit.
@@ -195,7 +187,6 @@ static class PhysicsBench
             }
             // The joints are built in the first step; both scenes take that step before the clock starts.
             Step();
-            JitterTicks = 0;
         }
 
         void AddRagdoll(Vector3 at, Quaternion rot)
@@ -261,36 +252,50 @@ static class PhysicsBench
 
     // ---- measuring ----
 
-    readonly record struct Timing(double MeanMs, double P95Ms, double FallingMs, long BytesPerStep, double InnerMs = 0);
+    /// <summary>
+    /// One scene pair stepped to the end, bare and engine side taking turns in blocks of <see cref="Block"/>
+    /// steps, so a slow spell of the shared machine falls on both; each step's time goes into its slot.
+    /// </summary>
+    const int Block = 10;
 
-    static Timing Measure(Action step, int steps)
+    sealed record Repeat(float Apart, int BareAsleep, int EngineAsleep, long EngineBytesPerStep, long BareBytesPerStep);
+
+    static Repeat Interleaved(int n, int steps, double[] bareTimes, double[] engineTimes)
     {
-        var times = new double[steps];
+        var e = new EngineScene(n);
+        var b = new BareScene(e.Starts);
+        long bareBytes = 0, engineBytes = 0;
+        for (int first = 0; first < steps; first += Block)
+        {
+            int last = Math.Min(steps, first + Block);
+            bareBytes += Time(b.Step, first, last, bareTimes);
+            engineBytes += Time(e.Step, first, last, engineTimes);
+        }
+        float apart = e.Centres().Zip(b.Centres(), Vector3.Distance).Max();
+        var result = new Repeat(apart, b.Sleeping(), e.Sleeping(), engineBytes / steps, bareBytes / steps);
+        e.World.Dispose();
+        b.World.Dispose();
+        return result;
+    }
+
+    /// <summary>Steps from <paramref name="first"/> to before <paramref name="last"/>, keeping each step's fastest time; returns the bytes allocated.</summary>
+    static long Time(Action step, int first, int last, double[] best)
+    {
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < steps; i++)
+        for (int i = first; i < last; i++)
         {
             step();
             long t1 = Stopwatch.GetTimestamp();
-            times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            best[i] = Math.Min(best[i], (t1 - t0) * 1000.0 / Stopwatch.Frequency);
             t0 = t1;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        int falling = Math.Min(steps, 100);
-        return new Timing(times.Average(), sorted[(int)(steps * 0.95)], times.Take(falling).Average(), bytes / steps);
-    }
-
-    static double Median(IEnumerable<double> values)
-    {
-        var v = values.OrderBy(x => x).ToArray();
-        return v[v.Length / 2];
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     public static int Run(string[] args)
     {
-        int steps = 500, runs = 5;
+        int steps = 500, runs = 7;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--steps") steps = int.Parse(args[i + 1]);
@@ -303,37 +308,31 @@ static class PhysicsBench
         var warmBare = new BareScene(warmEngine.Starts);
         for (int i = 0; i < 200; i++) { warmBare.Step(); warmEngine.Step(); }
 
-        Console.WriteLine($"physics: {Skeleton.Length} bodies per ragdoll, {steps} steps of {Dt} s, best of {runs} runs, single thread");
-        Console.WriteLine("  ratio = engine/bare mean step; fall = first 2 s (all awake); layer = engine step / the Jitter step inside it;");
+        Console.WriteLine($"physics: {Skeleton.Length} bodies per ragdoll, {steps} steps of {Dt} s, {runs} repeats, single thread");
+        Console.WriteLine($"  bare and engine step in turns of {Block} steps in one process; each step keeps its fastest time over the repeats");
+        Console.WriteLine("  (the simulation is deterministic, so step i is the same work every time); ratio = engine sum / bare sum (min-sum).");
         Console.WriteLine("  apart = largest distance between a body's centre in the two runs after the last step (0: the same simulation)");
-        Console.WriteLine("  N  bodies |  bare mean   p95  fall |  engine mean   p95  fall | ratio mean  fall  layer | B/step engine bare | apart (m) asleep bare/engine");
-        double ratio10 = double.NaN;
+        Console.WriteLine("  N  bodies | bare ms/step | engine ms/step | ratio | B/step engine bare | apart (m) asleep bare/engine");
+        double worst = 0;
         foreach (int n in new[] { 1, 10, 50 })
         {
-            var bare = new List<Timing>();
-            var engine = new List<Timing>();
-            float apart = 0;
-            int bareAsleep = 0, engineAsleep = 0;
-            for (int r = 0; r < runs; r++)
+            var bare = new double[steps];
+            var engine = new double[steps];
+            Array.Fill(bare, double.MaxValue);
+            Array.Fill(engine, double.MaxValue);
+            Repeat? r = null;
+            for (int k = 0; k < runs; k++)
             {
-                var e = new EngineScene(n);
-                var b = new BareScene(e.Starts);
-                bare.Add(Measure(b.Step, steps));
-                var t = Measure(e.Step, steps);
-                engine.Add(t with { InnerMs = e.JitterTicks * 1000.0 / Stopwatch.Frequency / steps });
-                apart = e.Centres().Zip(b.Centres(), Vector3.Distance).Max();
-                bareAsleep = b.Sleeping();
-                engineAsleep = e.Sleeping();
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                r = Interleaved(n, steps, bare, engine);
             }
-            // The least disturbed run of each: the machine is shared, and noise only ever adds time.
-            double bm = bare.Min(t => t.MeanMs), em = engine.Min(t => t.MeanMs);
-            double layer = Median(engine.Select(t => t.MeanMs / t.InnerMs));
-            double bf = bare.Min(t => t.FallingMs), ef = engine.Min(t => t.FallingMs);
+            double bm = bare.Sum() / steps, em = engine.Sum() / steps;
             double ratio = em / bm;
-            if (n == 10) ratio10 = ratio;
-            Console.WriteLine($"{n,3} {n * Skeleton.Length,7} | {bm,9:F3} {Median(bare.Select(t => t.P95Ms)),6:F3} {bf,5:F3} | {em,11:F3} {Median(engine.Select(t => t.P95Ms)),6:F3} {ef,5:F3} | {ratio,10:F2} {ef / bf,5:F2} {layer,6:F2} | {engine.Min(t => t.BytesPerStep),8} {bare.Min(t => t.BytesPerStep),6} | {apart,8:F5} {bareAsleep,4}/{engineAsleep}");
+            worst = Math.Max(worst, ratio);
+            Console.WriteLine($"{n,3} {n * Skeleton.Length,7} | {bm,12:F4} | {em,14:F4} | {ratio,5:F3} | {r!.EngineBytesPerStep,13} {r.BareBytesPerStep,4} | {r.Apart,9:F5} {r.BareAsleep,4}/{r.EngineAsleep}");
         }
-        Console.WriteLine($"physics-ratio {ratio10:F2}");
+        Console.WriteLine($"physics-ratio {worst:F3}");
         return 0;
     }
 }

@@ -27,10 +27,12 @@ public sealed class DesktopHostOptions
 }
 
 /// <summary>
-/// Runs a world in a raylib window. Each frame: the world steps with the measured real time (input is read
-/// from the window unless the world already has an input source), then the 3D scene is drawn through the
-/// main camera, then the world's canvases, then every entry of <see cref="UiLayers"/> in order draws the interface through
-/// <see cref="IUiPainter"/>. <see cref="World.Screen"/> follows the window size. Opening checks for a
+/// Runs a world in a raylib window. Each frame the world steps with the measured real time (input is read
+/// from the window unless the world already has an input source); the host is the world's
+/// <see cref="World.Drawer"/>, so inside that step, after late update, the 3D scene is drawn through the
+/// main camera (bodies at their drawn poses), then the world's canvases, then every entry of
+/// <see cref="UiLayers"/> in order draws the interface through <see cref="IUiPainter"/>; end-of-frame
+/// routines resume after the picture is drawn. <see cref="World.Screen"/> follows the window size. Opening checks for a
 /// display first and fails with a message instead of letting raylib crash. One host per process, on the
 /// thread that made it.
 /// </summary>
@@ -41,6 +43,7 @@ public sealed class DesktopHost : IDisposable
     double _lastFrame;
     bool _open;
     string? _pendingScreenshot;
+    readonly FrameDrawer _drawer;
 
     public World World { get; }
 
@@ -69,6 +72,13 @@ public sealed class DesktopHost : IDisposable
     {
         World = world;
         _options = options ?? new DesktopHostOptions();
+        _drawer = new FrameDrawer(this);
+    }
+
+    /// <summary>The drawing stage of the world's frame.</summary>
+    sealed class FrameDrawer(DesktopHost host) : IFrameSystem
+    {
+        public void Tick(World world) => host.DrawFrame();
     }
 
     /// <summary>Opens the window and everything drawn in it; false (with the reason) when there is no display.</summary>
@@ -105,6 +115,7 @@ public sealed class DesktopHost : IDisposable
             AudioSystem.Of(World).Backend = Audio.IsReady ? Audio : NullAudioBackend.Instance;
         }
         World.InputSource ??= new RaylibInputSource();
+        World.Drawer = _drawer;
         UpdateScreen();
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open; scene shader {(Renderer.HasSceneShader ? "ready" : "missing, drawing unlit")}");
         _clock.Start();
@@ -151,24 +162,29 @@ public sealed class DesktopHost : IDisposable
 
         UpdateScreen();
         UpdatePause();
+        bool last = _options.MaxFrames > 0 && FrameCount + 1 >= _options.MaxFrames;
+        if (last && _options.ScreenshotPath != null) _pendingScreenshot = _options.ScreenshotPath;
         World.Step(dt);
         Audio?.Update();
-
         FrameCount++;
-        bool last = _options.MaxFrames > 0 && FrameCount >= _options.MaxFrames;
-        if (last && _options.ScreenshotPath != null) _pendingScreenshot = _options.ScreenshotPath;
-
-        Raylib.BeginDrawing();
-        Renderer!.Draw(World);
-        DrawInterface();
-        if (_pendingScreenshot != null)
-        {
-            WriteScreenshot(_pendingScreenshot);
-            _pendingScreenshot = null;
-        }
-        Raylib.EndDrawing();
         LastFrameSeconds = _clock.Elapsed.TotalSeconds - start;
         return !last;
+    }
+
+    void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            Renderer!.Draw(World);
+            DrawInterface();
+            if (_pendingScreenshot != null)
+            {
+                WriteScreenshot(_pendingScreenshot);
+                _pendingScreenshot = null;
+            }
+        }
+        finally { Raylib.EndDrawing(); }
     }
 
     void DrawInterface()
@@ -244,6 +260,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_open) return;
         _open = false;
+        if (World.Drawer == _drawer) World.Drawer = null;
         Fonts?.Dispose();
         Renderer?.Dispose();
         _textures?.Dispose();

@@ -11,6 +11,7 @@ internal static class KitReset
         AndroidJavaClassHelper.ResetForTests();
         KitSettings.ResetForTests();
         CipherSettings.ResetForTests();
+        VnGameAnalytics.ResetForTests();
         JavaBridge.Current = new DesktopJavaBridge();
         VnAdAgentNativeAndroid.androidJavaClass = null;
     }

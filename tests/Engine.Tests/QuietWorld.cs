@@ -13,6 +13,7 @@ public class QuietWorld : IDisposable
 
     public void Dispose()
     {
+        World.Dispose();
         Captured.Dispose();
         Log.ConsoleEnabled = true;
         GC.SuppressFinalize(this);

@@ -1,6 +1,6 @@
-using Kit.Tests.Fakes;
 using System.Numerics;
 using Engine.Desktop;
+using Kit.Tests.Fakes;
 using Raylib_cs;
 
 namespace KitViewsSmoke;

@@ -8,7 +8,7 @@ namespace AppFramework;
 /// Base of the framework's scene components (one per kind: base, entity, UI, sound ...). A component registers
 /// itself with its world's <see cref="FrameworkRegistry"/> when it is created and leaves it when destroyed; the
 /// registry's frame system then calls <see cref="FrameworkUpdate"/> once per frame in the
-/// <see cref="FramePhase.Framework"/> phase, in the order of <see cref="UpdateOrder"/>.
+/// <see cref="FramePhase.AfterUpdate"/> phase, in the order of <see cref="UpdateOrder"/>.
 /// </summary>
 public abstract class FrameworkComponent : Behaviour
 {

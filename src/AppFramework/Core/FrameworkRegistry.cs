@@ -5,7 +5,7 @@ namespace AppFramework;
 
 /// <summary>
 /// The framework components of one world, found by type, and the frame system that updates them. The pass
-/// runs in <see cref="FramePhase.Framework"/> (after the update hooks, before routines) in this order: resources
+/// runs in <see cref="FramePhase.AfterUpdate"/> (after the update hooks, before routines) in this order: resources
 /// (finished loads call back), events (queued reports are delivered), procedures, entities, UI forms, sounds,
 /// object pools, then the rest.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class FrameworkRegistry : IFrameSystem
     public static FrameworkRegistry Of(World world) => world.GetService(static w =>
     {
         var r = new FrameworkRegistry();
-        w.AddSystem(FramePhase.Framework, r);
+        w.AddSystem(FramePhase.AfterUpdate, r);
         return r;
     });
 

@@ -8,11 +8,19 @@ using QORN;
 namespace Content.Game;
 
 /// <summary>
-/// The game's templates and configuration asset, registered under their asset paths. The game root and the
-/// levels are stand-ins: a main camera, and a floor per level in its own colour, until play content exists.
+/// The game's templates and configuration asset, registered under their asset paths. The levels are
+/// stand-ins, a floor per level in its own colour, until the authored levels exist.
 /// </summary>
 public static class GameTemplates
 {
+    /// <summary>Where the game root's camera stands and what it looks at: the levels are built to fill this view.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 3.4f, -7.5f), CameraTarget = new(0f, 1.1f, 1.5f);
+
+    public const float CameraFieldOfView = 60f;
+
+    /// <summary>The sky behind the levels: the clear fog colour, so that distant things melt into it.</summary>
+    public static readonly Color SkyColor = new(0.7490196f, 0.9529412f, 0.945098f);
+
     public const int LevelCount = 10;
 
     /// <summary>One threshold per weapon mode: the level a mode opens after.</summary>
@@ -21,6 +29,7 @@ public static class GameTemplates
     public static void Register(AssetCatalog assets)
     {
         assets.RegisterTemplate(AssetUtility.GetEntityAsset("GameRoot"), BuildGameRoot);
+        EffectTemplates.Register(assets);
         for (int i = 1; i <= LevelCount; i++)
         {
             string name = LevelAssetName(i);
@@ -38,14 +47,19 @@ public static class GameTemplates
     /// <summary>The Level table's asset name of level <paramref name="index"/> (1-based): "Level01" ...</summary>
     public static string LevelAssetName(int index) => $"Level{index:00}";
 
+    /// <summary>The game root: the main camera, with the hand rig and the attack point under it.</summary>
     static SceneObject BuildGameRoot()
     {
         var root = SceneObject.CreateTemplate("GameRoot");
-        var camera = root.CreateChild("Main Camera");
-        var position = new Vector3(0f, 6f, -11f);
-        camera.Transform.LocalPosition = position;
-        camera.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, 1f, 0f) - position);
-        camera.AddComponent<Camera>().IsMain = true;
+        var cameraObject = root.CreateChild("Main Camera");
+        cameraObject.Transform.LocalPosition = CameraPosition;
+        cameraObject.Transform.LocalRotation = Rotation.LookRotation(CameraTarget - CameraPosition);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = CameraFieldOfView;
+        camera.BackgroundColor = SkyColor;
+        cameraObject.AddComponent<SkyFromFog>();
+        Hands.HandRigTemplate.AddTo(cameraObject);
         return root;
     }
 

@@ -7,6 +7,7 @@ using AppFramework.Resources;
 using AppFramework.Sounds;
 using AppFramework.UI;
 using Content.Kit;
+using Content.UI;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -41,12 +42,19 @@ public static class LaunchScene
 
     static void Build(World world)
     {
+        GameLayerTable.Apply();
+        // A light haze of the sky colour; the thunderstorm darkens it and brings it back.
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Exponential;
+        RenderSettings.FogDensity = 0.025f;
+        RenderSettings.FogColor = ThunderEffect.ClearFogColor;
         var framework = FrameworkRoot.Create();
 
         framework.GetComponentInChildren<BaseComponent>()!.EditorResourceMode = true;
         var assets = framework.GetComponentInChildren<ResourceComponent>()!.Assets;
         GameTemplates.Register(assets);
         SoundContent.Register(assets);
+        PanelTemplates.Register(assets);
 
         var entity = framework.GetComponentInChildren<EntityComponent>()!;
         foreach (var group in EntityGroups) entity.AddEntityGroup(group);
@@ -76,12 +84,22 @@ public static class LaunchScene
         KitContent.BuildKitRoot();
     }
 
+    /// <summary>
+    /// The interface root's own sorting order: the game's groups sort below it on their own canvases (group depth
+    /// x 10000), and whatever sits directly in the root without a canvas of its own, such as the kit's views,
+    /// draws and takes the pointer above every panel.
+    /// </summary>
+    public const int KitViewSortingOrder = 1_000_000;
+
+    /// <summary>The persistent interface root, named where the kit looks for the scene's "Canvas".</summary>
+    public const string InterfaceRootName = "Canvas";
+
     static SceneObject BuildInterfaceRoot()
     {
-        var rect = RectTransform.Create("UI Form Instances");
+        var rect = RectTransform.Create(InterfaceRootName);
         var root = rect.SceneObject;
         root.World.DontDestroyOnLoad(root);
-        root.AddComponent<Canvas>();
+        root.AddComponent<Canvas>().SortingOrder = KitViewSortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1080, 1920);

@@ -49,7 +49,11 @@ public static class SoundContent
     public static void Register(AssetCatalog assets)
     {
         assets.RegisterAudio(AssetUtility.GetMusicAsset(MusicAsset), static () => SoundSynth.Create(SynthSound.MusicLoop, 1f, MusicAsset));
+        // Play code asks for most sounds by their ".wav" name and some by the plain one: both are served.
         foreach (var (asset, kind, pitch) in Sounds)
+        {
             assets.RegisterAudio(AssetUtility.GetSoundAsset(asset), () => SoundSynth.Create(kind, pitch, asset));
+            assets.RegisterAudio(AssetUtility.GetSoundAsset(asset, "wav"), () => SoundSynth.Create(kind, pitch, asset));
+        }
     }
 }

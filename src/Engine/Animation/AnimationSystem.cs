@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 namespace Engine.Animation;
 
 /// <summary>
-/// Steps the enabled animators of a world once a frame on scaled time, at <see cref="FramePhase.Tweens"/> ahead
+/// Steps the enabled animators of a world once a frame on scaled time, at <see cref="FramePhase.BeforeLateUpdate"/> ahead
 /// of the tweens: after update hooks, routines and delays (so a state set there shows this frame), before late
 /// update.
 /// </summary>
@@ -16,7 +16,7 @@ internal sealed class AnimationSystem : IFrameSystem
     internal static AnimationSystem For(World world) => world.GetService(static w =>
     {
         var s = new AnimationSystem();
-        w.AddSystem(FramePhase.Tweens, s, order: -1);
+        w.AddSystem(FramePhase.BeforeLateUpdate, s, order: -1);
         return s;
     });
 

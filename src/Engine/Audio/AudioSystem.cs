@@ -17,7 +17,7 @@ public sealed class AudioSystem : IFrameSystem
     public static AudioSystem Of(World world) => world.GetService(static w =>
     {
         var s = new AudioSystem();
-        w.AddSystem(FramePhase.Tweens, s, order: 100);
+        w.AddSystem(FramePhase.BeforeLateUpdate, s, order: 100);
         return s;
     });
 

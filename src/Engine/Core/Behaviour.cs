@@ -6,6 +6,13 @@ namespace Engine.Core;
 
 /// <summary>
 /// A component with an enabled switch and the per-frame hooks. Only the hooks a type overrides are called.
+/// Hook order: <c>Awake</c> once, the first time the object is active in the hierarchy (synchronously, inside
+/// <c>SetActive(true)</c>, <c>AddComponent</c> or <c>Instantiate</c>); then <see cref="OnEnable"/> each time it
+/// becomes active and enabled (right after Awake the first time); <see cref="Start"/> once, before the first
+/// fixed step or update hook it would get; then each frame <see cref="FixedUpdate"/> (once per fixed step,
+/// zero or more a frame), <see cref="Update"/> and <see cref="LateUpdate"/>; <see cref="OnDisable"/> each time
+/// it stops being active and enabled; <c>OnDestroy</c> once when it is destroyed, after OnDisable and only if
+/// Awake ran. A behaviour enabled during a walk joins that kind of hook from the next walk on.
 /// </summary>
 public abstract class Behaviour : Component
 {

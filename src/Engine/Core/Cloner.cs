@@ -16,7 +16,7 @@ internal sealed class Cloner
 
     Cloner(World world) { _world = world; }
 
-    public static SceneObject Clone(World world, SceneObject original, Transform? parent, bool worldPositionStays)
+    public static SceneObject Clone(World world, SceneObject original, Transform? parent, bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose = null)
     {
         var cloner = new Cloner(world);
         var rootClone = cloner.CloneObjects(original, null);
@@ -39,6 +39,8 @@ internal sealed class Cloner
             t.Rotation = original.Transform.Rotation;
             t.LocalScale = original.Transform.LossyScale;
         }
+
+        if (pose is var (position, rotation)) t.SetPositionAndRotation(position, rotation);
 
         // Place in the scene, then run creation hooks if the clone is live.
         if (parent == null) world.AddRoot(rootClone);
@@ -184,20 +186,32 @@ public sealed partial class World
     /// </summary>
     public SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        if (original.IsDestroyed) throw new ArgumentException($"{original.Name} is destroyed");
+        RefuseDestroyed(original);
         return Cloner.Clone(this, original, parent, worldPositionStays);
     }
 
+    /// <summary>
+    /// Clones a live tree or a template at a world pose (under <paramref name="parent"/> if given). The pose is
+    /// in place before the clone's creation and enable hooks run, so they see where it stands.
+    /// </summary>
     public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var clone = Cloner.Clone(this, original, parent, false);
-        clone.Transform.SetPositionAndRotation(position, rotation);
-        return clone;
+        RefuseDestroyed(original);
+        return Cloner.Clone(this, original, parent, false, (position, rotation));
+    }
+
+    static void RefuseDestroyed(SceneObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+            throw new ArgumentException($"Cannot instantiate \"{original.Name}\": it has been destroyed", nameof(original));
     }
 
     /// <summary>Clones the component's object and returns the matching component of the clone.</summary>
     public T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
+        if (original.IsDestroyed)
+            throw new ArgumentException($"Cannot instantiate {original.GetType().Name}: it has been destroyed", nameof(original));
         var obj = original.SceneObject;
         int index = obj._components.IndexOf(original);
         var clone = Instantiate(obj, parent);

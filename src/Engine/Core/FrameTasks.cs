@@ -82,6 +82,7 @@ public sealed class FrameDelay : ICriticalNotifyCompletion
     internal CancellationToken Cancellation { get; }
     public bool IsCompleted { get; private set; }
 
+    // Summed frame times miss a due time by float rounding; 10 us early counts as on time.
     internal bool IsDue(FrameClock c)
         => _dueFrame >= 0 ? c.FrameCount >= _dueFrame : (_realtime ? c.UnscaledTime : c.Time) >= _due - 1e-5;
 

@@ -1,16 +1,21 @@
 namespace Engine.Core;
 
-/// <summary>Where in the frame a system runs; the order of the values is the order of the frame.</summary>
+/// <summary>
+/// Where in the frame a system runs, named by its place; the order of the values is the order of the frame
+/// (see <see cref="World"/> for the whole frame).
+/// </summary>
 public enum FramePhase
 {
-    /// <summary>After the fixed steps, before the update hooks (the UI event system).</summary>
-    EarlyUpdate,
-    /// <summary>After the update hooks: the application framework.</summary>
-    Framework,
-    /// <summary>After routines and async delays.</summary>
-    Tweens,
-    /// <summary>After late update: drawing.</summary>
-    Render,
+    /// <summary>After the fixed steps, before the update hooks (the UI event system reads input here).</summary>
+    BeforeUpdate,
+    /// <summary>After the update hooks, before routines (the application framework).</summary>
+    AfterUpdate,
+    /// <summary>After routines, delays and main-thread work, before the late-update hooks (tweens, animation, audio).</summary>
+    BeforeLateUpdate,
+    /// <summary>After the late-update hooks, just before the host draws (particles, trails, drawn poses).</summary>
+    BeforeDraw,
+    /// <summary>Right after the host drew the frame, before end-of-frame routines.</summary>
+    AfterDraw,
 }
 
 /// <summary>A piece of the engine or framework that runs once per frame at its phase.</summary>

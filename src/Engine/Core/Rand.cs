@@ -26,6 +26,7 @@ public static class Rand
             {
                 var v = new Vector3(Gauss(), Gauss(), Gauss());
                 float l = v.Length();
+                // A draw this close to the origin has no usable direction; draw again.
                 if (l > 1e-6f) return v / l;
             }
         }

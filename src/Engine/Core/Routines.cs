@@ -166,6 +166,7 @@ public sealed class RoutineRunner
             {
                 // A routine started or resumed this frame waits for the next one.
                 if (r._lastStepFrame == clock.FrameCount && r._wait == Routine.WaitKind.Frame) continue;
+                // As for delays: 10 us short of the wait is rounding in the summed frame times, not time left.
                 ready = r._wait switch
                 {
                     Routine.WaitKind.Frame => true,

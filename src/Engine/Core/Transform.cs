@@ -107,6 +107,7 @@ public class Transform : Component
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
         var dir = worldPoint - Position;
+        // A target on top of the object has no direction to face.
         if (dir.LengthSquared() > 1e-12f) Rotation = MathUtil.Rotation.LookRotation(dir, up);
     }
 
@@ -147,6 +148,7 @@ public class Transform : Component
         MarkDirty();
     }
 
+    // A zero parent scale has no inverse: the child keeps its scale rather than become infinite.
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.World.RootIndex(SceneObject);
@@ -227,6 +229,53 @@ public class Transform : Component
             _lossyScale = _parent._lossyScale * _localScale;
         }
         _dirty = false;
+    }
+
+    /// <summary>
+    /// Sets the world pose and writes it straight into the cache: the local pose follows from the parent's
+    /// cached pose by quaternion algebra (no matrix inverse) when the parent is uniformly scaled, and the
+    /// subtree is marked dirty once. For the physics write-back, which sets hundreds of poses a step.
+    /// </summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        var parent = _parent;
+        if (parent == null)
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            var ps = parent._lossyScale;
+            if (ps.X != ps.Y || ps.Y != ps.Z)
+            {
+                // Non-uniform (possibly skewed) parents need the full inverse.
+                Position = position;
+                Rotation = rotation;
+                return;
+            }
+            var inv = Quaternion.Conjugate(parent._rotation);
+            _localPosition = Vector3.Transform(position - parent._position, inv) / ps.X;
+            _localRotation = Quaternion.Normalize(inv * rotation);
+            _lossyScale = ps * _localScale;
+        }
+        _position = position;
+        _rotation = rotation;
+        _localToWorld = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        _dirty = false;
+        _poseVersion++;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    /// <summary>Puts back a local pose saved earlier, bit for bit (no renormalising).</summary>
+    internal void RestoreLocalPose(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkDirty();
     }
 
     /// <summary>Sets local values without side effects; used when cloning.</summary>

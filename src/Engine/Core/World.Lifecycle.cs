@@ -11,27 +11,43 @@ public sealed partial class World
     internal void UpdateActivation(SceneObject obj, bool active)
     {
         if (obj._destroyed || obj._activeInHierarchy == active) return;
-        obj._activeInHierarchy = active;
         if (active)
         {
-            // Snapshot: a creation hook may add components.
-            var comps = obj._components.ToArray();
-            foreach (var c in comps)
-            {
-                if (!obj._activeInHierarchy || obj._destroyed) return;
-                if (!c._destroyed) Activate(c);
-            }
+            // The whole subtree counts as active before any creation hook runs, so a parent's hook finds its
+            // active children (the way a character collects the bones under it).
+            MarkActive(obj);
+            RunActivation(obj);
+            return;
         }
-        else
+        obj._activeInHierarchy = false;
+        foreach (var c in obj._components.ToArray())
+            if (c is Behaviour b) DisableBehaviour(b);
+        Routines.StopAllOn(obj);
+        foreach (var child in obj.Transform._children.ToArray()) UpdateActivation(child.SceneObject, false);
+    }
+
+    static void MarkActive(SceneObject obj)
+    {
+        obj._activeInHierarchy = true;
+        foreach (var child in obj.Transform._children)
         {
-            foreach (var c in obj._components.ToArray())
-                if (c is Behaviour b) DisableBehaviour(b);
-            Routines.StopAllOn(obj);
+            var co = child.SceneObject;
+            if (co._activeSelf && !co._destroyed && !co._activeInHierarchy) MarkActive(co);
+        }
+    }
+
+    void RunActivation(SceneObject obj)
+    {
+        // Snapshot: a creation hook may add components, children, or switch parts of the tree off.
+        foreach (var c in obj._components.ToArray())
+        {
+            if (!obj._activeInHierarchy || obj._destroyed) return;
+            if (!c._destroyed) Activate(c);
         }
         foreach (var child in obj.Transform._children.ToArray())
         {
             var co = child.SceneObject;
-            UpdateActivation(co, active && co._activeSelf && obj._activeInHierarchy);
+            if (co._activeInHierarchy && !co._destroyed && obj._activeInHierarchy) RunActivation(co);
         }
     }
 

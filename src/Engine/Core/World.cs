@@ -6,10 +6,13 @@ namespace Engine.Core;
 /// <summary>
 /// The scene and its frame loop. One frame runs, in this order: input snapshot; fixed steps (fixed-update
 /// hooks, physics step with transform sync and contact callbacks, then routines waiting for the step);
-/// early-update systems; update hooks; framework systems; routines; async delays and main-thread work;
-/// tween systems; late-update hooks; render systems; end-of-frame routines and delayed destruction.
+/// <see cref="FramePhase.BeforeUpdate"/> systems; update hooks; <see cref="FramePhase.AfterUpdate"/> systems;
+/// routines; delays and main-thread work; <see cref="FramePhase.BeforeLateUpdate"/> systems; late-update hooks;
+/// <see cref="FramePhase.BeforeDraw"/> systems; the host's <see cref="Drawer"/>; <see cref="FramePhase.AfterDraw"/>
+/// systems; end-of-frame routines and timed destruction.
+/// A world owns its services (the physics world among them): dispose it when done with it.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     [ThreadStatic] static World? _threadCurrent;
     static World? _current;
@@ -22,10 +25,12 @@ public sealed partial class World
     readonly BehaviourList _update = new(), _late = new(), _fixed = new();
     readonly List<Behaviour> _pendingStart = new();
     readonly List<(SceneObject obj, double at)> _timedDestroys = new();
-    readonly SortedList<(FramePhase, int, int), IFrameSystem> _systems = new();
+    readonly List<SystemEntry> _systems = new();
+    readonly List<SystemEntry> _tickBuffer = new();
     readonly MainThreadContext _syncContext;
     int _systemSeq;
     double _fixedAccumulator;
+    bool _disposed;
 
     public FrameClock Clock { get; } = new();
     public RoutineRunner Routines { get; }
@@ -35,8 +40,31 @@ public sealed partial class World
     public IPhysicsStepper? Physics { get; set; }
     public IInputSource? InputSource { get; set; }
 
-    /// <summary>Named slots where engine layers keep their per-world state (physics world, canvas registry ...).</summary>
+    /// <summary>
+    /// Draws the frame: the host's window rendering, run inside <see cref="Step(float)"/> between the
+    /// <see cref="FramePhase.BeforeDraw"/> and <see cref="FramePhase.AfterDraw"/> systems, so end-of-frame
+    /// routines resume after the picture is drawn. Null when nothing draws (headless runs, tests).
+    /// </summary>
+    public IFrameSystem? Drawer { get; set; }
+
+    /// <summary>
+    /// How far the frame has got towards the next fixed step, from 0 (just stepped) to below 1: the leftover
+    /// accumulated time divided by the fixed step. Drawing interpolates moving bodies by it.
+    /// </summary>
+    public float FixedStepRemainder => (float)Math.Clamp(_fixedAccumulator / Clock.FixedDeltaTime, 0, 1);
+
+    /// <summary>Per-world state of the engine layers (physics world, canvas registry ...), one per type.</summary>
     readonly Dictionary<Type, object> _services = new();
+    readonly List<object> _serviceOrder = new();
+
+    sealed class SystemEntry(FramePhase phase, int order, int seq, IFrameSystem system)
+    {
+        public readonly FramePhase Phase = phase;
+        public readonly int Order = order, Seq = seq;
+        public readonly IFrameSystem System = system;
+        public bool Removed;
+        public int TickedFrame = -1;
+    }
 
     public World()
     {
@@ -49,25 +77,57 @@ public sealed partial class World
     /// <summary>Makes this the world that static helpers use.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>
+    /// The world's service of type <typeparamref name="T"/>, made by <paramref name="create"/> the first time
+    /// it is asked for. A service that is <see cref="IDisposable"/> is disposed with the world.
+    /// </summary>
     public T GetService<T>(Func<World, T> create) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var made = create(this);
-        _services[typeof(T)] = made;
+        SetService(made);
         return made;
     }
 
+    /// <summary>The service of type <typeparamref name="T"/> if one was made, else null (nothing is created).</summary>
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    /// <summary>Puts a service in the slot of type <typeparamref name="T"/>, replacing (not disposing) any before it.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var old)) _serviceOrder.Remove(old);
+        _services[typeof(T)] = service;
+        _serviceOrder.Add(service);
+    }
 
+    /// <summary>
+    /// Runs <paramref name="system"/> once a frame at <paramref name="phase"/>. Within a phase systems run by
+    /// ascending <paramref name="order"/>, then in the order they were added. A system added while systems are
+    /// ticking first runs at its phase's next turn: later in this frame if its phase is still to come, else
+    /// in the next frame; no system ticks twice in one frame.
+    /// </summary>
     public void AddSystem(FramePhase phase, IFrameSystem system, int order = 0)
-        => _systems.Add((phase, order, _systemSeq++), system);
+    {
+        var entry = new SystemEntry(phase, order, _systemSeq++, system);
+        int i = _systems.Count;
+        while (i > 0 && Before(entry, _systems[i - 1])) i--;
+        _systems.Insert(i, entry);
+    }
 
+    static bool Before(SystemEntry a, SystemEntry b)
+        => a.Phase != b.Phase ? a.Phase < b.Phase : a.Order != b.Order ? a.Order < b.Order : a.Seq < b.Seq;
+
+    /// <summary>Stops a system; removed while systems tick, it does not run again from that moment.</summary>
     public void RemoveSystem(IFrameSystem system)
     {
-        int i = _systems.IndexOfValue(system);
-        if (i >= 0) _systems.RemoveAt(i);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i].System != system) continue;
+            _systems[i].Removed = true;
+            _systems.RemoveAt(i);
+            return;
+        }
     }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -97,6 +157,7 @@ public sealed partial class World
 
     void RunFrame(float realDelta)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         Clock.BeginFrame(realDelta);
         Input.BeginFrame(InputSource);
 
@@ -104,6 +165,7 @@ public sealed partial class World
         _fixedAccumulator += Clock._deltaTime;
         int steps = 0;
         float fdt = Clock.FixedDeltaTime;
+        // A frame that lands a hair short of the step (float sums of 1/50 s) still takes it.
         while (_fixedAccumulator >= fdt - 1e-7 && steps < Clock.MaxFixedStepsPerFrame)
         {
             _fixedAccumulator -= fdt;
@@ -124,16 +186,23 @@ public sealed partial class World
             finally { Clock._inFixedStep = false; }
         }
         if (steps == Clock.MaxFixedStepsPerFrame && _fixedAccumulator > fdt) _fixedAccumulator = 0;
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
 
-        RunSystems(FramePhase.EarlyUpdate);
+        RunSystems(FramePhase.BeforeUpdate);
         RunPendingStarts();
         _update.Walk(static b => b.RunUpdate(), "Update");
-        RunSystems(FramePhase.Framework);
+        RunSystems(FramePhase.AfterUpdate);
         Routines.Resume(Routine.WaitKind.Frame);
         Tasks.Tick();
-        RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.BeforeLateUpdate);
         _late.Walk(static b => b.RunLateUpdate(), "LateUpdate");
-        RunSystems(FramePhase.Render);
+        RunSystems(FramePhase.BeforeDraw);
+        if (Drawer != null)
+        {
+            try { Drawer.Tick(this); }
+            catch (Exception e) { Log.Exception(e, "drawing the frame"); }
+        }
+        RunSystems(FramePhase.AfterDraw);
 
         Routines.Resume(Routine.WaitKind.EndOfFrame);
         RunTimedDestroys();
@@ -142,16 +211,51 @@ public sealed partial class World
         _fixed.Compact(static (b, i) => b._fixedSlot = i);
     }
 
+    /// <summary>
+    /// Ticks the systems of one phase as they stood when the phase began; those added meanwhile wait for
+    /// their phase's next turn, and each runs at most once a frame.
+    /// </summary>
     void RunSystems(FramePhase phase)
     {
-        var values = _systems.Values;
-        var keys = _systems.Keys;
-        for (int i = 0; i < values.Count; i++)
+        var buffer = _tickBuffer;
+        buffer.Clear();
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i].Phase == phase) buffer.Add(_systems[i]);
+        int frame = Clock.FrameCount;
+        for (int i = 0; i < buffer.Count; i++)
         {
-            if (keys[i].Item1 != phase) continue;
-            try { values[i].Tick(this); }
-            catch (Exception e) { Log.Exception(e, $"{values[i].GetType().Name} ({phase})"); }
+            var entry = buffer[i];
+            if (entry.Removed || entry.TickedFrame == frame) continue;
+            entry.TickedFrame = frame;
+            try { entry.System.Tick(this); }
+            catch (Exception e) { Log.Exception(e, $"{entry.System.GetType().Name} ({phase})"); }
         }
+        buffer.Clear();
+    }
+
+    /// <summary>
+    /// Tears the world down: destroys every object in the scene (disable and destroy hooks run as usual), then
+    /// disposes the services that are disposable (the physics world's native memory among them), last made
+    /// first, and stops being the current world. The world cannot step or make services afterwards.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        _disposed = true;
+        for (int i = _serviceOrder.Count - 1; i >= 0; i--)
+        {
+            if (_serviceOrder[i] is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Exception(e, $"disposing {d.GetType().Name}"); }
+        }
+        _services.Clear();
+        _serviceOrder.Clear();
+        _systems.Clear();
+        Physics = null;
+        Drawer = null;
+        if (_current == this) _current = null;
+        if (_threadCurrent == this) _threadCurrent = null;
     }
 
     void RunPendingStarts()

@@ -73,6 +73,7 @@ public sealed class CharacterJoint : Joint
             // Turning about the swing axis tilts the twist axis toward swing x axis.
             var swing = frame.Direction(_swingAxis, Vector3.UnitY);
             var reference = Vector3.Cross(swing, axis);
+            // Swing and twist axes (almost) parallel give no cross product: any perpendicular will do.
             if (reference.LengthSquared() < 1e-8f) reference = Vector3.Cross(MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, axis);
             var cone = j.CreateConstraint<EllipticalConeLimit>(connected, own);
             cone.Initialize(axis, axis, Vector3.Normalize(reference), AngularLimit.FromDegree(0, s1), AngularLimit.FromDegree(0, s2));

@@ -103,6 +103,7 @@ internal readonly struct JointFrame(Vector3 anchor, Vector3 connectedAnchor, Tra
     public Vector3 Direction(Vector3 local, Vector3 fallback)
     {
         var d = Vector3.Transform(JointTransform.TransformDirection(local), _correction);
+        // A zero axis (unset or scaled away) cannot be normalised.
         return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : fallback;
     }
 }

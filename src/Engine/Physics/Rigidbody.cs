@@ -37,6 +37,7 @@ public sealed class Rigidbody : Behaviour
         get => _mass;
         set
         {
+            // Jitter needs a positive mass; a milligram is the lightest body that still solves.
             _mass = float.IsFinite(value) && value > 1e-6f ? value : 1e-6f;
             if (_body != null) _body.J.SetMassInertia(_mass);
         }
@@ -87,11 +88,19 @@ public sealed class Rigidbody : Behaviour
         set { _constraints = value; if (_body != null) _body.J.AllowedMotion = ToMotionAxes(value); }
     }
 
-    /// <summary>Stored for drawing; the simulation itself does not read it.</summary>
+    /// <summary>
+    /// For drawing only: an interpolated dynamic body is drawn between the poses of its last two steps, by
+    /// how far the frame has got towards the next step, so it moves smoothly when frames and steps do not
+    /// line up. Extrapolation draws as interpolation. The simulation never reads it.
+    /// </summary>
     public RigidbodyInterpolation Interpolation
     {
         get => _interpolation;
-        set => _interpolation = value;
+        set
+        {
+            _interpolation = value;
+            if (_body != null) _body.World.UpdateInterpolation(_body);
+        }
     }
 
     /// <summary>Any continuous mode turns on Jitter's speculative sweeps for this body.</summary>
@@ -168,6 +177,7 @@ public sealed class Rigidbody : Behaviour
         }
         var dir = com - (explosionPosition - Vector3.UnitY * upwardsModifier);
         float len = dir.Length();
+        // A blast at the very centre of mass has no direction: it lifts.
         dir = len > 1e-6f ? dir / len : Vector3.UnitY;
         AddForce(dir * (explosionForce * falloff), mode);
     }

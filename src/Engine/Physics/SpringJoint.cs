@@ -49,6 +49,7 @@ public sealed class SpringJoint : Joint
         limit.Initialize(frame.ConnectedAnchor, frame.Anchor, LinearLimit.FromMinMax(min - d0, max - d0));
         // Soft constraint with the spring's stiffness and damping (both per World.Step, not per substep).
         float h = fixedDeltaTime, denominator = _damper + h * _spring;
+        // No spring and no damper: nothing to soften, the limit stays hard.
         if (denominator > 1e-9f)
         {
             limit.Softness = 1f / denominator;

@@ -19,7 +19,7 @@ public sealed class RenderScene : IFrameSystem
     public static RenderScene Of(World world) => world.GetService(static w =>
     {
         var s = new RenderScene();
-        w.AddSystem(FramePhase.Render, s, order: -100);
+        w.AddSystem(FramePhase.BeforeDraw, s, order: -100);
         return s;
     });
 

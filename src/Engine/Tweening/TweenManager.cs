@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Engine.Tweening;
 
 /// <summary>
-/// The tweens of one world, advanced once a frame at <see cref="FramePhase.Tweens"/> (after routines and async
+/// The tweens of one world, advanced once a frame at <see cref="FramePhase.BeforeLateUpdate"/> (after routines and async
 /// delays, before late update). Tweens update in creation order, so of several on one property the newest
 /// writes last and wins. A tween made during a frame's updates starts counting time from the next frame; one
 /// made in a tween callback is first advanced in the next frame. Finished and killed tweens go back to a pool.
@@ -22,7 +22,7 @@ public sealed class TweenManager : IFrameSystem
     public static TweenManager For(World world) => world.GetService(static w =>
     {
         var m = new TweenManager(w);
-        w.AddSystem(FramePhase.Tweens, m);
+        w.AddSystem(FramePhase.BeforeLateUpdate, m);
         return m;
     });
 

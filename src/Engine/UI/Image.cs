@@ -6,6 +6,8 @@ namespace Engine.UI;
 public enum ImageType
 {
     Simple,
+    /// <summary>Nine parts: the sprite's borders keep their size and the middle stretches (rounded panels).</summary>
+    Sliced,
     /// <summary>Only <see cref="Image.FillAmount"/> of the image is drawn, by <see cref="Image.FillMethod"/>.</summary>
     Filled,
 }
@@ -33,6 +35,7 @@ public sealed class Image : Graphic
     int _fillOrigin;
     bool _fillClockwise = true;
     float _fillAmount = 1f;
+    float _pixelsPerUnit = 1f;
 
     public Sprite? Sprite { get => _sprite; set => _sprite = value; }
     public ImageType Type { get => _type; set => _type = value; }
@@ -40,12 +43,16 @@ public sealed class Image : Graphic
     public int FillOrigin { get => _fillOrigin; set => _fillOrigin = value; }
     public bool FillClockwise { get => _fillClockwise; set => _fillClockwise = value; }
 
+    /// <summary>Texture pixels per interface unit for a sliced image's borders: 2 draws them at half size. Kept positive.</summary>
+    public float PixelsPerUnitMultiplier { get => _pixelsPerUnit; set => _pixelsPerUnit = value > 0 && float.IsFinite(value) ? value : 1f; }
+
     /// <summary>Kept in 0..1.</summary>
     public float FillAmount { get => _fillAmount; set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 
     internal override void Paint(UiPaintContext ctx, in Matrix4x4 m, Rect local, Color color)
     {
-        if (_type == ImageType.Simple || _fillAmount >= 1f) { DrawPart(ctx, m, local, local, color); return; }
+        if (_type == ImageType.Sliced && _sprite != null) { DrawSliced(ctx, m, local, color); return; }
+        if (_type != ImageType.Filled || _fillAmount >= 1f) { DrawPart(ctx, m, local, local, color); return; }
         if (_fillAmount <= 0f) return;
         float f = _fillAmount;
         switch (_fillMethod)
@@ -82,6 +89,30 @@ public sealed class Image : Graphic
         float v0 = uv.Y + (full.YMax - part.YMax) / full.Height * dv;
         float v1 = uv.Y + (full.YMax - part.Y) / full.Height * dv;
         ctx.Texture(m, part, _sprite.Texture, new Vector4(u0, v0, u1, v1), color);
+    }
+
+    /// <summary>Three columns and three rows; borders shrink together when the rectangle is smaller than both.</summary>
+    void DrawSliced(UiPaintContext ctx, in Matrix4x4 m, Rect local, Color color)
+    {
+        var sprite = _sprite!;
+        var b = sprite.Border / _pixelsPerUnit;
+        float fx = b.X + b.Z > local.Width ? local.Width / (b.X + b.Z) : 1f;
+        float fy = b.Y + b.W > local.Height ? local.Height / (b.Y + b.W) : 1f;
+        float l = b.X * fx, r = b.Z * fx, bottom = b.Y * fy, top = b.W * fy;
+        var uv = sprite.Uv;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        Span<float> xs = stackalloc float[] { local.X, local.X + l, local.XMax - r, local.XMax };
+        Span<float> ys = stackalloc float[] { local.Y, local.Y + bottom, local.YMax - top, local.YMax };
+        Span<float> us = stackalloc float[] { uv.X, uv.X + sprite.Border.X / tw, uv.Z - sprite.Border.Z / tw, uv.Z };
+        // Texture rows grow down while local y grows up.
+        Span<float> vs = stackalloc float[] { uv.W, uv.W - sprite.Border.Y / th, uv.Y + sprite.Border.W / th, uv.Y };
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                var part = Rect.FromMinMax(new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]));
+                if (part.Width <= 0 || part.Height <= 0) continue;
+                ctx.Texture(m, part, sprite.Texture, new Vector4(us[col], vs[row + 1], us[col + 1], vs[row]), color);
+            }
     }
 
     static readonly Vector2[] Directions = { new(0, -1), new(1, 0), new(0, 1), new(-1, 0) };

@@ -20,16 +20,21 @@ public sealed class Sprite
 
     public string Name { get; }
 
+    /// <summary>
+    /// Edges kept unstretched when a sliced image draws the sprite: (left, bottom, right, top) in texture pixels.
+    /// </summary>
+    public Vector4 Border { get; init; }
+
     /// <summary>(u0, v0, u1, v1): v0 is the region's top row.</summary>
     public Vector4 Uv => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.XMax / Texture.Width, Rect.YMax / Texture.Height);
 
     /// <summary>A sprite over a region of the texture (the whole texture when none is given), clamped to the texture.</summary>
-    public static Sprite Create(Texture2D texture, Rect? region = null, string? name = null)
+    public static Sprite Create(Texture2D texture, Rect? region = null, string? name = null, Vector4 border = default)
     {
         ArgumentNullException.ThrowIfNull(texture);
         var r = region ?? new Rect(0, 0, texture.Width, texture.Height);
         var min = Vector2.Clamp(r.Min, Vector2.Zero, new Vector2(texture.Width, texture.Height));
         var max = Vector2.Clamp(r.Max, min, new Vector2(texture.Width, texture.Height));
-        return new Sprite(texture, Rect.FromMinMax(min, max), name ?? texture.Name);
+        return new Sprite(texture, Rect.FromMinMax(min, max), name ?? texture.Name) { Border = Vector4.Max(border, Vector4.Zero) };
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class UiSystem : IFrameSystem
     public static UiSystem For(World world) => world.GetService(static w =>
     {
         var ui = new UiSystem(w);
-        w.AddSystem(FramePhase.EarlyUpdate, ui);
+        w.AddSystem(FramePhase.BeforeUpdate, ui);
         return ui;
     });
 

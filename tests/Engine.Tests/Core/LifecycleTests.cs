@@ -9,7 +9,7 @@ public class LifecycleTests
     [Fact]
     public void Creation_runs_on_first_activation_inside_SetActive_then_start_before_first_update()
     {
-        var world = new World();
+        using var world = new World();
         var j = new List<string>();
         var parent = new SceneObject("parent");
         parent.SetActive(false);
@@ -30,10 +30,49 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.OnDisable", "p.OnEnable" }, j);  // no second creation hook
     }
 
+    sealed class ChildCounter : Component
+    {
+        public int ActiveChildrenAtAwake = -1;
+        public bool HidesFirstChild;
+        protected override void Awake()
+        {
+            ActiveChildrenAtAwake = SceneObject.GetComponentsInChildren<ChildCounter>().Length - 1;
+            if (HidesFirstChild) Transform.GetChild(0).SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_creation_hook_finds_the_active_objects_under_it_whether_set_active_or_instantiated()
+    {
+        var world = new World();
+        var template = SceneObject.CreateTemplate("prop");
+        var counter = template.AddComponent<ChildCounter>();
+        counter.HidesFirstChild = true;
+        template.CreateChild("a").AddComponent<ChildCounter>();
+        template.CreateChild("b").AddComponent<ChildCounter>();
+        var off = template.CreateChild("off");
+        off.AddComponent<ChildCounter>();
+        off.SetActive(false);
+
+        var clone = world.Instantiate(template);
+        var root = clone.GetComponent<ChildCounter>()!;
+        Assert.Equal(2, root.ActiveChildrenAtAwake);
+        // The child the root switched off in its own hook is not created; its sibling is.
+        Assert.Equal(-1, clone.Transform.GetChild(0).SceneObject.GetComponent<ChildCounter>()!.ActiveChildrenAtAwake);
+        Assert.Equal(0, clone.Transform.GetChild(1).SceneObject.GetComponent<ChildCounter>()!.ActiveChildrenAtAwake);
+
+        var parked = new SceneObject("parked");
+        parked.SetActive(false);
+        var top = parked.AddComponent<ChildCounter>();
+        new SceneObject("child", parked.Transform).AddComponent<ChildCounter>();
+        parked.SetActive(true);
+        Assert.Equal(1, top.ActiveChildrenAtAwake);
+    }
+
     [Fact]
     public void Disabled_behaviour_gets_no_start_until_enabled()
     {
-        var world = new World();
+        using var world = new World();
         var j = new List<string>();
         var o = new SceneObject("o");
         o.SetActive(false);
@@ -58,7 +97,7 @@ public class LifecycleTests
     [Fact]
     public void Deactivating_an_ancestor_stops_routines_and_they_do_not_come_back()
     {
-        var world = new World();
+        using var world = new World();
         var root = new SceneObject("root");
         var o = new SceneObject("o", root.Transform);
         var l = o.AddComponent<Looper>();
@@ -74,7 +113,7 @@ public class LifecycleTests
     [Fact]
     public void Destroying_objects_during_the_update_walk_skips_them_and_keeps_the_walk_going()
     {
-        var world = new World();
+        using var world = new World();
         var j = new List<string>();
         var a = new SceneObject("a").AddComponent<Probe>();
         var b = new SceneObject("b").AddComponent<Probe>();
@@ -97,7 +136,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_runs_disable_then_destroy_hooks_down_the_tree_and_cancels_owner_tokens()
     {
-        var world = new World();
+        using var world = new World();
         var j = new List<string>();
         var root = new SceneObject("root");
         var rp = root.AddComponent<Probe>(); rp.Journal = j; rp.Tag = "root";
@@ -122,7 +161,7 @@ public class LifecycleTests
     [Fact]
     public void A_throwing_hook_is_logged_and_the_others_still_run()
     {
-        var world = new World();
+        using var world = new World();
         var j = new List<string>();
         new SceneObject("bad").AddComponent<Thrower>();
         var ok = new SceneObject("ok").AddComponent<Probe>();
@@ -138,7 +177,7 @@ public class LifecycleTests
     [Fact]
     public void Persistent_roots_survive_a_scene_load_and_the_rest_goes()
     {
-        var world = new World();
+        using var world = new World();
         world.RegisterScene("next", w => new SceneObject("fresh"));
         var keep = new SceneObject("keep");
         var keepChild = new SceneObject("child", keep.Transform);
@@ -151,5 +190,38 @@ public class LifecycleTests
         Assert.True(drop.IsDestroyed);
         Assert.NotNull(world.Find("fresh"));
         Assert.NotNull(world.Find("keep/child"));
+    }
+}
+
+public class WorldTeardownTests
+{
+    class Service(List<string> journal, string name) : IDisposable
+    {
+        public void Dispose() => journal.Add($"dispose {name}");
+    }
+    sealed class OtherService(List<string> journal) : Service(journal, "second");
+
+    [Fact]
+    public void Disposing_a_world_destroys_its_objects_then_disposes_its_services_last_made_first()
+    {
+        var world = new World();
+        var j = new List<string>();
+        world.GetService(_ => new Service(j, "first"));
+        world.SetService(new OtherService(j));
+        var o = new SceneObject("o");
+        o.AddComponent<Probe>().Journal = j;
+        var physics = Engine.Physics.LowLevel.PhysicsWorld.Of(world);
+        j.Clear();
+
+        world.Dispose();
+        world.Dispose();
+
+        Assert.Equal(new[] { "p.OnDisable", "p.OnDestroy", "dispose second", "dispose first" }, j);
+        Assert.True(o.IsDestroyed);
+        Assert.True(physics.IsDisposed);
+        Assert.Null(world.Physics);
+        Assert.False(World.HasCurrent && World.Current == world);
+        Assert.Throws<ObjectDisposedException>(() => world.Step(0.02f));
+        Assert.Throws<ObjectDisposedException>(() => world.GetService(_ => new Service(j, "late")));
     }
 }

@@ -9,7 +9,7 @@ public class CallbackTests
     [Fact]
     public void A_ball_landing_reports_enter_with_the_contact_and_the_impact_speed_and_no_exit_while_it_sleeps()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var floor = PhysicsScene.Floor().AddComponent<Recorder>();
         var ball = PhysicsScene.Ball(new Vector3(0, 2, 0));
         var rec = ball.SceneObject.AddComponent<Recorder>();
@@ -33,7 +33,7 @@ public class CallbackTests
     [Fact]
     public void A_destroyed_body_gets_no_callback_and_the_survivor_gets_its_exit()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var floorObj = PhysicsScene.Floor();
         var floor = floorObj.AddComponent<Recorder>();
         var first = PhysicsScene.Ball(new Vector3(-1, 0.6f, 0), name: "First");
@@ -58,7 +58,7 @@ public class CallbackTests
     [InlineData("destroy body")]
     public void Taking_a_resting_body_away_ends_its_contact_on_the_other_side(string how)
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var floor = PhysicsScene.Floor().AddComponent<Recorder>();
         var box = PhysicsScene.Box(new Vector3(0, 0.5f, 0), Vector3.One);
         world.Run(30);
@@ -86,7 +86,7 @@ public class CallbackTests
     [Fact]
     public void A_body_crossing_a_trigger_enters_stays_and_exits_once_also_when_kinematic()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var zoneObj = new SceneObject("Zone");
         var zone = zoneObj.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
@@ -110,7 +110,7 @@ public class CallbackTests
     [Fact]
     public void Two_kinematic_bodies_report_their_trigger_overlap()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var a = PhysicsScene.Ball(Vector3.Zero, radius: 0.5f, name: "A");
         a.IsKinematic = true;
         a.GetComponent<Collider>()!.IsTrigger = true;
@@ -128,7 +128,7 @@ public class CallbackTests
     [Fact]
     public void A_body_falling_asleep_inside_a_trigger_gives_no_false_exit()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var zoneObj = new SceneObject("Zone");
         zoneObj.Transform.Position = new Vector3(0, 1, 0);
@@ -154,7 +154,7 @@ public class CallbackTests
     [Fact]
     public void Triggers_and_collisions_follow_the_layer_matrix()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         Engine.Physics.Physics.IgnoreLayerCollision(3, 4);
         var floor = PhysicsScene.Floor();
         floor.Layer = 3;

@@ -14,7 +14,7 @@ public class ExplosionTests
     [InlineData(6.0f, 0f)]
     public void Push_falls_linearly_with_distance_to_zero_at_the_radius(float distance, float expectedSpeed)
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(new Vector3(distance, 0, 0), mass: 2f);
         ball.UseGravity = false;
 
@@ -27,7 +27,7 @@ public class ExplosionTests
     [Fact]
     public void An_upwards_modifier_lifts_and_the_default_mode_is_a_force_over_one_step()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(new Vector3(2, 0, 0));
         ball.UseGravity = false;
 
@@ -41,7 +41,7 @@ public class ExplosionTests
     [Fact]
     public void A_kinematic_body_ignores_explosions()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(new Vector3(1, 0, 0));
         ball.IsKinematic = true;
         ball.AddExplosionForce(100f, Vector3.Zero, 4f, 0f, ForceMode.Impulse);

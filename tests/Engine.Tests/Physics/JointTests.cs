@@ -30,7 +30,7 @@ public class JointTests
     [Fact]
     public void Joined_bodies_do_not_collide_unless_the_joint_asks_for_it()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var (_, limb, joint) = HangingLimb(collide: false);
         var rec = limb.SceneObject.AddComponent<Recorder>();
         world.Run(150);
@@ -54,7 +54,7 @@ public class JointTests
     [InlineData(10f, 60f, 60f)]
     public void Swing_limits_apply_about_their_own_axes(float swing1, float swing2, float droop)
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var (_, limb, joint) = HangingLimb(collide: false);
         joint.SwingAxis = Vector3.UnitY; // swing 1 is the turn about Y, sideways
         joint.Swing1Limit = swing1;
@@ -67,7 +67,7 @@ public class JointTests
     [Fact]
     public void A_spring_of_200_N_per_m_swings_a_2_kg_body_with_its_natural_period()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var body = PhysicsScene.Ball(new Vector3(0, -0.3f, 0), mass: 2f);
         var spring = body.SceneObject.AddComponent<SpringJoint>();
         spring.AutoConfigureConnectedAnchor = false;
@@ -95,7 +95,7 @@ public class JointTests
     [InlineData(2.0f, 0.0f, 1.0f)]   // outside: pulled back into the range, where the pull stops
     public void A_spring_pulls_only_outside_its_distance_range(float start, float low, float high)
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var body = PhysicsScene.Ball(new Vector3(start, 0, 0));
         body.UseGravity = false;
         body.Drag = 5f;
@@ -112,7 +112,7 @@ public class JointTests
     [Fact]
     public void A_grabbed_ragdoll_follows_a_kinematic_handle_moved_by_code()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var doll = new TestRagdoll(new Vector3(0, 0.25f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         world.Run(30);
@@ -148,7 +148,7 @@ public class JointTests
     [Fact]
     public void A_fixed_joint_carries_a_stuck_body_and_losing_either_end_is_safe()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var target = PhysicsScene.Box(new Vector3(0, 5, 0), Vector3.One, mass: 5f, name: "Target");
         var knife = PhysicsScene.Box(new Vector3(0.7f, 5.2f, 0), new Vector3(0.4f, 0.05f, 0.05f), mass: 0.2f, name: "Knife");
         var weld = target.SceneObject.AddComponent<FixedJoint>();
@@ -171,7 +171,7 @@ public class JointTests
     [Fact]
     public void A_joint_whose_body_is_switched_off_and_on_again_is_rebuilt()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var (beam, limb, _) = HangingLimb(collide: false);
         world.Run(100);
 

@@ -10,7 +10,7 @@ public class MotionTests
     [Fact]
     public void A_launched_body_leaves_kinematic_control_at_rest_and_flies_with_exactly_the_velocity_change()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(Vector3.Zero);
         ball.IsKinematic = true;
         // Dragged by a tween: 0.4 m per step is 20 m/s of follow speed.
@@ -33,7 +33,7 @@ public class MotionTests
     [Fact]
     public void A_falling_body_made_kinematic_stops_where_it_is()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(new Vector3(0, 10, 0));
         world.Run(20);
         Assert.True(ball.Velocity.Y < -3f);
@@ -49,7 +49,7 @@ public class MotionTests
     [Fact]
     public void Setting_the_same_kinematic_state_again_keeps_the_velocity()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(new Vector3(0, 10, 0));
         world.Run(10);
         var v = ball.Velocity;
@@ -60,7 +60,7 @@ public class MotionTests
     [Fact]
     public void A_kinematic_child_follows_its_moving_parent_and_pushes_a_dynamic_box()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var carrier = new SceneObject("Carrier");
         var pusher = PhysicsScene.Box(new Vector3(-2, 0.5f, 0), Vector3.One, name: "Pusher");
@@ -84,7 +84,7 @@ public class MotionTests
     [Fact]
     public void Move_position_carries_a_kinematic_body_through_the_next_step_and_teleports_a_dynamic_one()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var kinematic = PhysicsScene.Ball(Vector3.Zero, name: "Kinematic");
         kinematic.IsKinematic = true;
         var dynamic = PhysicsScene.Ball(new Vector3(0, 0, 5), name: "Dynamic");
@@ -111,7 +111,7 @@ public class MotionTests
     [Fact]
     public void A_kinematic_body_put_far_away_by_code_is_placed_there_without_a_shove()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var crate = PhysicsScene.Box(new Vector3(2.5f, 0.5f, 0), Vector3.One, name: "Crate");
         var mover = PhysicsScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, name: "Mover");
@@ -132,7 +132,7 @@ public class MotionTests
     [InlineData(false)]
     public void A_pooled_body_switched_off_and_on_again_has_all_its_colliders(bool bodyFirst)
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var obj = new SceneObject("Pooled");
         obj.Transform.Position = new Vector3(0, 3, 0);
@@ -163,7 +163,7 @@ public class MotionTests
     [Fact]
     public void Nested_dynamic_bodies_are_written_parents_first()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var parentObj = new SceneObject("Parent");
         var childObj = new SceneObject("Child", parentObj.Transform);
         childObj.Transform.LocalPosition = new Vector3(3, 0, 0);
@@ -187,7 +187,7 @@ public class MotionTests
     [Fact]
     public void Moving_a_dynamic_body_from_code_teleports_it_and_keeps_its_velocity()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(new Vector3(0, 10, 0));
         world.Run(10);
         var v = ball.Velocity;
@@ -203,7 +203,7 @@ public class MotionTests
     [Fact]
     public void A_collider_grows_with_its_object_scale_while_it_lives()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var ball = PhysicsScene.Ball(new Vector3(0, 0.25f, 0), radius: 0.25f);
         world.Run(30);
@@ -222,7 +222,7 @@ public class MotionTests
     [Fact]
     public void Frozen_axes_keep_a_body_upright_and_on_its_vertical_line()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var body = PhysicsScene.Box(new Vector3(0, 2, 0), new Vector3(0.5f, 2, 0.5f));
         body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
@@ -247,7 +247,7 @@ public class MotionTests
     [InlineData(ForceMode.Acceleration, 100f, 2f)] // a dt
     public void Force_modes_change_velocity_at_once(ForceMode mode, float amount, float expected)
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(Vector3.Zero, mass: 2f);
         ball.UseGravity = false;
         ball.AddForce(new Vector3(amount, 0, 0), mode);
@@ -257,7 +257,7 @@ public class MotionTests
     [Fact]
     public void Drag_is_per_second_and_independent_of_the_step()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(Vector3.Zero);
         ball.UseGravity = false;
         ball.Drag = 0.5f;
@@ -269,7 +269,7 @@ public class MotionTests
     [Fact]
     public void Spin_is_capped_at_the_maximum_angular_velocity()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var box = PhysicsScene.Box(Vector3.Zero, Vector3.One);
         box.UseGravity = false;
         box.MaxAngularVelocity = 10f;

@@ -34,7 +34,7 @@ public class QueryTests
     [MemberData(nameof(Filters))]
     public void Queries_respect_layer_masks_and_triggers(int layer, int mask, bool trigger, QueryTriggerInteraction rule, bool expected)
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var target = Target(new Vector3(0, 0, 5), layer, trigger);
 
         bool ray = Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var rayHit, 100f, mask, rule);
@@ -62,7 +62,7 @@ public class QueryTests
     [Fact]
     public void Casts_skip_colliders_that_contain_their_origin()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var around = Target(Vector3.Zero, 0, false, "Around");
         around.Size = new Vector3(2, 2, 2);
         var ahead = Target(new Vector3(0, 0, 5), 0, false, "Ahead");
@@ -77,7 +77,7 @@ public class QueryTests
     [Fact]
     public void Sphere_cast_all_reports_every_hit_nearest_first_with_its_own_point()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var far = Target(new Vector3(0, 0, 9), 6, false, "Far");
         var near = Target(new Vector3(0, 0, 3), 6, true, "Near");
         var middle = Target(new Vector3(0, 0, 6), 6, false, "Middle");
@@ -93,7 +93,7 @@ public class QueryTests
     [Fact]
     public void Sphere_cast_hits_an_animated_trigger_bone_and_reports_its_body()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var doll = new TestRagdoll(new Vector3(0, 0, 5), Quaternion.Identity, animated: true);
         var head = doll.Head.Transform.Position + new Vector3(0, 0.13f, 0);
         world.Run(1);
@@ -109,7 +109,7 @@ public class QueryTests
     [Fact]
     public void Queries_see_a_body_where_its_last_step_left_it()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var ball = PhysicsScene.Ball(new Vector3(0, 0, 5), radius: 0.5f);
         ball.IsKinematic = true;
         Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));

@@ -10,7 +10,7 @@ public class RagdollTests
     [InlineData(false)]
     public void Ragdoll_dropped_on_the_floor_lands_and_stays_jointed(bool jointsCollide)
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var tilt = Quaternion.CreateFromYawPitchRoll(0.7f, 0.9f, 0.3f);
         var doll = new TestRagdoll(new Vector3(0, 1.5f, 0), tilt, jointsCollide: jointsCollide);

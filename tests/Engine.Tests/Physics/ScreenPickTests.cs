@@ -12,7 +12,7 @@ public class ScreenPickTests
     [InlineData(2f, "right")]
     public void A_ray_through_a_screen_point_hits_what_the_camera_shows_there(float x, string name)
     {
-        var world = new World();
+        using var world = new World();
         var cam = new SceneObject("cam");
         cam.Transform.Position = new Vector3(0, 0, -10);
         var camera = cam.AddComponent<Camera>();

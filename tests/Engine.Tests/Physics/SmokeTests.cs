@@ -8,7 +8,7 @@ public class SmokeTests
     [Fact]
     public void Ball_falls_onto_floor()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var ball = PhysicsScene.Ball(new Vector3(0, 2, 0));
         world.Run(100);

@@ -11,7 +11,7 @@ public class SteadyStateTests
     [Fact]
     public void A_settled_step_with_callbacks_triggers_and_queries_allocates_nothing()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor().AddComponent<Recorder>();
         for (int i = 0; i < 3; i++) new TestRagdoll(new Vector3(i * 1.5f - 1.5f, 0.2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         var zone = new SceneObject("Zone");
@@ -51,7 +51,7 @@ public class SteadyStateTests
     {
         static string Run()
         {
-            var world = PhysicsScene.NewWorld();
+            using var world = PhysicsScene.NewWorld();
             PhysicsScene.Floor();
             var dolls = new List<TestRagdoll>();
             for (int i = 0; i < 3; i++)
@@ -66,7 +66,7 @@ public class SteadyStateTests
     [Fact]
     public void An_instantiated_ragdoll_gets_bodies_and_joints_of_its_own()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
         var doll = new TestRagdoll(new Vector3(0, 0.1f, 0), Quaternion.Identity, animated: true);
         world.Run(2);
@@ -94,7 +94,7 @@ public class SteadyStateTests
     [Fact]
     public void A_compound_body_turns_about_the_centre_of_mass_of_all_its_colliders()
     {
-        var world = PhysicsScene.NewWorld();
+        using var world = PhysicsScene.NewWorld();
         var bar = new SceneObject("Bar");
         var rb = bar.AddComponent<Rigidbody>();
         bar.AddComponent<SphereCollider>().Radius = 0.2f;

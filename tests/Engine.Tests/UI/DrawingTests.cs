@@ -211,4 +211,27 @@ public class DrawingTests
         f.Ui.Draw(painter);
         Assert.Equal(Color.White, painter.Calls[^1].Color);
     }
+
+    [Theory]
+    // Rectangle size, borders drawn at: a wide panel keeps 20-unit corners; one thinner than both borders shrinks them.
+    [InlineData(300f, 100f, 20f, 20f, 9)]
+    [InlineData(30f, 100f, 15f, 20f, 6)]
+    public void A_sliced_image_keeps_its_corners_and_stretches_its_middle(float width, float height, float cornerX, float cornerY, int parts)
+    {
+        var f = new UiFixture(1000, 1000, scaler: false);
+        var texture = new Texture2D(64, 64) { Name = "round" };
+        var img = UiFixture.Image("Panel", f.Root.Transform, Vector2.Zero, new Vector2(width, height));
+        img.Sprite = Sprite.Create(texture, border: new Vector4(40));
+        img.Type = ImageType.Sliced;
+        img.PixelsPerUnitMultiplier = 2f;
+        var painter = new RecordingPainter();
+        f.Ui.Draw(painter);
+
+        Assert.Equal(parts, painter.Calls.Count);
+        Assert.All(painter.Calls, c => Assert.Equal("texture", c.Kind));
+        var topLeft = painter.Calls.MinBy(c => c.Position.X + c.Position.Y);
+        Assert.Equal(new Vector2(cornerX, cornerY), topLeft.Size);
+        Assert.Equal(new Vector4(0, 0, 40 / 64f, 40 / 64f), topLeft.Uv);
+        Assert.Equal(width * height, painter.Calls.Sum(c => c.Size.X * c.Size.Y), 1);
+    }
 }

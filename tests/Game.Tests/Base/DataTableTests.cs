@@ -52,10 +52,15 @@ public sealed class DataTableTests : IDisposable
     public void Parse_SkipsCommentsAndBlanks_TrimsQuotes_ReadsFlagsAnyCase_InvariantDecimals()
     {
         var previous = CultureInfo.CurrentCulture;
-        // Comma-decimal culture where one exists; the build may carry only the invariant one.
-        try { CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE"); } catch (CultureNotFoundException) { }
+        // The build runs with invariant globalization, which has no named cultures: a comma-decimal culture
+        // made from the invariant one stands in for a German device.
+        var commaDecimal = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        commaDecimal.NumberFormat.NumberDecimalSeparator = ",";
+        commaDecimal.NumberFormat.NumberGroupSeparator = ".";
+        CultureInfo.CurrentCulture = commaDecimal;
         try
         {
+            Assert.Equal("0,5", 0.5f.ToString(CultureInfo.CurrentCulture));
             var table = _tables.CreateDataTable<DRSound>();
             Assert.True(table.ParseData(GoodSound, null, out var error), error);
             Assert.Equal(2, table.Count);

@@ -49,7 +49,31 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal([0, 2, 4, 7, 10, 13, 17, 21, 25, 30], root.gameConfig!.ModeUnlockLevelConfig);
         Assert.False(GameEntry.Gaming || GameEntry.GMMode || GameEntry.GamePause || GameEntry.GameWin || GameEntry.IsGoogle);
         Assert.Equal(10, GameData.LevelCount);
+        Assert.IsType<LoadingUIPanel>(game.Panel(UIFormId.LoadingUIPanel));
         Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void Boot_LoadingPanelThatCannotOpen_IsAnErrorLine()
+    {
+        using var game = new GameHarness(beforeBoot: w =>
+            TestAssets.Catalog(w).Unregister(AssetUtility.GetUIFormAsset(nameof(UIFormId.LoadingUIPanel))));
+        game.StepToMain();
+        game.Step(5);
+        Assert.Null(game.Panel(UIFormId.LoadingUIPanel));
+        Assert.Contains(_log.Errors, e => e.StartsWith("Start-up cannot finish: the panel") && e.Contains("LoadingUIPanel"));
+    }
+
+    [Theory]
+    [InlineData(10, null)]
+    [InlineData(12, "no row 10011, 10012")]
+    public void Boot_LevelCountAboveTheLevelRows_SaysSoAtStartUp(int levelCount, string? missing)
+    {
+        using var game = new GameHarness(beforeBoot: w => w.FindObjectOfType<GameEntry>()!.LevelCount = levelCount);
+        game.StepToMain();
+        var errors = _log.Errors.Where(e => e.Contains("Level table")).ToList();
+        if (missing == null) Assert.Empty(errors);
+        else Assert.Contains(errors, e => e.Contains($"has {levelCount} levels") && e.Contains(missing));
     }
 
     [Theory]

@@ -6,12 +6,14 @@ namespace Game.Tests.Base;
 public sealed class SteadyFrameTests
 {
     [Fact]
-    public void BootedGame_SteadyFrames_AllocateNothing()
+    public void BootedGame_SteadyFramesOnTheMenu_AllocateNothing()
     {
         Log.ConsoleEnabled = false;
         using var game = new GameHarness();
         game.StepToMain();
         game.StepUntil(() => game.CurrentLevel != null, 30);
+        // Steady means after the hand-over from the loading panel, with the menu up and its entrance done.
+        Assert.True(game.StepUntil(() => game.Panel(QORN.UIFormId.MainUIPanel) != null, 300));
         game.Step(120);
         Log.ConsoleEnabled = true;
 

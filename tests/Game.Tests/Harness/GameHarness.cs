@@ -132,6 +132,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         GameEntry.Setting?.Flush();
+        World.Dispose();
         ResetProcessState();
         DataPaths.SetDataDirectory(null);
         if (_ownsDataDirectory)

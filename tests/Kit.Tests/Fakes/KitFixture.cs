@@ -75,6 +75,7 @@ public class KitFixture : IDisposable
     {
         var violations = _java?.TakeViolations() ?? [];
         VNLocalStorage.Store.Flush();
+        World.Dispose();
         Logs.Dispose();
         KitReset.All();
         AppInfo.Platform = PlatformKind.Editor;

@@ -76,9 +76,9 @@ public class PromotionTests : KitViewFixture
         var (root, _) = PlaceIcon(gameId);
         Step();
         Tap(root.Transform.Find("backGround/" + button)!.SceneObject);
-        Assert.Equal(1, Count("点击了互推") - Count("#eventName=点击了互推"));
+        Assert.Single(Logs.Entries, e => e.Text == "点击了互推");
         bool jumps = gameId.Length > 0;
-        Assert.Equal(jumps, Logged("EventWithName #eventName=点击了互推", LogLevel.Info));
+        Assert.Equal(jumps, Logged("上报自定义事件:点击了互推", LogLevel.Info));
         Assert.Equal(jumps, Logged("跳转到小游戏 #gameId：abc", LogLevel.Info));
         Assert.Equal(!jumps, Logged("未设置跳转小游戏的appID", LogLevel.Error));
     }

@@ -35,6 +35,7 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, 
 /// <summary>Builds and resizes the Jitter primitive of each collider kind from its settings and world scale.</summary>
 internal static class ShapeFactory
 {
+    // Jitter rejects zero-sized shapes; a tenth of a millimetre keeps a collider scaled to nothing solvable.
     const float MinSize = 1e-4f;
 
     /// <summary>The primitive of the collider at the given world scale, centred on its own origin.</summary>

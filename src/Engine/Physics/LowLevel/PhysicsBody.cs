@@ -28,6 +28,12 @@ internal sealed class PhysicsBody
     /// <summary>Bodies joined to this one by joints that do not collide, once per joint.</summary>
     public List<PhysicsBody>? Ignored;
 
+    // Drawing between steps (see PhysicsWorld.Interpolation): the frame poses of the last two steps, and the
+    // local pose the transform held while it was drawn elsewhere.
+    public bool Interpolated, HasStepPose, DrawnBetween, CleanAtDraw, Teleported;
+    public Vector3 StepPosition, PreviousStepPosition, HeldLocalPosition;
+    public Quaternion StepRotation, PreviousStepRotation, HeldLocalRotation;
+
     // Kinematic following: the pose the body is driven to in the current step.
     public bool DriveThisStep, DrivenByMove, HasDriveVelocity;
     public Vector3 TargetPosition;
@@ -116,6 +122,7 @@ internal sealed class PhysicsBody
     void PlaceShape(Collider c)
     {
         var offset = c._relPosition - Com;
+        // Offsets under a micrometre and turns under a few milliradians are rounding: the bare primitive will do.
         bool wrap = offset.LengthSquared() > 1e-12f || MathF.Abs(c._relRotation.W) < 1f - 1e-6f;
         if (wrap)
         {
@@ -149,9 +156,11 @@ internal sealed class PhysicsBody
         var inv = Quaternion.Inverse(frame.Rotation);
         var rel = Vector3.Transform(ct.Position + Vector3.Transform(c.Center * ct.LossyScale, ct.Rotation) - frame.Position, inv);
         var relRot = inv * ct.Rotation * ShapeFactory.AxisRotation(c);
+        // The same tolerance as when the shape was built, so rounding in the hierarchy never rebuilds it.
         return !Close(rel, c._relPosition) || MathF.Abs(Quaternion.Dot(relRot, c._relRotation)) < 1f - 1e-6f;
     }
 
+    // Relative to the size of the value: float rounding of poses far from the origin is not a move.
     static bool Close(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * (1f + a.LengthSquared());
 
     public void AddIgnore(PhysicsBody other) => (Ignored ??= new List<PhysicsBody>(2)).Add(other);

@@ -57,6 +57,7 @@ internal sealed partial class PhysicsWorld
     {
         if (!Usable(origin) || !Usable(direction) || float.IsNaN(maxDistance) || maxDistance <= 0) return false;
         float len = direction.Length();
+        // A zero direction points nowhere.
         if (len < 1e-12f) return false;
         direction /= len;
         return true;
@@ -116,6 +117,7 @@ internal sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         _candidates.Clear();
         J.DynamicTree.Query(_candidates, in box);
+        // A zero radius is a point, which the overlap test cannot take; 10 um is as good as one.
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         var identity = JQuaternion.Identity;
         foreach (var p in _candidates)
@@ -131,6 +133,7 @@ internal sealed partial class PhysicsWorld
     static Vector3 SurfaceNormal(Vector3 n)
     {
         float len = n.Length();
+        // Jitter leaves the normal at zero when the cast starts touching.
         return len > 1e-12f ? n / len : Vector3.Zero;
     }
 

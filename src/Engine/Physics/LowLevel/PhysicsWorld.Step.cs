@@ -22,7 +22,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public void Step(World world, float dt)
     {
-        if (dt <= 0 || !float.IsFinite(dt)) return;
+        if (dt <= 0 || !float.IsFinite(dt) || IsDisposed) return;
         if (dt != _dampingDt)
         {
             _dampingDt = dt;
@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld
         BuildQueuedJoints();
         J.Step(dt, false);
         WriteTransforms();
+        RecordStepPoses();
         DispatchContacts();
         UpdateTriggers();
     }
@@ -149,6 +150,7 @@ internal sealed partial class PhysicsWorld
         if (dq.W < 0) dq = -dq;
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float s = axis.Length();
+        // For tiny turns atan2(s, w) / s tends to 1: use the limit and avoid dividing by almost zero.
         j.AngularVelocity = s < 1e-6f ? axis * (2f * inv) : axis * (2f * MathF.Atan2(s, dq.W) / s * inv);
     }
 

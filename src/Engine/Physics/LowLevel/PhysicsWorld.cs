@@ -13,9 +13,9 @@ namespace Engine.Physics.LowLevel;
 /// The physics of one <see cref="World"/>: a Jitter world stepped single-threaded in its deterministic solve
 /// mode, the bodies of the enabled rigid bodies and colliders, the joints, the layer collision matrix, and
 /// the bookkeeping behind collision and trigger callbacks. It installs itself as <see cref="World.Physics"/>
-/// the first time a physics component or query needs it.
+/// the first time a physics component or query needs it, and is disposed with that world.
 /// </summary>
-internal sealed partial class PhysicsWorld : IPhysicsStepper
+internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 {
     /// <summary>Friction of every body; Jitter's own default (0.2) lets limbs slide like on ice.</summary>
     public const float DefaultFriction = 0.6f;
@@ -45,7 +45,25 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         Array.Fill(_layerCollides, uint.MaxValue);
         _dampingDt = owner.Clock.FixedDeltaTime;
         InitQueries();
+        InitInterpolation();
         owner.Physics = this;
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Frees Jitter's native buffers. The owning world destroys its objects first, so no body is left to touch them.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        if (Owner.Physics == this) Owner.Physics = null;
+        _bodies.Clear();
+        _statics.Clear();
+        _colliders.Clear();
+        _joints.Clear();
+        _jointQueue.Clear();
+        _byShapeId.Clear();
+        J.Dispose();
     }
 
     public Vector3 Gravity
@@ -82,6 +100,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         pb.SyncShapes();
         pb.Depth = DepthOf(rb.Transform);
         _bodies.Add(pb);
+        UpdateInterpolation(pb);
         RetryWaitingJoints();
     }
 
@@ -110,6 +129,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         TearDownJointsOf(pb);
         foreach (var c in pb.Colliders) EndPairs(c);
         rb._body = null;
+        ForgetInterpolation(pb);
         _bodies.Remove(pb);
         foreach (var c in pb.Colliders) ForgetShape(c);
         J.Remove(pb.J);
@@ -135,6 +155,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
         rb._moveToPosition = rb._moveToRotation = false;
         if (!rb.IsKinematic) j.AffectedByGravity = rb.UseGravity;
         j.SetActivationState(true);
+        UpdateInterpolation(pb);
     }
 
     public void ApplyDamping(Rigidbody rb)
@@ -148,6 +169,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper
     {
         pb.PlaceFrame(pb.Frame.Position, pb.Frame.Rotation);
         pb.SyncedVersion = pb.Frame.PoseVersion;
+        pb.Teleported = true;
     }
 
     static int DepthOf(Transform t)

@@ -1,6 +1,7 @@
 using AppFramework.Entities;
 using AppFramework.Events;
 using AppFramework.Resources;
+using AppFramework.UI;
 using Engine.Diagnostics;
 using VnCommon;
 
@@ -23,13 +24,34 @@ public sealed class ProcedureMain : ProcedureBase
     protected override void OnEnter()
     {
         base.OnEnter();
-        GameEntry.UI.OpenUIForm(UIFormId.LoadingUIPanel, this);
+        CheckLevelRows(GameData.LevelCount);
+        GameEntry.Event.Subscribe(OpenUIFormFailureEventArgs.EventId, OnOpenUIFormFailure);
+        if (GameEntry.UI.OpenUIForm(UIFormId.LoadingUIPanel, this) == null)
+            Log.Error("Start-up cannot finish: the loading panel has no UIForm row, so it cannot open");
         m_LoadedFlag[GameRootKey] = false;
         m_LoadedFlag[GameConfigKey] = false;
         GameEntry.Entity.ShowGameRoot();
         // The shown report comes on a later update, so subscribing after the request still hears it.
         GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, OnShowEntitySuccess);
         GameEntry.Event.Subscribe(ShowEntityFailureEventArgs.EventId, OnShowEntityFailure);
+    }
+
+    /// <summary>
+    /// Levels cycle through the first <paramref name="levelCount"/> Level rows; a saved level that maps to a missing
+    /// row would show nothing, so a level count above the authored rows is reported at start-up.
+    /// </summary>
+    internal static void CheckLevelRows(int levelCount)
+    {
+        var table = GameEntry.DataTable?.GetDataTable<DRLevel>();
+        if (table == null) return;
+        var missing = new List<int>();
+        for (int i = 0; i < levelCount; i++)
+        {
+            int id = EntityExtension.FirstLevelTypeId + i;
+            if (!table.HasDataRow(id)) missing.Add(id);
+        }
+        if (missing.Count > 0)
+            Log.Error($"The game has {levelCount} levels but the Level table has no row {string.Join(", ", missing)}; those levels show nothing");
     }
 
     /// <summary>Called by the loading panel every frame once its bar is full: closes it and opens the main menu when both loads are done.</summary>
@@ -74,6 +96,14 @@ public sealed class ProcedureMain : ProcedureBase
         var ne = (ShowEntityFailureEventArgs)e;
         if (ne.EntityLogicType != typeof(GameRoot) && ne.EntityLogicType != typeof(Level)) return;
         Log.Error($"Start-up cannot finish: {ne.EntityLogicType?.Name} \"{ne.EntityAssetName}\" was not shown ({ne.ErrorMessage})");
+    }
+
+    // The loading panel and the menu are opened with this procedure as their data; either failing strands start-up.
+    void OnOpenUIFormFailure(object? sender, GameEventArgs e)
+    {
+        var ne = (OpenUIFormFailureEventArgs)e;
+        if (ne.UserData != this) return;
+        Log.Error($"Start-up cannot finish: the panel \"{ne.UIFormAssetName}\" did not open ({ne.ErrorMessage})");
     }
 
     void OnLoadGameConfigSuccess(string assetName, object asset, float duration, object? userData)

@@ -1,14 +1,81 @@
+using AppFramework.Entities;
+using AppFramework.Events;
+using Engine.Core;
+using SmashFXSystem;
+
 namespace QORN;
 
-/// <summary>The entity of one authored level. Its characters, acid count and skills are not built yet.</summary>
+/// <summary>
+/// The entity of one authored level: it finds its characters, reports how many must fall, counts those being
+/// dissolved, runs the skills on them and keeps the skill effect shown for it.
+/// </summary>
 public class Level : Entity
 {
-    public LevelData? levelData;
+    public const string UpdateAcidNumEvent = "UpdateAcidNum", OnSkillCompleteEvent = "OnSkillComplete";
+
+    [NoClone] public LevelData? levelData;
+    [NoClone] public List<IPerson> m_Persons = new();
+    [NoClone] public Effect? effect;
+    [NoClone] public int isAcidNum;
+
+    [NoClone] EventMgr.event_handler? m_OnUpdateAcidNum;
+    [NoClone] EventHandler<GameEventArgs>? m_OnShowEntity;
 
     protected override void OnShow(object? userData)
     {
         base.OnShow(userData);
         levelData = userData as LevelData;
         if (levelData?.Name != null) Name = levelData.Name;
+
+        m_Persons.Clear();
+        SceneObject.GetComponentsInChildren(includeInactive: true, m_Persons);
+        if (levelData != null) levelData.EnemyNum = m_Persons.Count;
+
+        m_OnShowEntity ??= OnShowEnitiy;
+        m_OnUpdateAcidNum ??= OnUpdateAcidNum;
+        GameEntry.Event?.Subscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
+        EventMgr.Instance.AddListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
+    }
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        base.OnHide(isShutdown, userData);
+        if (m_OnUpdateAcidNum != null) World.FindObjectOfType<EventMgr>()?.RemoveListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
+        if (m_OnShowEntity != null && GameEntry.Event != null && GameEntry.Event.Check(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity))
+            GameEntry.Event.Unsubscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
+        if (effect is { Available: true } shown && GameEntry.Entity.HasEntity(shown.Id)) GameEntry.Entity.HideEntity(shown);
+        effect = null;
+    }
+
+    void OnUpdateAcidNum(string eventName, object? payload)
+    {
+        if (payload is int delta) isAcidNum += delta;
+    }
+
+    void OnShowEnitiy(object? sender, GameEventArgs e)
+    {
+        if (((ShowEntitySuccessEventArgs)e).Entity.Logic is BombEffect or ThunderEffect)
+            effect = (Effect)((ShowEntitySuccessEventArgs)e).Entity.Logic;
+    }
+
+    /// <summary>The saved level number folded into the authored range.</summary>
+    public static int GetLevelId() => GameData.Instance.curLevel % (GameData.LevelCount + 1);
+
+    /// <summary>The skills: the air strike for id 0, the thunderstorm for any other; "OnSkillComplete" when it has run.</summary>
+    public async void DoSkills(int skillId)
+    {
+        var token = DestroyCancellationToken;
+        try
+        {
+            await World.Tasks.Delay(200, token);
+            foreach (var person in m_Persons)
+            {
+                if (skillId != 0) person.OnThunder();
+                else person.OnNBomb();
+            }
+            await World.Tasks.Delay(skillId != 0 ? 1000 : 3000, token);
+            EventMgr.Instance.Emit(OnSkillCompleteEvent);
+        }
+        catch (OperationCanceledException) { }
     }
 }

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using static Content.Game.Hands.Shapes;
+
+namespace Content.Game.Hands;
+
+/// <summary>
+/// The look of the ten hand weapons, each put together from primitives under its weapon object and sized
+/// for the bottom of the portrait view. Objects that the weapons' behaviours look up carry the names they
+/// look for ("Stick", "SpawnPos", "HandPos/Cannon", "HandPos/SpiderHand", "HandPos/WebLine", ...).
+/// </summary>
+static class WeaponModels
+{
+    // Where each model hangs in front of the rig, so that it shows low and right of the view: the rig stands
+    // higher at its rest position (punch, acid beam, web) than for the ice beam and the launchers, and the
+    // cannon, whip and wand keep the height of the weapon before them.
+    static readonly Vector3 HighHandPos = new(0f, 0f, 0.36f);
+    static readonly Vector3 LowHandPos = new(-0.02f, 0.2f, 0.36f);
+    static readonly Vector3 KeptHandPos = new(0.05f, 0.14f, 0.36f);
+    // Turned so that the view shows each model from its side, nose toward the middle of the screen.
+    static readonly Vector3 SideOn = new(-6f, -32f, 0f);
+
+    static readonly Material Skin = Lit("Hand Skin", new Color(0.98f, 0.78f, 0.62f));
+    static readonly Material Wood = Lit("Hand Wood", new Color(0.72f, 0.46f, 0.22f));
+    static readonly Material DarkWood = Lit("Hand Dark Wood", new Color(0.42f, 0.25f, 0.12f));
+    static readonly Material Steel = Lit("Hand Steel", new Color(0.78f, 0.8f, 0.84f));
+    static readonly Material Iron = Lit("Hand Iron", new Color(0.2f, 0.21f, 0.24f));
+    static readonly Material Gold = Lit("Hand Gold", new Color(1f, 0.78f, 0.2f));
+    static readonly Material White = Lit("Hand White", new Color(0.96f, 0.96f, 0.96f));
+
+    /// <summary>A red boxing glove on a stick. The holder (first child) is rolled 70 degrees; the stick stretches back toward the hand.</summary>
+    public static void Punch(SceneObject weapon)
+    {
+        var glove = Lit("Punch Glove", new Color(0.92f, 0.14f, 0.16f));
+        var holder = Node(weapon, "Holder", Vector3.Zero, new Vector3(0f, 0f, 70f));
+        // The stick runs back from the glove; stretched to 100 times its length it still reaches the hand.
+        var stick = Node(holder, "Stick", new Vector3(0f, 0f, 0.13f));
+        RodZ(stick, "Pole", Lit("Punch Pole", new Color(1f, 0.84f, 0.3f)), new Vector3(0f, 0f, -0.08f), 0.16f, 0.007f);
+        // The glove rides ahead of the weapon's origin and turns its thumb side to the view.
+        var fist = Node(holder, "Fist", new Vector3(0f, 0f, 0.13f), new Vector3(0f, -25f, -70f));
+        Part(fist, "Glove", PrimitiveType.Sphere, glove, new Vector3(0f, 0f, 0.02f), new Vector3(0.1f, 0.09f, 0.11f));
+        Part(fist, "Knuckles", PrimitiveType.Sphere, glove, new Vector3(0f, 0.012f, 0.05f), new Vector3(0.085f, 0.06f, 0.06f));
+        Part(fist, "Thumb", PrimitiveType.Capsule, glove, new Vector3(0.045f, -0.012f, 0.025f), new Vector3(0.035f, 0.035f, 0.035f), new Vector3(60f, 0f, 20f));
+        RodZ(fist, "Cuff", Lit("Punch Cuff", new Color(0.62f, 0.08f, 0.1f)), new Vector3(0f, 0f, -0.03f), 0.018f, 0.03f);
+        Part(fist, "Lace", PrimitiveType.Cube, White, new Vector3(0f, 0.044f, -0.015f), new Vector3(0.012f, 0.006f, 0.05f));
+    }
+
+    /// <summary>A stubby ray gun with a glowing tank; its beam hangs at the muzzle and is hidden until fired.</summary>
+    public static LineRenderer BeamGun(SceneObject weapon, string kind, Color body, Color accent, Texture2D beamTexture, bool low)
+    {
+        var hand = Node(weapon, "HandPos", low ? LowHandPos : HighHandPos, SideOn);
+        var bodyMat = Lit(kind + " Gun Body", body);
+        var accentMat = Lit(kind + " Gun Accent", accent);
+        var glow = Glow(kind + " Gun Glow", accent);
+        Part(hand, "Body", PrimitiveType.Cube, bodyMat, new Vector3(0f, 0f, 0f), new Vector3(0.06f, 0.065f, 0.16f));
+        Part(hand, "Grip", PrimitiveType.Cube, Iron, new Vector3(0f, -0.055f, -0.045f), new Vector3(0.04f, 0.08f, 0.04f), new Vector3(-15f, 0f, 0f));
+        Part(hand, "Tank", PrimitiveType.Capsule, accentMat, new Vector3(0f, 0.052f, -0.01f), new Vector3(0.045f, 0.045f, 0.045f), new Vector3(90f, 0f, 0f));
+        Part(hand, "TankGlow", PrimitiveType.Sphere, glow, new Vector3(0f, 0.052f, -0.01f), new Vector3(0.06f, 0.06f, 0.09f));
+        RodZ(hand, "Barrel", Iron, new Vector3(0f, 0.005f, 0.1f), 0.06f, 0.018f);
+        RodZ(hand, "Ring1", accentMat, new Vector3(0f, 0.005f, 0.085f), 0.01f, 0.026f);
+        RodZ(hand, "Ring2", accentMat, new Vector3(0f, 0.005f, 0.115f), 0.01f, 0.026f);
+        RodZ(hand, "Tip", accentMat, new Vector3(0f, 0.005f, 0.134f), 0.008f, 0.022f);
+
+        var beamObject = Node(hand, "Beam", new Vector3(0f, 0.005f, 0.14f));
+        var line = beamObject.AddComponent<LineRenderer>();
+        line.StartWidth = 0.05f;
+        line.EndWidth = 0.16f;
+        line.SharedMaterial = new Material(Shader.Additive, kind + " Beam") { Color = accent, MainTexture = beamTexture };
+        line.SetPosition(0, Vector3.Zero);
+        line.SetPosition(1, Vector3.Zero);
+        Part(beamObject, "MuzzleFlash", PrimitiveType.Sphere, glow, Vector3.Zero, new Vector3(0.05f));
+        return line;
+    }
+
+    /// <summary>A wooden bow, string drawn with an arrow nocked.</summary>
+    public static void Bow(SceneObject weapon)
+    {
+        var hand = Node(weapon, "HandPos", LowHandPos, SideOn);
+        // The limbs: short rods along an arc in the vertical plane, bowing forward; the string joins the tips.
+        const float radius = 0.2f, centre = -0.18f;
+        for (int i = -4; i <= 4; i++)
+        {
+            float a = i * 11f;
+            float rad = a * MathF.PI / 180f;
+            var pos = new Vector3(0f, MathF.Sin(rad) * radius, centre + MathF.Cos(rad) * radius);
+            float thick = i == 0 ? 0.02f : 0.016f - MathF.Abs(i) * 0.0015f;
+            Part(hand, "Limb" + (i + 4), PrimitiveType.Capsule, i == 0 ? DarkWood : Wood, pos, new Vector3(thick, 0.026f, thick), new Vector3(-a, 0f, 0f));
+        }
+        float tipY = MathF.Sin(44f * MathF.PI / 180f) * radius, tipZ = centre + MathF.Cos(44f * MathF.PI / 180f) * radius;
+        Part(hand, "String", PrimitiveType.Cylinder, White, new Vector3(0f, 0f, tipZ), new Vector3(0.004f, tipY, 0.004f));
+        Node(hand, "SpawnPos", new Vector3(0f, 0f, 0.02f));
+        RodZ(hand, "Arrow", Steel, new Vector3(0f, 0f, 0.03f), 0.16f, 0.004f);
+        Part(hand, "ArrowHead", PrimitiveType.Cube, Iron, new Vector3(0f, 0f, 0.11f), new Vector3(0.014f, 0.014f, 0.02f), new Vector3(0f, 0f, 45f));
+    }
+
+    /// <summary>A forked slingshot with a rubber band and a ball in the pouch.</summary>
+    public static void Slingshot(SceneObject weapon)
+    {
+        var hand = Node(weapon, "HandPos", LowHandPos, SideOn);
+        Part(hand, "Handle", PrimitiveType.Capsule, DarkWood, new Vector3(0f, -0.06f, 0.03f), new Vector3(0.025f, 0.05f, 0.025f));
+        Part(hand, "ArmL", PrimitiveType.Capsule, Wood, new Vector3(-0.03f, 0.01f, 0.03f), new Vector3(0.02f, 0.04f, 0.02f), new Vector3(0f, 0f, 30f));
+        Part(hand, "ArmR", PrimitiveType.Capsule, Wood, new Vector3(0.03f, 0.01f, 0.03f), new Vector3(0.02f, 0.04f, 0.02f), new Vector3(0f, 0f, -30f));
+        var band = Lit("Slingshot Band", new Color(0.95f, 0.35f, 0.3f));
+        Part(hand, "BandL", PrimitiveType.Cube, band, new Vector3(-0.035f, 0.045f, -0.0f), new Vector3(0.008f, 0.008f, 0.07f), new Vector3(0f, -25f, 0f));
+        Part(hand, "BandR", PrimitiveType.Cube, band, new Vector3(0.035f, 0.045f, -0.0f), new Vector3(0.008f, 0.008f, 0.07f), new Vector3(0f, 25f, 0f));
+        Part(hand, "Pouch", PrimitiveType.Cube, Lit("Slingshot Pouch", new Color(0.5f, 0.3f, 0.18f)), new Vector3(0f, 0.045f, -0.03f), new Vector3(0.035f, 0.02f, 0.015f));
+        var spawn = Node(hand, "SpawnPos", new Vector3(0f, 0.045f, -0.02f));
+        Part(spawn, "Stone", PrimitiveType.Sphere, Lit("Slingshot Stone", new Color(0.55f, 0.55f, 0.6f)), Vector3.Zero, new Vector3(0.03f));
+    }
+
+    /// <summary>A hand holding a throwing knife by its handle, blade forward.</summary>
+    public static void KnifeThrower(SceneObject weapon)
+    {
+        var hand = Node(weapon, "HandPos", LowHandPos, SideOn);
+        Part(hand, "Palm", PrimitiveType.Sphere, Skin, new Vector3(0f, -0.02f, 0f), new Vector3(0.065f, 0.05f, 0.07f));
+        for (int i = 0; i < 4; i++)
+            Part(hand, "Finger" + i, PrimitiveType.Capsule, Skin, new Vector3(-0.022f + i * 0.015f, 0.008f, 0.03f), new Vector3(0.016f, 0.016f, 0.016f), new Vector3(90f, 0f, 0f));
+        var spawn = Node(hand, "SpawnPos", new Vector3(0f, 0.01f, 0.03f));
+        RodZ(spawn, "Handle", Lit("Knife Handle", new Color(0.15f, 0.15f, 0.2f)), Vector3.Zero, 0.06f, 0.01f);
+        Part(spawn, "Guard", PrimitiveType.Cube, Gold, new Vector3(0f, 0f, 0.032f), new Vector3(0.035f, 0.01f, 0.008f));
+        Part(spawn, "Blade", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, 0.075f), new Vector3(0.022f, 0.004f, 0.08f));
+        Part(spawn, "BladeTip", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, 0.115f), new Vector3(0.016f, 0.004f, 0.016f), new Vector3(0f, 45f, 0f));
+    }
+
+    /// <summary>A black cannon on two wheels; the barrel ("HandPos/Cannon") swells while it charges.</summary>
+    public static void Cannon(SceneObject weapon)
+    {
+        var hand = Node(weapon, "HandPos", KeptHandPos, SideOn);
+        var barrel = Node(hand, "Cannon", Vector3.Zero);
+        RodZ(barrel, "Barrel", Iron, new Vector3(0f, 0f, 0.06f), 0.24f, 0.032f, PrimitiveType.Capsule);
+        RodZ(barrel, "Muzzle", Iron, new Vector3(0f, 0f, 0.17f), 0.025f, 0.042f);
+        Part(hand, "Carriage", PrimitiveType.Cube, DarkWood, new Vector3(0f, -0.035f, -0.01f), new Vector3(0.07f, 0.03f, 0.14f));
+        RodZ(barrel, "Band", Gold, new Vector3(0f, 0f, 0.0f), 0.015f, 0.04f);
+        Part(hand, "WheelL", PrimitiveType.Cylinder, Wood, new Vector3(-0.05f, -0.04f, 0f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(0f, 0f, 90f));
+        Part(hand, "WheelR", PrimitiveType.Cylinder, Wood, new Vector3(0.05f, -0.04f, 0f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(0f, 0f, 90f));
+        Node(hand, "SpawnPos", new Vector3(0f, 0f, 0.19f));
+    }
+
+    /// <summary>A leather whip coiled by its handle; the line shown while it lashes is hidden.</summary>
+    public static void Whip(SceneObject weapon)
+    {
+        var hand = Node(weapon, "HandPos", KeptHandPos, SideOn);
+        var handle = Node(hand, "Hand", Vector3.Zero, new Vector3(-90f, 0f, 0f));
+        Part(handle, "Handle", PrimitiveType.Capsule, DarkWood, Vector3.Zero, new Vector3(0.026f, 0.045f, 0.026f));
+        Part(handle, "Knob", PrimitiveType.Sphere, Gold, new Vector3(0f, -0.05f, 0f), new Vector3(0.032f));
+        var leather = Lit("Whip Leather", new Color(0.55f, 0.33f, 0.16f));
+        var coil = Node(hand, "WhipMesh", new Vector3(0f, 0.0f, 0.05f));
+        for (int i = 0; i < 10; i++)
+        {
+            float a = i * 36f * MathF.PI / 180f;
+            Part(coil, "Coil" + i, PrimitiveType.Capsule, leather, new Vector3(MathF.Cos(a) * 0.05f, MathF.Sin(a) * 0.05f, i * 0.004f),
+                new Vector3(0.012f, 0.018f, 0.012f), new Vector3(0f, 0f, i * 36f));
+        }
+        var lineObject = Node(hand, "WhipLine", new Vector3(0f, 0f, 0.06f));
+        var line = lineObject.AddComponent<LineRenderer>();
+        line.StartWidth = 0.025f;
+        line.EndWidth = 0.01f;
+        line.SharedMaterial = leather;
+        lineObject.SetActive(false);
+    }
+
+    /// <summary>A dark wand with a glowing gold star; its glow and its line are hidden until it is used.</summary>
+    public static void MagicWand(SceneObject weapon)
+    {
+        var hand = Node(weapon, "HandPos", KeptHandPos, SideOn);
+        var wand = Node(hand, "Hand", Vector3.Zero, new Vector3(-60f, -20f, 0f));
+        // Along the hand's forward axis, which its rest turn tips up and to the side.
+        RodZ(wand, "Shaft", Lit("Wand Shaft", new Color(0.25f, 0.12f, 0.35f)), new Vector3(0f, 0f, 0.06f), 0.16f, 0.007f);
+        RodZ(wand, "Grip", Gold, Vector3.Zero, 0.04f, 0.01f);
+        var star = Node(wand, "Star", new Vector3(0f, 0f, 0.15f));
+        Part(star, "Core", PrimitiveType.Sphere, Gold, Vector3.Zero, new Vector3(0.035f));
+        for (int i = 0; i < 5; i++)
+            Part(star, "Point" + i, PrimitiveType.Cube, Gold, Vector3.Zero, new Vector3(0.012f, 0.055f, 0.012f), new Vector3(0f, 0f, i * 72f));
+        var fx = Node(star, "Fx", Vector3.Zero);
+        Part(fx, "Glow", PrimitiveType.Sphere, Glow("Wand Glow", new Color(0.9f, 0.6f, 1f)), Vector3.Zero, new Vector3(0.09f));
+        fx.SetActive(false);
+        var lineObject = Node(star, "WandLine", Vector3.Zero);
+        var line = lineObject.AddComponent<LineRenderer>();
+        line.StartWidth = 0.03f;
+        line.EndWidth = 0.03f;
+        line.SharedMaterial = Glow("Wand Line", new Color(0.8f, 0.45f, 1f));
+        lineObject.SetActive(false);
+    }
+
+    /// <summary>A red-and-blue gloved hand in the web-shooting pose, with its web line and the web's control point.</summary>
+    public static void SpiderWeb(SceneObject weapon)
+    {
+        var hand = Node(weapon, "HandPos", HighHandPos, SideOn);
+        var red = Lit("Spider Red", new Color(0.86f, 0.1f, 0.14f));
+        var blue = Lit("Spider Blue", new Color(0.12f, 0.25f, 0.75f));
+        var spider = Node(hand, "SpiderHand", Vector3.Zero);
+        Part(spider, "Palm", PrimitiveType.Cube, red, Vector3.Zero, new Vector3(0.07f, 0.025f, 0.07f));
+        RodZ(spider, "Wrist", blue, new Vector3(0f, 0f, -0.05f), 0.04f, 0.02f);
+        // Index and little finger out, the middle two folded onto the palm, the thumb out to the side.
+        Part(spider, "Index", PrimitiveType.Capsule, red, new Vector3(-0.025f, 0f, 0.06f), new Vector3(0.016f, 0.03f, 0.016f), new Vector3(90f, 0f, 0f));
+        Part(spider, "Little", PrimitiveType.Capsule, red, new Vector3(0.025f, 0f, 0.06f), new Vector3(0.016f, 0.03f, 0.016f), new Vector3(90f, 0f, 0f));
+        Part(spider, "Folded", PrimitiveType.Capsule, red, new Vector3(0f, 0.018f, 0.03f), new Vector3(0.016f, 0.022f, 0.016f), new Vector3(0f, 0f, 90f));
+        Part(spider, "Thumb", PrimitiveType.Capsule, red, new Vector3(-0.05f, 0f, 0.01f), new Vector3(0.016f, 0.025f, 0.016f), new Vector3(0f, 0f, 60f));
+        Part(spider, "Shooter", PrimitiveType.Sphere, Iron, new Vector3(0f, -0.016f, 0.01f), new Vector3(0.02f));
+        var webObject = Node(hand, "WebLine", new Vector3(0f, -0.016f, 0.02f));
+        var web = webObject.AddComponent<LineRenderer>();
+        web.StartWidth = 0.012f;
+        web.EndWidth = 0.02f;
+        web.PositionCount = 0;
+        web.SharedMaterial = Lit("Spider Web", new Color(0.97f, 0.97f, 1f));
+        var ctrl = Node(hand, "WebLineCtrlPoint", new Vector3(0f, 0.3f, 1.5f));
+        var marker = Part(ctrl, "Marker", PrimitiveType.Sphere, White, Vector3.Zero, new Vector3(0.02f));
+        marker.SetActive(false);
+    }
+}

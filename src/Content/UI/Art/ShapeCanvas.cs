@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Content.UI.Art;
+
+/// <summary>
+/// Paints anti-aliased flat shapes into a square texture, in unit coordinates (0..1, origin top left, y down):
+/// each shape is a distance function, covered where it is below zero with a one-pixel soft edge, and laid over
+/// what is already there. The panels' icons and rounded parts are drawn with it once, on first use.
+/// </summary>
+public sealed class ShapeCanvas
+{
+    readonly int _size;
+    readonly Vector4[] _pixels;
+
+    public ShapeCanvas(int size)
+    {
+        _size = size;
+        _pixels = new Vector4[size * size];
+    }
+
+    public ShapeCanvas Circle(Vector2 c, float r, Color color) => Fill(color, p => Vector2.Distance(p, c) - r);
+
+    public ShapeCanvas Ring(Vector2 c, float r, float thickness, Color color)
+        => Fill(color, p => MathF.Abs(Vector2.Distance(p, c) - r) - thickness * 0.5f);
+
+    /// <summary>A ring between two angles (radians, 0 = right, growing clockwise on screen).</summary>
+    public ShapeCanvas Arc(Vector2 c, float r, float thickness, float from, float to, Color color)
+        => Fill(color, p =>
+        {
+            var d = p - c;
+            float a = MathF.Atan2(d.Y, d.X);
+            while (a < from) a += MathF.Tau;
+            if (a > to)
+            {
+                // Outside the sweep: the distance to the nearer end cap.
+                var e0 = c + new Vector2(MathF.Cos(from), MathF.Sin(from)) * r;
+                var e1 = c + new Vector2(MathF.Cos(to), MathF.Sin(to)) * r;
+                return MathF.Min(Vector2.Distance(p, e0), Vector2.Distance(p, e1)) - thickness * 0.5f;
+            }
+            return MathF.Abs(d.Length() - r) - thickness * 0.5f;
+        });
+
+    /// <summary>A segment with round ends.</summary>
+    public ShapeCanvas Line(Vector2 a, Vector2 b, float width, Color color)
+        => Fill(color, p => SegmentDistance(p, a, b) - width * 0.5f);
+
+    /// <summary>A polyline of round-ended segments.</summary>
+    public ShapeCanvas Path(float width, Color color, params Vector2[] points)
+    {
+        for (int i = 1; i < points.Length; i++) Line(points[i - 1], points[i], width, color);
+        return this;
+    }
+
+    public ShapeCanvas Box(Vector2 center, Vector2 half, float radius, Color color)
+        => Fill(color, p =>
+        {
+            var q = Vector2.Abs(p - center) - half + new Vector2(radius);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        });
+
+    /// <summary>A convex polygon, corners in either winding.</summary>
+    public ShapeCanvas Polygon(Color color, params Vector2[] corners)
+        => Fill(color, p =>
+        {
+            float inside = float.MinValue, edge = float.MaxValue;
+            float sign = Cross(corners[1] - corners[0], corners[2] - corners[1]) >= 0 ? 1f : -1f;
+            for (int i = 0; i < corners.Length; i++)
+            {
+                var a = corners[i];
+                var b = corners[(i + 1) % corners.Length];
+                var n = Vector2.Normalize(new Vector2(b.Y - a.Y, a.X - b.X)) * sign;
+                inside = MathF.Max(inside, -Vector2.Dot(p - a, n));
+                edge = MathF.Min(edge, SegmentDistance(p, a, b));
+            }
+            return inside <= 0 ? inside : edge;
+        });
+
+    /// <summary>Lays a shape over the canvas; <paramref name="distance"/> is negative inside, in unit coordinates.</summary>
+    public ShapeCanvas Fill(Color color, Func<Vector2, float> distance)
+    {
+        float px = 1f / _size;
+        for (int y = 0; y < _size; y++)
+            for (int x = 0; x < _size; x++)
+            {
+                var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
+                float cover = Math.Clamp(0.5f - distance(p) / px, 0f, 1f);
+                if (cover <= 0) continue;
+                ref var dst = ref _pixels[y * _size + x];
+                float a = color.A * cover;
+                // Premultiplied "over".
+                dst = new Vector4(color.R * a, color.G * a, color.B * a, a) + dst * (1 - a);
+            }
+        return this;
+    }
+
+    public Texture2D ToTexture(string name)
+    {
+        var texture = new Texture2D(_size, _size) { Name = name };
+        var bytes = texture.Pixels;
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var v = _pixels[i];
+            float a = v.W;
+            // Stored straight (not premultiplied); transparent pixels keep the colour so filtering does not darken edges.
+            var rgb = a > 0 ? new Vector3(v.X, v.Y, v.Z) / a : Vector3.One;
+            bytes[i * 4] = ToByte(rgb.X);
+            bytes[i * 4 + 1] = ToByte(rgb.Y);
+            bytes[i * 4 + 2] = ToByte(rgb.Z);
+            bytes[i * 4 + 3] = ToByte(a);
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Content.UI.Art;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using QORN;
+using static Content.UI.Widgets;
+
+namespace Content.UI;
+
+/// <summary>
+/// The in-game overlay. The play field stays open to the pointer: only the badges and buttons along the top
+/// take presses. The children are placed where the panel slides them to; the panel puts them at their
+/// hidden places when it is made. Above the play widgets sit the skill tint and the mode-unlock popup.
+/// </summary>
+public static class GamePanelTemplate
+{
+    public static SceneObject Build()
+    {
+        var (root, rect) = PanelTemplates.Root<GameUIPanel>(nameof(GameUIPanel));
+        var t = rect.Transform;
+
+        var hand = Node(t, "Hand", Bottom, new Vector2(0, 520), new Vector2(520, 260), Center);
+        var finger = Icon(hand.Transform, "Finger", UiSprites.Hand, Center, new Vector2(0, 40), new Vector2(170, 170));
+        Bob(finger.SceneObject, new Vector3(0, 36, 0), 0.45f);
+        Label(hand.Transform, "Text", "Tap to attack!", 52, Color.White, Center, new Vector2(0, -90), new Vector2(520, 70));
+
+        var level = Node(t, "TMP_Level", Top, new Vector2(0, -90), new Vector2(380, 110));
+        Round(level.SceneObject, new Color(0.1f, 0.12f, 0.24f, 0.55f), 55);
+        Label(level.SceneObject, "Level 1", 62, Color.White);
+
+        var killFace = Ribbon(t, "KillNum", TopRight, new Vector2(-50, -50), new Vector2(270, 124), Palette.Raspberry, 40, 10);
+        // The badge takes presses, so a tap on it never reaches the weapon.
+        killFace.Parent!.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        Icon(killFace, "Icon", UiSprites.Crosshair, MiddleLeft, new Vector2(26, 0), new Vector2(78, 78));
+        var count = Label(killFace, "Count", "0", 64, Color.White, MiddleLeft, new Vector2(180, 0), new Vector2(140, 100), TextAnchor.MiddleCenter);
+        count.RectTransform!.Pivot = Center;
+
+        var setting = Button(t, "Btn_Setting", TopLeft, new Vector2(50, -50), new Vector2(150, 150), Palette.Blue, 42);
+        Icon(setting.Transform.Find("Face")!, "Icon", UiSprites.Gear, Center, Vector2.Zero, new Vector2(92, 92));
+
+        var mode = Button(t, "Btn_Mode", TopLeft, new Vector2(50, -230), new Vector2(150, 150), Palette.Raspberry, 42);
+        Icon(mode.Transform.Find("Face")!, "Icon", UiSprites.Grid, Center, Vector2.Zero, new Vector2(84, 84));
+        var dot = Node(mode.Transform, "RedDot", TopRight, new Vector2(14, 14), new Vector2(52, 52));
+        dot.Pivot = Center;
+        dot.AnchoredPosition = new Vector2(-8, -8);
+        var dotImage = dot.SceneObject.AddComponent<Image>();
+        dotImage.Sprite = UiSprites.Circle;
+        dotImage.Color = Color.White;
+        dotImage.RaycastTarget = false;
+        Icon(dot.Transform, "Fill", UiSprites.Circle, Center, Vector2.Zero, new Vector2(40, 40), new Color(1f, 0.2f, 0.2f));
+
+        var skill = Button(t, "Btn_Skill", TopRight, new Vector2(-50, -228), new Vector2(150, 140), Palette.Gold, 40);
+        Icon(skill.Transform.Find("Face")!, "Icon", UiSprites.Skill(1), Center, new Vector2(0, 14), new Vector2(76, 76));
+        Label(skill.Transform.Find("Face")!, "Text", "SKILL", 30, Color.White, Bottom, new Vector2(0, 8), new Vector2(150, 40));
+
+        var skip = Button(t, "Btn_SkipLevel", TopRight, new Vector2(-50, -385), new Vector2(150, 140), Palette.Green, 40);
+        Icon(skip.Transform.Find("Face")!, "Icon", UiSprites.SkipAhead, Center, new Vector2(0, 14), new Vector2(76, 76));
+        Label(skip.Transform.Find("Face")!, "Text", "SKIP", 30, Color.White, Bottom, new Vector2(0, 8), new Vector2(150, 40));
+
+        var targets = Node(t, "Img_Targets", Center, Vector2.Zero, new Vector2(10, 10));
+        Icon(targets.Transform, "Target_0", UiSprites.Crosshair, Center, Vector2.Zero, new Vector2(140, 140), new Color(1, 1, 1, 0.9f)).SceneObject.SetActive(false);
+        Icon(targets.Transform, "Target_1", UiSprites.CrosshairRing, Center, Vector2.Zero, new Vector2(170, 170), new Color(1, 1, 1, 0.9f)).SceneObject.SetActive(false);
+
+        var skillMask = Fill(t, "Skill_Mask").SceneObject.AddComponent<Image>();
+        skillMask.RaycastTarget = false;
+        skillMask.Color = new Color(1, 1, 1, 0);
+        var icons = Node(skillMask.Transform, "Icons", Center, new Vector2(0, 200), new Vector2(360, 360));
+        for (int i = 0; i < 2; i++)
+        {
+            var icon = Node(icons.Transform, "Skill_" + i, Center, Vector2.Zero, new Vector2(360, 360));
+            var disc = icon.SceneObject.AddComponent<Image>();
+            disc.Sprite = UiSprites.Circle;
+            disc.Color = new Color(1, 1, 1, 0.9f);
+            disc.RaycastTarget = false;
+            Icon(icon.Transform, "Picture", UiSprites.Skill(i), Center, Vector2.Zero, new Vector2(240, 240));
+        }
+        skillMask.SceneObject.SetActive(false);
+
+        BuildUnlockPopup(t);
+        return root;
+    }
+
+    static readonly Vector2 MiddleLeft = new(0, 0.5f);
+
+    static void BuildUnlockPopup(Transform t)
+    {
+        var mask = Fill(t, "Mask").SceneObject.AddComponent<Image>();
+        mask.Color = Palette.Dim;
+        mask.SceneObject.SetActive(false);
+
+        FillLabel(Ribbon(t, "Title", Center, new Vector2(0, 520), new Vector2(780, 160), Palette.Raspberry, 50), "Text", "NEW WEAPON!", 76, Color.White);
+
+        var modes = Node(t, "Modes", Center, Vector2.Zero, new Vector2(380, 380));
+        modes.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var frame = Node(modes.Transform, "Frame", Center, Vector2.Zero, new Vector2(380, 380));
+        Icon(frame.Transform, "Burst", UiSprites.Burst, Center, Vector2.Zero, new Vector2(720, 720), Palette.Gold);
+        Round(Fill(frame.Transform, "Card").SceneObject, Color.White, 70, raycast: false);
+        var glow = Fill(frame.Transform, "Glow", new Vector4(-12)).SceneObject.AddComponent<Image>();
+        glow.Sprite = UiSprites.Outline;
+        glow.Type = ImageType.Sliced;
+        glow.PixelsPerUnitMultiplier = UiSprites.RoundedRadius / 80f;
+        glow.Color = Palette.Gold;
+        glow.RaycastTarget = false;
+        for (int i = 0; i < MainPanelTemplate.ModeNames.Length; i++)
+            Icon(modes.Transform, "Mode_" + i, UiSprites.Mode(i), Center, Vector2.Zero, new Vector2(280, 280)).SceneObject.SetActive(false);
+
+        var use = Button(t, "BtnUse", Center, new Vector2(0, -400), new Vector2(460, 160), Palette.Green, 56);
+        use.GetComponent<RectTransform>()!.Pivot = Center;
+        FillLabel(use.Transform.Find("Face")!, "Text", "USE IT!", 68, Color.White);
+        var skip = Button(t, "BtnSkip", Center, new Vector2(0, -590), new Vector2(320, 120), Palette.Grey, 46);
+        skip.GetComponent<RectTransform>()!.Pivot = Center;
+        FillLabel(skip.Transform.Find("Face")!, "Text", "Later", 50, Color.White);
+
+        // Where a skipped picture flies: over the mode button (centre-anchored, like "Modes").
+        Node(t, "ModeEndPos", Center, new Vector2(-415, 655), new Vector2(10, 10));
+    }
+}

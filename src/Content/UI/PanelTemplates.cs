@@ -1,0 +1,35 @@
+using AppFramework.Resources;
+using Engine.Core;
+using Engine.UI;
+using QORN;
+
+namespace Content.UI;
+
+/// <summary>Registers the panel templates, built in code, under the asset paths of their UIForm rows.</summary>
+public static class PanelTemplates
+{
+    public static void Register(AssetCatalog assets)
+    {
+        Add(assets, UIFormId.LoadingUIPanel, LoadingPanelTemplate.Build);
+        Add(assets, UIFormId.PromptUIPanel, PromptPanelTemplate.Build);
+        Add(assets, UIFormId.MainUIPanel, MainPanelTemplate.Build);
+        Add(assets, UIFormId.GameUIPanel, GamePanelTemplate.Build);
+        Add(assets, UIFormId.GameOverUIPanel, GameOverPanelTemplate.Build);
+    }
+
+    static void Add(AssetCatalog assets, UIFormId id, Func<SceneObject> build)
+        => assets.RegisterTemplate(AssetUtility.GetUIFormAsset(id.ToString()), build);
+
+    /// <summary>The root of a panel template: a full-screen rectangle with its canvas and its logic.</summary>
+    public static (SceneObject root, RectTransform rect) Root<TLogic>(string name, int sortingOrder = 0) where TLogic : UGuiForm, new()
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var rect = root.AddComponent<RectTransform>();
+        rect.StretchToParent();
+        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<GraphicRaycaster>();
+        root.AddComponent<TLogic>();
+        return (root, rect);
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Physics;
+using QORN;
+
+namespace Game.Tests.Play;
+
+public sealed class RagdollEnablerTests : IDisposable
+{
+    readonly CharacterFixture _fx = new(floor: false);
+
+    public void Dispose() => _fx.Dispose();
+
+    static readonly Vector3 Dir = Vector3.UnitZ;
+    static readonly Vector3 D = Dir + 0.3f * Vector3.UnitY;
+
+    /// <summary>Steps until some bone has been pushed; returns each bone's velocity change over that frame.</summary>
+    Dictionary<string, Vector3> StepUntilPushed(RagdollEnabler person)
+    {
+        for (int f = 0; f < 30; f++)
+        {
+            var before = person.rigidbodies.ToDictionary(b => b.Name, b => b.Velocity);
+            _fx.Step();
+            var change = person.rigidbodies.ToDictionary(b => b.Name, b => b.Velocity - before[b.Name]);
+            // Gravity and the joints change vertical speeds a little every step; a push changes the forward one.
+            if (change.Values.Any(v => MathF.Abs(v.Z) > 0.5f)) return change;
+        }
+        throw new Xunit.Sdk.XunitException("no bone was pushed");
+    }
+
+    // The frame of the push also holds a physics step, in which the joints pass a little of it on.
+    static void Near(float expected, float actual, float slack = 0f)
+        => Assert.InRange(actual, expected * 0.96f - slack, expected * 1.04f + slack);
+
+    public static TheoryData<string, string, float, float> Pushes => new()
+    {
+        // hit bone, pushed bone, forward and upward impulse (own force 20)
+        { "Left_foot", "Left_foot", Vector3.Normalize(D).Z * 20f / 3f, Vector3.Normalize(D).Y * 20f / 3f },
+        { "Head", "Spine", 20f * 1.8f, 0.6f * 20f * 1.8f },
+        { "LeftArm", "LeftArm", 20f, 0.3f * 20f },
+        { "Hips", "Hips", 20f, 0.3f * 20f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void A_hit_pushes_by_the_struck_bones_name(string hitBone, string pushedBone, float forward, float upward)
+    {
+        var person = _fx.Add(Vector3.Zero);
+        _fx.Step();
+        var hit = CharacterFixture.Bone(person, hitBone);
+        person.Knockback(hit, Dir, defaultForce: 0f);
+
+        var change = StepUntilPushed(person);
+
+        var pushed = CharacterFixture.Bone(person, pushedBone);
+        Near(forward / pushed.Mass, change[pushed.Name].Z);
+        Near(upward / pushed.Mass, change[pushed.Name].Y, 0.5f);
+        foreach (var (name, v) in change)
+            if (name != pushed.Name) Assert.True(MathF.Abs(v.Z) < 0.05f, $"{name} was pushed too ({v})");
+    }
+
+    [Fact]
+    public void The_chains_push_every_other_bone_with_the_callers_force_and_the_struck_bone_once()
+    {
+        var person = _fx.Add(Vector3.Zero);
+        _fx.Step();
+        var hips = CharacterFixture.Bone(person, "Hips");
+        person.Knockback(hips, Dir, defaultForce: 10f);
+
+        var change = StepUntilPushed(person);
+
+        Assert.Equal(13, change.Count);
+        Near(20f / hips.Mass, change[hips.Name].Z);
+        foreach (var bone in person.rigidbodies.Where(b => b != hips))
+            Near(10f / bone.Mass, change[bone.Name].Z);
+    }
+
+    [Fact]
+    public void The_first_knockback_kills_and_reports_once_and_a_frozen_character_ignores_it()
+    {
+        var person = _fx.Add(Vector3.Zero);
+        _fx.Step();
+        person.Knockback(CharacterFixture.Bone(person, "Spine"), Dir, 10f);
+        _fx.Step(10);
+        person.Knockback(CharacterFixture.Bone(person, "Head"), Dir, 10f);
+        _fx.Step(10);
+
+        Assert.True(person.IsKilled);
+        Assert.True(person.IsRagdoll);
+        Assert.Equal(1, _fx.Kills);
+        Assert.Null(person.rb);
+        Assert.All(person.rigidbodies, b => Assert.False(b.IsKinematic));
+
+        var frozen = _fx.Add(new Vector3(3, 0, 0));
+        _fx.Step();
+        frozen.IsFrozen = true;
+        frozen.Knockback(CharacterFixture.Bone(frozen, "Spine"), Dir, 10f);
+        _fx.Step(10);
+        Assert.False(frozen.IsRagdoll);
+        Assert.False(frozen.IsKilled);
+        Assert.Equal(1, _fx.Kills);
+        Assert.All(frozen.rigidbodies, b => Assert.True(b.IsKinematic));
+    }
+
+    [Fact]
+    public void The_space_key_stands_a_fallen_character_up_again_and_its_next_kill_counts()
+    {
+        var person = _fx.Add(new Vector3(1, 0, 2));
+        _fx.Step();
+        person.Knockback(CharacterFixture.Bone(person, "Hips"), Dir, 10f);
+        _fx.Step(60);
+        Assert.NotEqual(new Vector3(1, 0, 2), CharacterFixture.Bone(person, "Hips").Transform.Position with { Y = 0 });
+
+        _fx.Input.TapKey(KeyCode.Space);
+        _fx.Step(3);
+
+        Assert.False(person.IsRagdoll);
+        Assert.False(person.IsKilled);
+        Assert.Equal(new Vector3(1, 0, 2), person.Transform.Position);
+        Assert.All(person.rigidbodies, b => Assert.True(b.IsKinematic));
+        Assert.All(person.m_Colliders, c => Assert.True(c.IsTrigger));
+        Assert.True(person.m_Animator!.Enabled);
+        var hips = CharacterFixture.Bone(person, "Hips").Transform.Position;
+        Assert.True(Vector3.Distance(hips, new Vector3(1, 0.95f, 2)) < 0.15f, $"the hips stand at {hips}");
+
+        person.Knockback(CharacterFixture.Bone(person, "Hips"), Dir, 10f);
+        Assert.Equal(2, _fx.Kills);
+    }
+
+    [Fact]
+    public void The_speed_limit_keeps_direction_and_caps_at_eighteen()
+    {
+        var person = _fx.Add(Vector3.Zero);
+        _fx.Step();
+        person.EnableRagdoll();
+        var arm = CharacterFixture.Bone(person, "LeftArm");
+        var hips = CharacterFixture.Bone(person, "Hips");
+        arm.Velocity = new Vector3(30, 40, 0);
+        hips.Velocity = new Vector3(0, 0, 5);
+
+        person.LimitVelocity();
+
+        Assert.Equal(new Vector3(0.6f, 0.8f, 0) * 18f, arm.Velocity);
+        Assert.Equal(new Vector3(0, 0, 5), hips.Velocity);
+        Assert.False(person.IsKilled);
+    }
+}
+
+public sealed class CollisionKillTests : IDisposable
+{
+    readonly CharacterFixture _fx = new(floor: true);
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void A_body_thrown_into_a_standing_character_kills_it_once_and_it_never_fires_again()
+    {
+        var thrower = _fx.Add(new Vector3(0, 0, 0));
+        var target = _fx.Add(new Vector3(0, 0, 1.2f));
+        _fx.Step(30);
+        Assert.False(target.IsRagdoll);
+
+        thrower.Knockback(CharacterFixture.Bone(thrower, "Spine"), Vector3.UnitZ, 10f);
+        Assert.Equal(1, _fx.Kills);
+        Assert.True(SpinUntil(() => target.IsKilled, 90), "the thrown body never struck the standing one");
+
+        Assert.True(target.IsRagdoll);
+        Assert.False(target.canCollider);
+        Assert.Equal(2, _fx.Kills);
+        Assert.Equal(1, _fx.Shots);
+        _fx.Step(60);
+        Assert.Equal(2, _fx.Kills);
+
+        // Stood up again by the space key, the character is not killed by the next body thrown at it.
+        _fx.Input.TapKey(Engine.Input.KeyCode.Space);
+        _fx.Step(2);
+        var third = _fx.Add(new Vector3(0, 0, -1.2f));
+        _fx.Step();
+        Assert.False(target.IsKilled);
+        Assert.Null(target.rb);
+    }
+
+    [Fact]
+    public void Nothing_but_attackable_bodies_kill_by_collision_and_only_while_playing()
+    {
+        var target = _fx.Add(new Vector3(0, 0, 0));
+        _fx.Step(20);
+        var crate = new Engine.Core.SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0, 1.2f, -1.5f);
+        var rb = crate.AddComponent<Rigidbody>();
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        rb.Velocity = new Vector3(0, 0, 8);
+        _fx.Step(40);
+        Assert.False(target.IsKilled);
+
+        GameEntry.Gaming = false;
+        crate.Layer = GameLayers.Attackable;
+        crate.Transform.Position = new Vector3(0, 1.2f, -1.5f);
+        rb.Velocity = new Vector3(0, 0, 8);
+        _fx.Step(40);
+        Assert.False(target.IsKilled);
+        Assert.True(target.canCollider);
+
+        GameEntry.Gaming = true;
+        crate.Transform.Position = new Vector3(0, 1.2f, -1.5f);
+        rb.Velocity = new Vector3(0, 0, 8);
+        Assert.True(SpinUntil(() => target.IsKilled, 40));
+        Assert.Equal(1, _fx.Kills);
+    }
+
+    bool SpinUntil(Func<bool> condition, int frames)
+    {
+        for (int i = 0; i < frames && !condition(); i++) _fx.Step();
+        return condition();
+    }
+}
