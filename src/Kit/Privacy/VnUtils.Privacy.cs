@@ -87,4 +87,12 @@ public sealed partial class VnUtils
         if (_privacyWidget is { IsDestroyed: false }) World.Current.Destroy(_privacyWidget);
         _privacyWidget = null;
     }
+
+    internal static void ResetPeripheryForTests()
+    {
+        _privacyWidget = null;
+        _privacyPanel = null;
+        privacyPanelCloseEvents = null;
+        _moreGamesWidget = null;
+    }
 }

@@ -225,3 +225,21 @@ public class PrivacyPanelTests : KitViewFixture
         Assert.True(Logged("VnUtils.checkConfigHashKey(company) == false", LogLevel.Info));
     }
 }
+
+/// <summary>The privacy button on Android opens the native side's own page instead of the dialog.</summary>
+public class PrivacyWidgetAndroidTests : KitViewFixture
+{
+    [Fact]
+    public void On_Android_the_privacy_button_asks_the_native_side_and_shows_no_dialog()
+    {
+        AppInfo.Platform = PlatformKind.Android;
+        var java = UseFakeJava();
+        java.Results[VnConstant.JniClassName + ".getLocalConfig"] = """{"is_privacy": true}""";
+        Start();
+        var widget = World.Instantiate(VnUtils.instance!.privacyWidgetTemplate!, Canvas.Transform);
+        Step();
+        Tap(widget.Transform.Find("BtnPrivacy")!.SceneObject);
+        Assert.Contains(VnConstant.JniClassName + ".showPrivacyAgreement()", java.NativeCalls.Select(c => c.ToString()));
+        Assert.Null(VnUtils._privacyPanel);
+    }
+}
