@@ -12,10 +12,11 @@ using VnCommon;
 namespace KitViewsSmoke;
 
 /// <summary>
-/// Usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end]. Starts the kit over a small scene whose data
-/// places the privacy consent dialog, the privacy button and a promotion icon, and saves the last frame. With
-/// "terms" the dialog's link is tapped, so the frame shows the agreement downloaded from a loopback image
-/// server; with "terms-end" the agreement is then scrolled to its end, where the labels and buttons are.
+/// Usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused]. Starts the kit over a small scene whose
+/// data places the privacy consent dialog, the privacy button and a promotion icon, and saves the last frame.
+/// With "terms" the dialog's link is tapped, so the frame shows the agreement downloaded from a loopback image
+/// server; with "terms-end" the agreement is then scrolled to its end, where the labels and buttons are; with
+/// "refused" the consent is refused once, so the frame shows the question asked again.
 /// </summary>
 public static class Program
 {
@@ -27,9 +28,9 @@ public static class Program
             return ExitCodes.BadArguments;
         }
         string mode = args.Length == 3 ? args[2] : "";
-        if (mode is not ("" or "terms" or "terms-end"))
+        if (mode is not ("" or "terms" or "terms-end" or "refused"))
         {
-            Console.Error.WriteLine("usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end]");
+            Console.Error.WriteLine("usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused]");
             return ExitCodes.BadArguments;
         }
         var dataDir = Path.Combine(Path.GetTempPath(), "kit-views-smoke-" + Environment.ProcessId);
@@ -58,7 +59,8 @@ public static class Program
             int f = host.FrameCount;
             if (f == tapFrame)
             {
-                tapAt = dialog!.Transform.Find("MainPanel/linkDesc")!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
+                var button = mode == "refused" ? "MainPanel/BtnCancel" : "MainPanel/linkDesc";
+                tapAt = dialog!.Transform.Find(button)!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
                 input.Press(tapAt);
             }
             if (f == tapFrame + 2) input.Release(tapAt);
