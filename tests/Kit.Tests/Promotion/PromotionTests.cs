@@ -124,6 +124,22 @@ public class PromotionTests : KitViewFixture
         Assert.Null(Placed(widget));
     }
 
+    public static TheoryData<string, string> FirstLines => new()
+    {
+        { "more games", "showMoreGamesWidget #adParame=" },
+        { "privacy", "ShowPrivacyWidget #adParame=" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstLines))]
+    public void Before_the_kit_is_initialised_no_widget_is_placed(string widget, string firstLine)
+    {
+        Show(widget, new VnAdParame(null, 0, 0, -1, -1));
+        Assert.True(Logged(firstLine, LogLevel.Info));
+        Assert.True(Logged("组件未初始化成功！", LogLevel.Info));
+        Assert.Null(Placed(widget));
+    }
+
     [Fact]
     public void The_more_games_button_asks_the_platform_tool_for_the_page()
     {
