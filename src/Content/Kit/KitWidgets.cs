@@ -73,8 +73,8 @@ internal static class KitWidgets
     }
 
     /// <summary>
-    /// A pill button: a darker bottom edge under a coloured face that carries the label. The button sits on
-    /// the object of the given name, which is the name a kit view's click handler reads.
+    /// A pill button: a darker bottom edge under a coloured face that carries the label, shrinking while held.
+    /// The button sits on the object of the given name, which is the name a kit view's click handler reads.
     /// </summary>
     public static Button Button(string name, Transform parent, Vector2 position, Vector2 size, Color fill, string text, Color textColor,
         Action onClick, float fontSize = 44)
@@ -88,6 +88,8 @@ internal static class KitWidgets
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(onClick);
+        // The same press feel as the game's own buttons.
+        root.SceneObject.AddComponent<QORN.ButtonPressScale>();
         Label("Text", faceRect.Transform, Vector2.Zero, size, text, fontSize, textColor);
         return button;
     }
