@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using VnCommon;
 
 namespace App;
 
@@ -17,6 +18,8 @@ public sealed class AppOptions
     public bool ShowHelp { get; private set; }
     /// <summary>How the maker's kit behaves: the simulated editor variant (default, sends nothing) or a desktop player.</summary>
     public PlatformKind Platform { get; private set; } = PlatformKind.Editor;
+    /// <summary>The desktop variant's report server, when given here rather than in the environment.</summary>
+    public string? ReportServer { get; private set; }
 
     public const string Usage = """
         Usage: RagdollSandbox [options]
@@ -28,7 +31,8 @@ public sealed class AppOptions
                               "FRAME key NAME", "FRAME keydown NAME", "FRAME keyup NAME", "FRAME type TEXT";
                               screen pixels from the top left, frames counted from 1, '#' starts a comment
           --platform KIND     the kit's variant: "editor" (default: simulated, sends nothing) or "desktop"
-                              (reports to the server named by RAGDOLL_SANDBOX_REPORT_SERVER)
+                              (reports to the server of --report-server or RAGDOLL_SANDBOX_REPORT_SERVER)
+          --report-server URL the report server's absolute http(s) base address, for --platform desktop
           --help              show this text
         """;
 
@@ -73,6 +77,11 @@ public sealed class AppOptions
                         case "desktop": o.Platform = PlatformKind.Desktop; break;
                         default: error = "--platform needs \"editor\" or \"desktop\""; return null;
                     }
+                    break;
+                case "--report-server":
+                    // The address may carry credentials: the message does not repeat it.
+                    if (!KitSettings.CheckReportServer(Value(), out var server, out var problem)) { error = "--report-server: " + problem; return null; }
+                    o.ReportServer = server;
                     break;
                 default:
                     error = $"unknown option \"{a}\"";

@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Storage;
+using VnCommon;
 
 namespace App;
 
@@ -26,12 +27,16 @@ public sealed class BootContext
 /// </summary>
 public static class Boot
 {
+    /// <summary>Longest wait at exit for HTTP requests still on the wire.</summary>
+    const double ReportDrainSeconds = 2;
+
     public static int Run(AppOptions options, Action<BootContext> buildScene)
     {
         if (options.DataDirectory != null) DataPaths.SetDataDirectory(options.DataDirectory);
         AppInfo.Platform = options.Platform;
         // The image loader needs no window, so downloaded pictures decode headless too.
         ImageDecoding.Decoder ??= new RaylibImageDecoder();
+        if (options.ReportServer != null) KitSettings.ReportServerUrl = options.ReportServer;
         var world = new World();
         var context = new BootContext(world, options);
 
@@ -55,7 +60,13 @@ public static class Boot
         }
 
         try { return options.Headless ? RunHeadless(context, buildScene) : RunWindow(context, buildScene); }
-        finally { KeyValueStore.FlushAll(); }
+        finally
+        {
+            KeyValueStore.FlushAll();
+            // Reports already sent get a moment to arrive; the timeout of each request bounds it too.
+            if (!VnHttpRequest.WaitForPendingRequests(TimeSpan.FromSeconds(ReportDrainSeconds)))
+                Log.Warning("Reports still being sent when the game closed were abandoned");
+        }
     }
 
     static int RunHeadless(BootContext context, Action<BootContext> buildScene)

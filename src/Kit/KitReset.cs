@@ -6,11 +6,13 @@ internal static class KitReset
     public static void All()
     {
         VnUtils.ResetForTests();
+        VnUtils.ResetPeripheryForTests();
         VnTimer.ResetForTests();
         VNLocalStorage.ResetForTests();
         AndroidJavaClassHelper.ResetForTests();
         KitSettings.ResetForTests();
         CipherSettings.ResetForTests();
+        VnGameAnalytics.ResetForTests();
         JavaBridge.Current = new DesktopJavaBridge();
         VnAdAgentNativeAndroid.androidJavaClass = null;
     }

@@ -29,10 +29,15 @@ public class OptionsAndScriptTests
     [InlineData(new[] { "--window" }, "unknown option")]
     [InlineData(new[] { "--platform", "android" }, "--platform needs")]
     [InlineData(new[] { "--platform" }, "--platform needs")]
+    [InlineData(new[] { "--report-server" }, "--report-server: report server address is not set")]
+    [InlineData(new[] { "--report-server", "ftp://u:secret@h/" }, "not an absolute http(s) address")]
+    [InlineData(new[] { "--report-server", "report.example/" }, "not an absolute http(s) address")]
+    [InlineData(new[] { "--report-server", "http://h/?key=secret" }, "not an absolute http(s) address")]
     public void Parse_RefusesMistakes(string[] args, string expected)
     {
         Assert.Null(AppOptions.Parse(args, out var error));
         Assert.Contains(expected, error);
+        Assert.DoesNotContain("secret", error);
     }
 
     [Theory]
@@ -41,6 +46,16 @@ public class OptionsAndScriptTests
     [InlineData(new[] { "--platform", "editor" }, PlatformKind.Editor)]
     public void Parse_ReadsTheKitsPlatform_EditorByDefault(string[] args, PlatformKind expected)
         => Assert.Equal(expected, AppOptions.Parse(args, out _)!.Platform);
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8088", "http://127.0.0.1:8088/")]
+    [InlineData("https://reports.example/api/", "https://reports.example/api/")]
+    public void Parse_TakesTheReportServerAsABaseEndingInASlash(string address, string expected)
+    {
+        var o = AppOptions.Parse(["--platform", "desktop", "--report-server", address], out var error);
+        Assert.Equal("", error);
+        Assert.Equal(expected, o!.ReportServer);
+    }
 
     [Fact]
     public void Script_DrivesTheWorldsInput_AtItsFrames()

@@ -21,6 +21,37 @@ public static class KitSettings
         set => _reportServerUrl = value;
     }
 
+    /// <summary>
+    /// The report server's base as the report client uses it (<see cref="CheckReportServer"/>); false, with
+    /// the reason, while it is unset or not such an address.
+    /// </summary>
+    public static bool TryGetReportServer(out string baseUrl, out string problem)
+        => CheckReportServer(ReportServerUrl, out baseUrl, out problem);
+
+    /// <summary>
+    /// Checks a report server address: an absolute http(s) address without query or fragment, given a closing
+    /// "/" when it has none. The reason for a refusal never quotes the address, which may carry credentials.
+    /// </summary>
+    public static bool CheckReportServer(string? address, out string baseUrl, out string problem)
+    {
+        baseUrl = "";
+        var text = address?.Trim() ?? "";
+        if (text.Length == 0)
+        {
+            problem = $"report server address is not set (--report-server or {ReportServerEnvironmentVariable})";
+            return false;
+        }
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            problem = "report server address is not an absolute http(s) address without query";
+            return false;
+        }
+        problem = "";
+        baseUrl = uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
+        return true;
+    }
+
     /// <summary>Longest wait for one HTTP request, headers and body, before it fails with a timeout.</summary>
     public static float HttpTimeoutSeconds { get; set; } = 15f;
 
@@ -54,8 +85,11 @@ public static class KitSettings
     /// <summary>Contact address on the privacy panel when the configuration names none.</summary>
     public static string PrivacyContact { get; set; } = DefaultContact;
 
-    const string DefaultCompanyName = "Ragdoll Sandbox Games";
-    const string DefaultContact = "privacy@ragdollsandbox.games";
+    const string DefaultCompanyName = "Ragdoll Sandbox Studio";
+    const string DefaultContact = "support@ragdollsandbox.example";
+
+    /// <summary>Largest answer body read; a longer one fails the request instead of filling memory.</summary>
+    public static int HttpMaxResponseBytes { get; set; } = 1 << 20;
 
     internal static void ResetForTests()
     {
@@ -66,5 +100,6 @@ public static class KitSettings
         ImageMaxSide = DefaultImageMaxSide;
         PrivacyCompanyName = DefaultCompanyName;
         PrivacyContact = DefaultContact;
+        HttpMaxResponseBytes = 1 << 20;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Engine.Core;
 
 namespace VnCommon;
@@ -5,8 +6,8 @@ namespace VnCommon;
 /// <summary>
 /// One HTTP exchange run on the thread pool. Its outcome is handed to the main thread through the world's
 /// main-thread queue, so <see cref="IsDone"/> turns true during a frame and never inside the call that
-/// started it. Timed out after <see cref="KitSettings.HttpTimeoutSeconds"/>; the response is read whole and
-/// released on the pool thread.
+/// started it. Timed out after <see cref="KitSettings.HttpTimeoutSeconds"/>; the response is read whole, up to
+/// its cap (<see cref="KitSettings.HttpMaxResponseBytes"/> for text), and released on the pool thread.
 /// </summary>
 internal sealed class HttpOperation
 {
@@ -15,6 +16,11 @@ internal sealed class HttpOperation
         // Each request carries its own deadline instead.
         Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    static int _inFlight;
+
+    /// <summary>Exchanges started and not yet ended, on any thread.</summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Reads a successful answer's body into the operation's result, or returns an error text.</summary>
     internal delegate Task<(object? Result, string? Error)> BodyReader(HttpContent content, CancellationToken token);
@@ -32,7 +38,28 @@ internal sealed class HttpOperation
 
     public static HttpOperation Start(World world, HttpMethod method, string url,
         IEnumerable<KeyValuePair<string, string>>? form, CancellationToken cancellation)
-        => Start(world, method, url, form, cancellation, static async (content, token) => (await content.ReadAsStringAsync(token).ConfigureAwait(false), null));
+        => Start(world, method, url, form, cancellation, ReadText);
+
+    // Text answers are capped too: a huge body fails the request instead of filling memory.
+    static async Task<(object? Result, string? Error)> ReadText(HttpContent content, CancellationToken token)
+    {
+        var (bytes, error) = await ReadCapped(content, Math.Max(0, KitSettings.HttpMaxResponseBytes), token).ConfigureAwait(false);
+        return bytes == null ? (null, error) : (DecodeText(bytes, content.Headers.ContentType?.CharSet), null);
+    }
+
+    // The declared character set when it is known, else UTF-8; a byte-order mark is dropped.
+    static string DecodeText(ReadOnlySpan<byte> bytes, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim().Trim('"')); }
+            catch (ArgumentException) { }
+        }
+        var preamble = encoding.Preamble;
+        if (preamble.Length > 0 && bytes.StartsWith(preamble)) bytes = bytes[preamble.Length..];
+        return encoding.GetString(bytes);
+    }
 
     internal static HttpOperation Start(World world, HttpMethod method, string url,
         IEnumerable<KeyValuePair<string, string>>? form, CancellationToken cancellation, BodyReader readBody)
@@ -46,6 +73,7 @@ internal sealed class HttpOperation
             world.Tasks.Post(() => op.Finish(null, "Invalid URL: not an absolute http(s) address"));
             return op;
         }
+        Interlocked.Increment(ref _inFlight);
         _ = Task.Run(async () =>
         {
             object? result = null;
@@ -60,8 +88,8 @@ internal sealed class HttpOperation
                 if (response.IsSuccessStatusCode) (result, error) = await readBody(response.Content, deadline.Token).ConfigureAwait(false);
                 else
                 {
-                    // The error body is read for the connection's sake; the caller gets the status line.
-                    _ = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
+                    // The error body is read for the connection's sake, within the cap; the caller gets the status line.
+                    _ = await ReadCapped(response.Content, Math.Max(0, KitSettings.HttpMaxResponseBytes), deadline.Token).ConfigureAwait(false);
                     error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
                 }
             }
@@ -77,6 +105,7 @@ internal sealed class HttpOperation
             {
                 error = e.InnerException != null ? $"{e.Message} ({e.InnerException.Message})" : e.Message;
             }
+            Interlocked.Decrement(ref _inFlight);
             world.Tasks.Post(() => op.Finish(error == null ? result : null, error));
         }, CancellationToken.None);
         return op;

@@ -51,4 +51,19 @@ public static class VnHttpRequest
             callBack?.onFail?.Invoke(op.Error);
         }
     }
+
+    /// <summary>
+    /// Waits, at most <paramref name="limit"/>, for requests still on the wire, so reports sent just before
+    /// the game closes reach the server. Their callbacks do not run. False when some were still going.
+    /// </summary>
+    public static bool WaitForPendingRequests(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (HttpOperation.InFlight > 0)
+        {
+            if (DateTime.UtcNow >= deadline) return false;
+            Thread.Sleep(5);
+        }
+        return true;
+    }
 }

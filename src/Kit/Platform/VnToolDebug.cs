@@ -9,10 +9,10 @@ public sealed class VnToolDebug : VnTool
     public void init(VnJsonNode? config)
     {
         if (!VnUtils.openAd) return;
-        VnGameAnalytics.login((success, _) =>
+        VnGameAnalytics.login((success, text) =>
         {
             if (success) VnUtils.showLog("测试模式拉取配置成功");
-            else VnUtils.showLog("测试模式拉取配置失败", VnLogType.Error);
+            else VnUtils.showLog("测试模式拉取配置失败 #erro:" + text, VnLogType.Error);
             VnUtils.emitServerInit();
         });
     }

@@ -159,6 +159,9 @@ public sealed class VnTimer : Behaviour
         }
     }
 
+    /// <summary>Live timers, for tests.</summary>
+    internal static int Count => _components.Count;
+
     internal static void ResetForTests()
     {
         _components.Clear();

@@ -2,11 +2,16 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Web;
 
 namespace Kit.Tests.Fakes;
 
 /// <summary>One request as the server read it.</summary>
-public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body);
+public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body)
+{
+    /// <summary>A field of a url-encoded form body, or null when the body has no such field.</summary>
+    public string? FormField(string name) => HttpUtility.ParseQueryString(Body)[name];
+}
 
 /// <summary>
 /// A small HTTP server on 127.0.0.1 that answers every request with the bytes its handler returns, or
@@ -30,6 +35,19 @@ public sealed class LocalHttpServer : IDisposable
         _handler = handler;
         _listener.Start();
         _ = Task.Run(AcceptLoop);
+    }
+
+    /// <summary>The requests received so far, in arrival order.</summary>
+    public IReadOnlyList<ReceivedRequest> Received => Requests.ToArray();
+
+    /// <summary>A loopback port that nothing listens on (free a moment ago).</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/{path}";

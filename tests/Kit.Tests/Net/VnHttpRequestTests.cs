@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Kit.Tests.Fakes;
 using VnCommon;
@@ -117,10 +116,7 @@ public class VnHttpRequestTests : KitFixture
     [Fact]
     public void An_unreachable_server_fails_once()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        int port = LocalHttpServer.FreePort();
         var o = new Outcome();
         VnUtils.sendPostRequest($"http://127.0.0.1:{port}/ae/glevel", Form, o.CallBack());
         PumpUntil(() => o.Answers > 0);

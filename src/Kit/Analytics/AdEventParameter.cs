@@ -1,0 +1,32 @@
+namespace VnCommon;
+
+/// <summary>Details of one ad event: the ad network's result code and message, a free tag and the ad unit id.</summary>
+public sealed class AdEventParameter
+{
+    /// <summary>-999 means no code.</summary>
+    public int code = -999;
+    public string msg = "";
+    public string tag = "";
+    public string adId = "";
+
+    public AdEventParameter(string adId) { this.adId = adId; }
+
+    public AdEventParameter(string adId, int code, string msg) : this(adId)
+    {
+        this.code = code;
+        this.msg = msg;
+    }
+
+    public AdEventParameter(string adId, int code, string msg, string tag) : this(adId, code, msg) { this.tag = tag; }
+
+    /// <summary>{"adId", then "code", "msg" and "tag" where they are set}.</summary>
+    public VnJsonNode toJsonData()
+    {
+        var json = VnJsonNode.NewObject();
+        json["adId"] = adId ?? "";
+        if (code != -999) json["code"] = code;
+        if (!string.IsNullOrEmpty(msg)) json["msg"] = msg;
+        if (!string.IsNullOrEmpty(tag)) json["tag"] = tag;
+        return json;
+    }
+}
