@@ -112,6 +112,33 @@ public sealed class PanelBehaviourTests : IDisposable
     }
 
     [Theory]
+    [InlineData(10, 10)]
+    [InlineData(11, 10001)]
+    [InlineData(12, 10002)]
+    public void LevelComplete_ReportsLevelsPastTheAuthoredOnesFrom10001_SavesTheNext_AndAsksForItOnce(int level, int reported)
+    {
+        using var game = new GameHarness();
+        game.BootToMenu();
+        game.Record.curLevel = level;
+        game.TapKey(Engine.Input.KeyCode.G);
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 10));
+        Assert.Contains(_log.Entries, e => e.Text.EndsWith($"GameWin 游戏名: DAVR, 关卡数：{reported}"));
+        Assert.Equal(level + 1, game.Record.curLevel);
+
+        // A frame that jumps past the 2 s hold still asks for the next level once.
+        var shown = game.CurrentLevel;
+        game.Step(1, 0.1f);
+        game.World.Clock.MaximumDeltaTime = 5f;
+        game.Step(1, 2.5f);
+        game.World.Clock.MaximumDeltaTime = 0.1f;
+        Assert.True(((GameOverUIPanel)game.Panel(UIFormId.GameOverUIPanel)!).IsClosed);
+        Assert.True(game.StepUntil(() => game.CurrentLevel != null && game.CurrentLevel != shown, 200));
+        game.StepSeconds(2f);
+        Assert.Single(game.Entities<QORN.Level>());
+        Assert.Null(game.Panel(UIFormId.GameOverUIPanel));
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(720, 1600)]
