@@ -89,6 +89,25 @@ public sealed class PanelBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void InGame_SteadyFramesWithTheCrosshairFollowingAHeldPointer_AllocateNothing()
+    {
+        using var game = new GameHarness();
+        Play(game, game.BootToMenu());
+        game.StepSeconds(1f);
+        var field = new Vector2(game.World.Screen.Width * 0.3f, game.World.Screen.Height * 0.8f);
+        game.Press(field, 30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            game.Input.Press(field + new Vector2(i, -i));
+            game.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.Release();
+        Assert.True(allocated == 0, $"{allocated} bytes in 60 frames of a held pointer");
+    }
+
+    [Fact]
     public void Toasts_StayThenRiseAndFade_InOrder_EvenWithTimeStopped()
     {
         using var game = new GameHarness();
