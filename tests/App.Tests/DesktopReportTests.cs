@@ -28,6 +28,34 @@ public class DesktopReportTests
     }
 
     [Fact]
+    public void A_scripted_run_on_the_desktop_variant_leaves_the_start_and_the_win_of_level_1_in_the_servers_record()
+    {
+        var record = Path.Combine(TempDir("desktop-win"), "reports.jsonl");
+        using var server = LocalReportServer.OnFreePort(record);
+        var script = Path.Combine(Path.GetDirectoryName(record)!, "win-level-1.txt");
+        // Pick the first weapon on the menu (level 1 starts), go back to the menu with the mode button, and
+        // count the level as won there with the test key G.
+        File.WriteAllText(script, """
+            300 press 105 265
+            301 release
+            480 press 62 152
+            481 release
+            660 key G
+            """);
+        var r = AppProcess.Run(["--headless", "--frames", "800", "--platform", "desktop", "--report-server", server.BaseUrl,
+            "--script", script, "--data-dir", Path.GetDirectoryName(record)!]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+
+        var levels = server.Records.Where(x => x.Path == "/ae/glevel").Select(x => ((int)x.Data!["level_id"]!, (int)x.Data["status"]!)).ToList();
+        Assert.Equal([(1, 1), (1, 2)], levels);
+        // The record file holds the same reports, one JSON line each.
+        var lines = File.ReadAllLines(record);
+        Assert.Equal(server.Records.Count, lines.Length);
+        Assert.Equal(2, lines.Count(l => l.Contains("\"path\":\"/ae/glevel\"", StringComparison.Ordinal)));
+        Assert.DoesNotContain("[VnCommon]", r.Stderr);
+    }
+
+    [Fact]
     public void Without_a_reachable_server_the_game_runs_its_frames_and_says_so_once()
     {
         int port;
