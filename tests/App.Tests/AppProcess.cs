@@ -13,6 +13,9 @@ public static class AppProcess
     /// <summary>The backend smoke program: one scene with everything the window draws.</summary>
     public static string RenderSmokeDll => Path.Combine(AppContext.BaseDirectory, "RenderSmoke.dll");
 
+    /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
+    public static string KitViewsSmokeDll => Path.Combine(AppContext.BaseDirectory, "KitViewsSmoke.dll");
+
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     public static string? FindOnPath(string name)

@@ -71,25 +71,39 @@ public class SmokeTests
         Assert.True(Vector3.Distance(top, bottom) > 0.1f, $"sky {top} and ground {bottom} look alike");
     }
 
-    [XvfbFact(Skip = "The game answers a click on the ground once the hand weapons exist; until then a click changes nothing on screen")]
+    [XvfbFact]
     public void Window_UnderXvfb_AScriptedClickChangesThePicture()
     {
         var plain = TempFile("plain-click.png");
         var clicked = TempFile("clicked.png");
-        var script = TempFile("click.txt");
-        File.WriteAllText(script, "# a click on the ground, held for two frames\n5 press 260 700\n7 release\n");
+        var menuOnly = TempFile("menu.txt");
+        var punch = TempFile("punch.txt");
+        // Both runs pick the punch on the menu (its first cell); the second then punches the character of level 1.
+        const string chooseThePunch = "240 press 105 265\n242 release 105 265\n";
+        File.WriteAllText(menuOnly, chooseThePunch);
+        File.WriteAllText(punch, chooseThePunch + "# a tap on the character's chest\n300 press 270 470\n302 release 270 470\n");
         File.Delete(plain);
         File.Delete(clicked);
 
-        var a = AppProcess.Run(["--frames", "12", "--screenshot", plain], xvfb: true);
+        // Each run starts from a fresh save, at level 1.
+        var a = AppProcess.Run(["--frames", "330", "--screenshot", plain, "--script", menuOnly, "--data-dir", FreshDirectory("plain")], xvfb: true);
         Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
-        var b = AppProcess.Run(["--frames", "12", "--screenshot", clicked, "--script", script], xvfb: true);
+        var b = AppProcess.Run(["--frames", "330", "--screenshot", clicked, "--script", punch, "--data-dir", FreshDirectory("clicked")], xvfb: true);
         Assert.True(b.ExitCode == 0, $"exit {b.ExitCode}\n{b.Stdout}\n{b.Stderr}");
 
+        // Where the character stood, the punch leaves the stretched stick, the spark and the character flung away.
         using var shot = new Png(plain);
         using var after = new Png(clicked);
-        var near = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
-        Assert.True(near.X + near.Y + near.Z > 0.15f, $"the click left no mark (change {near})");
+        float changed = shot.ChangedFraction(after, 0.35f, 0.4f, 0.65f, 0.62f);
+        Assert.True(changed > 0.15f, $"the click left no mark ({changed:P0} of the region changed)");
+    }
+
+    static string FreshDirectory(string name)
+    {
+        var dir = TempFile("data-" + name);
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir);
+        return dir;
     }
 
     [XvfbFact]
@@ -121,51 +135,5 @@ public class SmokeTests
         using var after = new Png(clicked);
         var change = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
         Assert.True(change.X + change.Y + change.Z > 0.15f, $"the click left no mark (change {change})");
-    }
-
-    /// <summary>A PNG read with raylib's CPU image functions (no window needed).</summary>
-    sealed class Png : IDisposable
-    {
-        readonly Image _image;
-        public int Width => _image.Width;
-        public int Height => _image.Height;
-
-        public Png(string path)
-        {
-            Assert.True(File.Exists(path), $"no screenshot at {path}");
-            _image = Raylib.LoadImage(path);
-            Assert.True(_image.Width > 0, $"{path} is not a readable image");
-        }
-
-        public Raylib_cs.Color At(int x, int y) => Raylib.GetImageColor(_image, x, y);
-
-        public (byte, byte, byte)[] Grid(int n)
-        {
-            var list = new List<(byte, byte, byte)>();
-            for (int j = 0; j < n; j++)
-                for (int i = 0; i < n; i++)
-                {
-                    var c = At((int)((i + 0.5f) * Width / n), (int)((j + 0.5f) * Height / n));
-                    list.Add((c.R, c.G, c.B));
-                }
-            return list.ToArray();
-        }
-
-        /// <summary>Mean colour (0..1) of a region given in fractions of the frame.</summary>
-        public Vector3 Mean(float x0, float y0, float x1, float y1)
-        {
-            var sum = Vector3.Zero;
-            int count = 0;
-            for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y += 3)
-                for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x += 3)
-                {
-                    var c = At(x, y);
-                    sum += new Vector3(c.R, c.G, c.B) / 255f;
-                    count++;
-                }
-            return sum / Math.Max(1, count);
-        }
-
-        public void Dispose() => Raylib.UnloadImage(_image);
     }
 }

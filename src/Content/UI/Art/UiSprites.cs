@@ -27,6 +27,23 @@ public static class UiSprites
 
     static Vector2 V(float x, float y) => new(x, y);
 
+    /// <summary>
+    /// Paints every sprite on a worker thread, so that the first opening of each panel finds them ready instead
+    /// of painting them in the middle of a frame. The cache is locked, so a panel asking meanwhile just waits for
+    /// that one sprite.
+    /// </summary>
+    public static void WarmUpInBackground() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = (Rounded, Pill, Outline, Shadow, Circle, Lock, Tick, Crosshair, CrosshairRing, Gear, Grid, Hand, Play, SkipAhead, Burst, Star);
+            _ = (Logo(0), Logo(1), Skill(0), Skill(1));
+            for (int i = 0; i < 10; i++) _ = Mode(i);
+        }
+        // A sprite that cannot be painted fails again, visibly, when a panel asks for it on the main thread.
+        catch (Exception) { }
+    });
+
     static readonly Color White = Color.White;
     static readonly Color Ink = new(0.16f, 0.18f, 0.26f);
 
