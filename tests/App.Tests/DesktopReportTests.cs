@@ -28,21 +28,20 @@ public class DesktopReportTests
     }
 
     [Fact]
-    public void A_scripted_run_on_the_desktop_variant_leaves_the_start_and_the_win_of_level_1_in_the_servers_record()
+    public void A_desktop_run_scripted_to_punch_level_1_leaves_its_start_and_win_in_the_report_servers_record()
     {
         var record = Path.Combine(TempDir("desktop-win"), "reports.jsonl");
         using var server = LocalReportServer.OnFreePort(record);
         var script = Path.Combine(Path.GetDirectoryName(record)!, "win-level-1.txt");
-        // Pick the first weapon on the menu (level 1 starts), go back to the menu with the mode button, and
-        // count the level as won there with the test key G.
+        // Pick the punch on the menu (level 1 starts), then punch level 1's one character, standing in the
+        // middle of the view: the level is won and the level-complete panel reports it.
         File.WriteAllText(script, """
             300 press 105 265
             301 release
-            480 press 62 152
-            481 release
-            660 key G
+            420 press 270 487
+            421 release
             """);
-        var r = AppProcess.Run(["--headless", "--frames", "800", "--platform", "desktop", "--report-server", server.BaseUrl,
+        var r = AppProcess.Run(["--headless", "--frames", "600", "--platform", "desktop", "--report-server", server.BaseUrl,
             "--script", script, "--data-dir", Path.GetDirectoryName(record)!]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
 
