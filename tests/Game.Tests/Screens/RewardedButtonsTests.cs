@@ -47,13 +47,15 @@ public sealed class RewardedButtonsTests : IDisposable
         => _game.Panel(UIFormId.PromptUIPanel)?.SceneObject.GetComponentsInChildren<TextSdf>().Count(t => t.Text == text && t.SceneObject.ActiveInHierarchy) ?? 0;
 
     /// <summary>
-    /// Replaces the current level's characters by <paramref name="count"/> that fall to either skill and report
-    /// their kill at once.
+    /// Puts <paramref name="count"/> characters in place of the current level's own that fall to either skill and report their
+    /// kill, as the level's own characters do.
     /// </summary>
     List<StruckPerson> StandIn(int count)
     {
         var level = _game.CurrentLevel!;
-        foreach (var own in level.m_Persons) ((Component)own).SceneObject.SetActive(false);
+        // The stand-ins replace the level's own characters, so what the skills do to real ones stays out of it.
+        foreach (var own in level.m_Persons)
+            if (own is Behaviour behaviour) behaviour.SceneObject.SetActive(false);
         level.m_Persons.Clear();
         var people = new List<StruckPerson>();
         for (int i = 0; i < count; i++)
