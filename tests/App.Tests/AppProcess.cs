@@ -32,6 +32,20 @@ public static class AppProcess
     /// <summary>Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set.</summary>
     public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
     {
+        var list = args as IReadOnlyList<string> ?? args.ToList();
+        var result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
+        // On a loaded machine a fresh Xvfb server now and then refuses its first client; that says nothing
+        // about the game, so such a run is tried again (twice at most).
+        for (int attempt = 0; xvfb && attempt < 2 && DisplayRefused(result); attempt++)
+            result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
+        return result;
+    }
+
+    static bool DisplayRefused(Result r) => r.ExitCode != 0
+        && (r.Stdout.Contains("Failed to open display", StringComparison.Ordinal) || r.Stderr.Contains("Failed to open display", StringComparison.Ordinal));
+
+    static Result RunOnce(IReadOnlyList<string> args, bool xvfb, IDictionary<string, string?>? env, int timeoutSeconds, string? dll)
+    {
         var psi = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
