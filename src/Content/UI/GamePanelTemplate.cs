@@ -65,6 +65,8 @@ public static class GamePanelTemplate
         Icon(targets.Transform, "Target_1", UiSprites.CrosshairRing, Center, Vector2.Zero, new Vector2(170, 170), new Color(1, 1, 1, 0.9f)).SceneObject.SetActive(false);
 
         var skillMask = Fill(t, "Skill_Mask").SceneObject.AddComponent<Image>();
+        // The skill's tint frames the screen and leaves the middle, where the characters stand, clear.
+        skillMask.Sprite = UiSprites.Vignette;
         skillMask.RaycastTarget = false;
         skillMask.Color = new Color(1, 1, 1, 0);
         var icons = Node(skillMask.Transform, "Icons", Center, new Vector2(0, 200), new Vector2(360, 360));

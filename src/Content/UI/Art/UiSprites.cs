@@ -6,7 +6,7 @@ namespace Content.UI.Art;
 
 /// <summary>
 /// The panels' sprites, painted in code on first use and shared: white shapes that images tint (rounded
-/// rectangle, soft shadow, circle) and coloured icons (the ten weapon modes, the two skills, lock, tick,
+/// rectangle, soft shadow, circle, vignette) and coloured icons (the ten weapon modes, the two skills, lock, tick,
 /// crosshairs, settings gear, mode grid, pointing hand, the game's logos).
 /// </summary>
 public static class UiSprites
@@ -94,6 +94,23 @@ public static class UiSprites
             return (d + blur * 0.5f) / blur / 128f;
         }).ToTexture("ui-shadow");
         return Sprite.Create(tex, border: new Vector4(60));
+    });
+
+    /// <summary>A white frame that fades to clear towards the middle: a full-screen tint that leaves play in view.</summary>
+    public static Sprite Vignette => Get("vignette", static () =>
+    {
+        const int size = 128;
+        var tex = new Texture2D(size, size) { Name = "ui-vignette" };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // 0 in the middle, 1 at the middle of each edge.
+                float d = Vector2.Distance(new Vector2((x + 0.5f) / size, (y + 0.5f) / size), V(0.5f, 0.5f)) * 2f;
+                float t = Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, t * t * (3f - 2f * t)));
+            }
+        tex.Apply();
+        return Sprite.Create(tex);
     });
 
     public static Sprite Circle => Get("circle", static () => Sprite.Create(new ShapeCanvas(128).Circle(V(0.5f, 0.5f), 0.49f, White).ToTexture("ui-circle")));
