@@ -13,6 +13,9 @@ public static class AppProcess
     /// <summary>The backend smoke program: one scene with everything the window draws.</summary>
     public static string RenderSmokeDll => Path.Combine(AppContext.BaseDirectory, "RenderSmoke.dll");
 
+    /// <summary>The program that boots the game and photographs every level.</summary>
+    public static string LevelShotsDll => Path.Combine(AppContext.BaseDirectory, "LevelShots.dll");
+
     /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
     public static string KitViewsSmokeDll => Path.Combine(AppContext.BaseDirectory, "KitViewsSmoke.dll");
 
