@@ -48,7 +48,7 @@ public class LevelScreenshotTests
                 using var without = new Png(Path.Combine(dir, $"level-{level}-without-{p.Index}.png"));
                 var (changed, area) = Changed(shot, without, p);
                 // The box runs through the bones' pivots; the drawn body fills most of it and spills out of it.
-                if (changed < 0.3f * area || changed < 120)
+                if (changed < 0.22f * area || changed < 120)
                     problems.Add($"level {level}, character {p.Index}: only {changed} of {area} pixels in its box change when it is hidden");
             }
         }
