@@ -181,10 +181,10 @@ public static class LevelDesigns
         k.Box("Keys", Color.White, new Vector3(-1.4f, 0.78f, 1.62f), new Vector3(1.1f, 0.04f, 0.16f), solid: false);
         k.Seat(new Vector3(-1.4f, 0, 1.1f), new Color(0.12f, 0.1f, 0.12f), back: false, width: 0.8f, behind: -0.1f);
         Person(k, RoleName.Kivo, AnimationName.PianoPlaying, new Vector3(-1.4f, 0, 1.1f), 0f);
-        Person(k, RoleName.Shark, AnimationName.Clapping, new Vector3(1.1f, 0, 0.5f), 200f);
+        Person(k, RoleName.Shark, AnimationName.Clapping, new Vector3(-0.5f, 0, 2.6f), 170f);
         LevelProps.Trapdoor(k, new Vector3(2f, 0, 3.2f), 0.8f, new Color(0.7f, 0.48f, 0.3f), leverSide: -1f);
         Person(k, RoleName.Frog, AnimationName.StandingClap, new Vector3(2f, 0.8f, 3.2f), 200f);
-        Props.WoodenBox(k.Root, new Vector3(-0.3f, 0, 1.6f), 0.5f, 15f);
+        Props.WoodenBox(k.Root, new Vector3(1.2f, 0, 1.1f), 0.5f, 15f);
         return k.Root;
     }
 
