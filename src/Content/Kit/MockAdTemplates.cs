@@ -71,11 +71,9 @@ internal static class MockAdTemplates
         var card = Panel(root, "Card", cardSize, 56, Color.White, Vector2.Zero);
 
         var heroSize = new Vector2(880, 700);
-        var heroBottom = new Color(0.58f, 0.36f, 0.95f);
-        // Squares the hero's lower corners where it meets the white part of the card.
-        var heroBase = Panel(card, "HeroBase", new Vector2(880, 80), 0, heroBottom, Vector2.Zero);
-        Anchor(heroBase, new Vector2(0.5f, 1), new Vector2(0, -660));
-        var hero = Panel(card, "BtnHideDownLoad", heroSize, 56, new Color(0.36f, 0.55f, 1f), Vector2.Zero, bottom: heroBottom);
+        // Square lower corners where the picture meets the white part of the card.
+        var hero = Panel(card, "BtnHideDownLoad", heroSize, 56, new Color(0.36f, 0.55f, 1f), Vector2.Zero,
+            bottom: new Color(0.58f, 0.36f, 0.95f), squareBottom: true);
         Anchor(hero, new Vector2(0.5f, 1), new Vector2(0, -350));
         Bind(hero, view.OnBtnClickListener);
         var icon = Panel(hero, "Icon", new Vector2(300, 300), 72, IconTop, new Vector2(0, 40), bottom: IconBottom);
@@ -120,7 +118,7 @@ internal static class MockAdTemplates
     // ---- pieces ----
 
     static SceneObject Panel(SceneObject parent, string name, Vector2 size, float radius, Color top, Vector2 offset,
-        Color? bottom = null, bool stretch = false)
+        Color? bottom = null, bool stretch = false, bool squareBottom = false)
     {
         var rect = RectTransform.Create(name, parent.Transform);
         if (stretch)
@@ -133,7 +131,7 @@ internal static class MockAdTemplates
             rect.SizeDelta = size;
             rect.AnchoredPosition = offset;
         }
-        rect.SceneObject.AddComponent<Image>().Sprite = KitArt.Rounded(size, radius, top, bottom);
+        rect.SceneObject.AddComponent<Image>().Sprite = KitArt.Rounded(size, radius, top, bottom, squareBottom);
         return rect.SceneObject;
     }
 

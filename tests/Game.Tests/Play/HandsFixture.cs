@@ -24,7 +24,8 @@ public sealed class HandsFixture : IDisposable
     /// <summary>Every effect asked for, shown or not (the effect templates may not be there).</summary>
     public readonly List<EffectData> Effects = new();
 
-    public HandsFixture(Action<World>? beforeBoot = null)
+    /// <param name="keepLevel">Leave the shown level in place; otherwise it is switched off so that only the test's targets stand.</param>
+    public HandsFixture(bool keepLevel = false, Action<World>? beforeBoot = null)
     {
         Game = new GameHarness(beforeBoot: beforeBoot);
         Game.StepToMain();
@@ -36,6 +37,7 @@ public sealed class HandsFixture : IDisposable
         GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => Sounds.Add(((PlaySoundSuccessEventArgs)e).SoundAssetName));
         GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => NoteEffect(((ShowEntitySuccessEventArgs)e).UserData));
         GameEntry.Event.Subscribe(ShowEntityFailureEventArgs.EventId, (_, e) => NoteEffect(((ShowEntityFailureEventArgs)e).UserData));
+        if (!keepLevel) Game.CurrentLevel!.SceneObject.SetActive(false);
         StartPlay();
     }
 
@@ -109,6 +111,20 @@ public sealed class HandsFixture : IDisposable
         obj.Transform.Position = at;
         obj.AddComponent<BoxCollider>().Size = size;
         return obj;
+    }
+
+    /// <summary>A prop on the default layer that reacts to hits (any number of them, so each one counts).</summary>
+    public InteractiveObject AddInteractive(Vector3 at)
+    {
+        var obj = new SceneObject("Lever");
+        obj.SetActive(false);
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.2f);
+        obj.AddComponent<TriggerEvent>();
+        var prop = obj.AddComponent<InteractiveObject>();
+        prop.isOnce = false;
+        obj.SetActive(true);
+        return prop;
     }
 
     /// <summary>An interface image that takes the pointer over the given screen rectangle (pixels, y down).</summary>

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine.Rendering;
+using Game.Tests.Harness;
+using QORN;
+
+namespace Game.Tests.Play;
+
+/// <summary>Each direct-hit weapon, picked by its index, wins the first authored level the way a player would.</summary>
+public sealed class LevelOneTests : IDisposable
+{
+    readonly HandsFixture _f = new(keepLevel: true);
+
+    public void Dispose() => _f.Dispose();
+
+    RagdollEnabler[] People => _f.Game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>();
+
+    // The middle of the chest: the body part that stands out most on screen.
+    Vector2 ScreenPointOf(RagdollEnabler person)
+        => _f.ScreenPoint(person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position + new Vector3(0f, 0.15f, 0f));
+
+    void AssertWon()
+    {
+        var level = _f.Game.CurrentLevel!;
+        Assert.True(level.levelData!.EnemyNum > 0);
+        Assert.True(_f.Game.StepUntil(() => _f.Root.killNum >= level.levelData.EnemyNum, 120),
+            $"{_f.Root.killNum} of {level.levelData.EnemyNum} down");
+        Assert.All(People, p => Assert.True(p.IsKilled));
+        // The win has begun: the skill gate closes with the last kill.
+        Assert.False(_f.Root.canUseSkill);
+    }
+
+    [Fact]
+    public void Punch_TappingEachCharacter_WinsTheLevel()
+    {
+        _f.Select<PunchHandController>(0);
+        foreach (var person in People)
+        {
+            _f.Game.Tap(ScreenPointOf(person));
+            _f.Game.StepSeconds(0.4f);
+        }
+        AssertWon();
+    }
+
+    [Fact]
+    public void IceBeam_HoldingOnEachCharacter_FreezesIt_AndTheNextPressShattersIt_WinningTheLevel()
+    {
+        _f.Select<IceHandController>(2);
+        foreach (var person in People)
+        {
+            var point = ScreenPointOf(person);
+            _f.Game.Press(point, frames: 10);
+            _f.Game.Release();
+            Assert.True(person.IsFrozen);
+            Assert.False(person.IsKilled);
+            _f.Game.Press(point, frames: 3);
+            _f.Game.Release();
+        }
+        AssertWon();
+    }
+
+    [Fact]
+    public void AcidBeam_HoldingOnEachCharacter_TurnsItToAcid()
+    {
+        _f.Select<AcidHandController>(1);
+        var acid = _f.Root.gameConfig!.Mat_Acid!;
+        foreach (var person in People)
+        {
+            _f.Game.Press(ScreenPointOf(person), frames: 10);
+            _f.Game.Release();
+            var looks = person.GetComponentsInChildren<MeshRenderer>();
+            Assert.NotEmpty(looks);
+            Assert.All(looks, r => Assert.Equal(acid.Shader, r.SharedMaterial!.Shader));
+        }
+    }
+
+    [Fact(Skip = "The acid beam downs a character through its dissolve, which comes with the person reactions")]
+    public void AcidBeam_HoldingOnEachCharacter_WinsTheLevel()
+    {
+        _f.Select<AcidHandController>(1);
+        foreach (var person in People)
+        {
+            _f.Game.Press(ScreenPointOf(person), frames: 10);
+            _f.Game.Release();
+        }
+        _f.Game.StepSeconds(2.5f);
+        AssertWon();
+    }
+}
+
+public sealed class HeldWeaponAllocationTests : IDisposable
+{
+    readonly HandsFixture _f = new(keepLevel: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void HoldingAWeaponOnACharacter_AllocatesNothingFromFrameToFrame(int index)
+    {
+        _f.Select<HandControllerBase>(index);
+        var person = _f.Game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>()[0];
+        var chest = person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position;
+        // The punch trembles while held; the beams act on the character every frame, the rig turns with them.
+        _f.Game.Press(_f.ScreenPoint(chest), frames: 60);
+        Engine.Diagnostics.Log.ConsoleEnabled = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Game.Step(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Engine.Diagnostics.Log.ConsoleEnabled = true;
+        Assert.True(allocated == 0, $"{allocated} bytes in 240 held frames");
+    }
+}
+
+public sealed class PunchThroughTheMenuTests : IDisposable
+{
+    readonly QuietLog _log = new();
+
+    public void Dispose() => _log.Dispose();
+
+    [Fact]
+    public void ChoosingThePunchOnTheMenu_AndTappingTheCharacter_OpensTheLevelComplete()
+    {
+        using var game = new GameHarness();
+        var menu = game.BootToMenu();
+        game.StepSeconds(1f);
+        game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_0");
+        Assert.True(game.StepUntil(() => GameEntry.Gaming, 30), "play did not start");
+        var rig = game.GameRoot!.HandControllerMgr!;
+        Assert.IsType<PunchHandController>(rig.curHandController);
+        Assert.True(rig.m_Camera!.Enabled);
+
+        var person = game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>().Single();
+        var chest = person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position;
+        var point = rig.m_Camera.WorldToScreenPoint(chest);
+        game.Tap(new Vector2(point.X, point.Y));
+
+        Assert.True(person.IsKilled);
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 120), "no level-complete panel");
+    }
+}
