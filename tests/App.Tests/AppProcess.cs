@@ -32,13 +32,15 @@ public static class AppProcess
         return null;
     }
 
-    /// <summary>Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set.</summary>
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set. Several Xvfb
+    /// servers starting at once on one machine sometimes hand out a display that is not ready yet: a run that
+    /// could not open its window there is tried again, up to three times.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
     {
         var list = args as IReadOnlyList<string> ?? args.ToList();
         var result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
-        // On a loaded machine a fresh Xvfb server now and then refuses its first client; that says nothing
-        // about the game, so such a run is tried again (twice at most).
         for (int attempt = 0; xvfb && attempt < 2 && DisplayRefused(result); attempt++)
             result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
         return result;
