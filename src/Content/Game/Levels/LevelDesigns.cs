@@ -101,7 +101,7 @@ public static class LevelDesigns
         k.Stripe(new Color(0.2f, 0.2f, 0.24f), new Vector3(0, 0.9f, 0), new Vector2(18f, 0.12f));
         Person(k, RoleName.Kivo, AnimationName.Punching, new Vector3(-1.2f, 0, 1.9f), 150f);
         Person(k, RoleName.Tung, AnimationName.JabCross, new Vector3(0.3f, 0, 2.6f), 210f);
-        Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(1.1f, 0, 3.5f), 90f);
+        Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(1.15f, 0, 3.3f), 90f);
         Props.WoodenBox(k.Root, new Vector3(-2.1f, 0, 2.8f), 0.7f);
         Props.WoodenBox(k.Root, new Vector3(1.6f, 0, 1.2f), 0.55f, 30f);
         Props.Windmill(k.Root, new Vector3(2.6f, 0, 4.1f), new Color(0.98f, 0.95f, 0.9f));
@@ -181,10 +181,10 @@ public static class LevelDesigns
         k.Box("Keys", Color.White, new Vector3(-1.4f, 0.78f, 1.62f), new Vector3(1.1f, 0.04f, 0.16f), solid: false);
         k.Seat(new Vector3(-1.4f, 0, 1.1f), new Color(0.12f, 0.1f, 0.12f), back: false, width: 0.8f, behind: -0.1f);
         Person(k, RoleName.Kivo, AnimationName.PianoPlaying, new Vector3(-1.4f, 0, 1.1f), 0f);
-        Person(k, RoleName.Shark, AnimationName.Clapping, new Vector3(1.1f, 0, 0.5f), 200f);
+        Person(k, RoleName.Shark, AnimationName.Clapping, new Vector3(-0.5f, 0, 2.6f), 170f);
         LevelProps.Trapdoor(k, new Vector3(2f, 0, 3.2f), 0.8f, new Color(0.7f, 0.48f, 0.3f), leverSide: -1f);
         Person(k, RoleName.Frog, AnimationName.StandingClap, new Vector3(2f, 0.8f, 3.2f), 200f);
-        Props.WoodenBox(k.Root, new Vector3(-0.3f, 0, 1.6f), 0.5f, 15f);
+        Props.WoodenBox(k.Root, new Vector3(1.2f, 0, 1.1f), 0.5f, 15f);
         return k.Root;
     }
 
