@@ -33,6 +33,7 @@ public sealed class GameFlowTests : IDisposable
             play.Game.Step(3);
             Assert.Equal(i + 1, root.killNum);
             Assert.Equal(i + 1, play.Count(GameRoot.UpdateKillDataEvent));
+            Assert.True(root.m_CamTween.IsActive(), "each kill shakes the root");
             Assert.Equal(i < 2, root.canUseSkill);
         }
         Assert.Equal(3, play.Count(GameRoot.KillEnemyEvent));
