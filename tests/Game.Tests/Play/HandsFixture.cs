@@ -31,9 +31,6 @@ public sealed class HandsFixture : IDisposable
         Game.StepToMain();
         if (!Game.StepUntil(() => Game.CurrentLevel != null && Game.GameRoot?.HandControllerMgr?.curHandController != null, 300))
             throw new InvalidOperationException("the game root, its rig or the level was not shown");
-        // The tests set up their own targets: the level's characters and props are put away, its ground stays.
-        foreach (var child in Game.CurrentLevel!.Transform.Children.ToArray())
-            if (child.Name != "Ground") child.SceneObject.SetActive(false);
         GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => Sounds.Add(((PlaySoundSuccessEventArgs)e).SoundAssetName));
         GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => NoteEffect(((ShowEntitySuccessEventArgs)e).UserData));
         GameEntry.Event.Subscribe(ShowEntityFailureEventArgs.EventId, (_, e) => NoteEffect(((ShowEntityFailureEventArgs)e).UserData));
