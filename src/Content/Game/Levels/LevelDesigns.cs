@@ -35,7 +35,7 @@ public static class LevelDesigns
     static LevelKit Begin(int index) => new(SceneObject.CreateTemplate(GameTemplates.LevelAssetName(index)));
 
     static void Person(LevelKit k, RoleName role, AnimationName pose, Vector3 at, float yaw = 180f, bool mirror = false)
-        => CharacterTemplate.Build(k.Root, new CharacterSpec(role, pose, at, yaw, mirror));
+        => CharacterTemplate.Build(k.Root, new CharacterPlacement(role, pose, at, yaw, mirror));
 
     // 1: one waving neighbour in a back garden.
     static SceneObject Backyard()
