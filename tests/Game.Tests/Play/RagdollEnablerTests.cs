@@ -118,6 +118,25 @@ public sealed class RagdollEnablerTests : IDisposable
     }
 
     [Fact]
+    public void A_shatter_hides_the_character_and_counts_a_kill_only_if_it_was_still_standing()
+    {
+        var standing = _fx.Add(Vector3.Zero);
+        var fallen = _fx.Add(new Vector3(2, 0, 0));
+        _fx.Step();
+        fallen.Knockback(CharacterFixture.Bone(fallen, "Hips"), Dir, 10f);
+        Assert.Equal(1, _fx.Kills);
+
+        standing.Broken(new Vector3(0, 1, 0));
+        standing.Broken(new Vector3(0, 1, 0));
+        fallen.Broken(new Vector3(2, 1, 0));
+
+        Assert.Equal(2, _fx.Kills);
+        Assert.False(standing.SceneObject.ActiveSelf);
+        Assert.False(fallen.SceneObject.ActiveSelf);
+        Assert.True(standing.IsKilled);
+    }
+
+    [Fact]
     public void The_space_key_stands_a_fallen_character_up_again_and_its_next_kill_counts()
     {
         var person = _fx.Add(new Vector3(1, 0, 2));
