@@ -286,3 +286,39 @@ public sealed class CollisionKillTests : IDisposable
         return condition();
     }
 }
+
+public sealed class CharacterConfigTests
+{
+    [Fact]
+    public void Gender_swaps_heads_and_body_and_colour_changes_only_a_male_model()
+    {
+        using var world = new Engine.Core.World();
+        world.MakeCurrent();
+        var model = new Engine.Core.SceneObject("Model");
+        var body = model.AddComponent<Engine.Rendering.MeshRenderer>();
+        var maleHead = new Engine.Core.SceneObject("MaleHead", model.Transform);
+        var headLook = maleHead.AddComponent<Engine.Rendering.MeshRenderer>();
+        var femaleHead = new Engine.Core.SceneObject("FemaleHead", model.Transform);
+        Engine.Rendering.Material M(string n) => new(Engine.Rendering.Shader.Lit, n);
+        var config = model.AddComponent<CharacterConfig>();
+        (config.mesh, config.obj_MaleHead, config.obj_FemaleHead) = (body, maleHead, femaleHead);
+        (config.mat_Male, config.mat_Female, config.mat_Male_GreenBody) = (M("male"), M("female"), M("green body"));
+        (config.mat_Male_YellowHead, config.mat_Male_GreenHead) = (M("yellow head"), M("green head"));
+
+        config.ChangeColor();
+        Assert.False(config.isDefaultColor);
+        Assert.Same(config.mat_Male_GreenBody, body.SharedMaterial);
+        Assert.Same(config.mat_Male_GreenHead, headLook.SharedMaterial);
+
+        config.ChangeGender();
+        Assert.False(config.isMale);
+        Assert.False(maleHead.ActiveSelf);
+        Assert.True(femaleHead.ActiveSelf);
+        Assert.Same(config.mat_Female, body.SharedMaterial);
+
+        config.ChangeColor();
+        Assert.True(config.isDefaultColor);
+        Assert.Same(config.mat_Female, body.SharedMaterial);
+        Assert.Same(config.mat_Male_GreenHead, headLook.SharedMaterial);
+    }
+}
