@@ -35,7 +35,7 @@ public static class LevelDesigns
     static LevelKit Begin(int index) => new(SceneObject.CreateTemplate(GameTemplates.LevelAssetName(index)));
 
     static void Person(LevelKit k, RoleName role, AnimationName pose, Vector3 at, float yaw = 180f, bool mirror = false)
-        => CharacterTemplate.Build(k.Root, new CharacterSpec(role, pose, at, yaw, mirror));
+        => CharacterTemplate.Build(k.Root, new CharacterPlacement(role, pose, at, yaw, mirror));
 
     // 1: one waving neighbour in a back garden.
     static SceneObject Backyard()
@@ -46,6 +46,8 @@ public static class LevelDesigns
         k.Window(-2.2f, 2.4f);
         k.Window(2.2f, 2.4f);
         k.Box("Door", new Color(0.62f, 0.38f, 0.24f), new Vector3(0, 1.05f, 5.28f), new Vector3(1f, 2.1f, 0.06f), solid: false);
+        k.Tree(new Vector3(-3.3f, 0, 4.5f), 1.1f);
+        k.Tree(new Vector3(3.4f, 0, 4.6f), 0.9f, new Color(0.36f, 0.72f, 0.32f));
         k.Fence(Color.White, 3.6f);
         k.Bush(new Vector3(-2.4f, 0, 3f), 1.1f);
         k.Bush(new Vector3(2.5f, 0, 3.1f), 0.9f);
