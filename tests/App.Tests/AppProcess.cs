@@ -13,6 +13,9 @@ public static class AppProcess
     /// <summary>The backend smoke program: one scene with everything the window draws.</summary>
     public static string RenderSmokeDll => Path.Combine(AppContext.BaseDirectory, "RenderSmoke.dll");
 
+    /// <summary>The program that boots the game and photographs every level.</summary>
+    public static string LevelShotsDll => Path.Combine(AppContext.BaseDirectory, "LevelShots.dll");
+
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     public static string? FindOnPath(string name)

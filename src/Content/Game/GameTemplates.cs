@@ -8,8 +8,8 @@ using QORN;
 namespace Content.Game;
 
 /// <summary>
-/// The game's templates and configuration asset, registered under their asset paths. The levels are
-/// stand-ins, a floor per level in its own colour, until the authored levels exist.
+/// The game's templates and configuration asset, registered under their asset paths; the levels are built in
+/// <see cref="Levels.LevelDesigns"/>.
 /// </summary>
 public static class GameTemplates
 {
@@ -21,7 +21,7 @@ public static class GameTemplates
     /// <summary>The sky behind the levels: the clear fog colour, so that distant things melt into it.</summary>
     public static readonly Color SkyColor = new(0.7490196f, 0.9529412f, 0.945098f);
 
-    public const int LevelCount = 10;
+    public const int LevelCount = Levels.LevelDesigns.Count;
 
     /// <summary>One threshold per weapon mode: the level a mode opens after.</summary>
     static readonly int[] ModeUnlockLevels = [0, 1, 2, 3, 5, 7, 9, 11, 13, 15];
@@ -30,12 +30,7 @@ public static class GameTemplates
     {
         assets.RegisterTemplate(AssetUtility.GetEntityAsset("GameRoot"), BuildGameRoot);
         EffectTemplates.Register(assets);
-        for (int i = 1; i <= LevelCount; i++)
-        {
-            string name = LevelAssetName(i);
-            int index = i;
-            assets.RegisterTemplate(AssetUtility.GetLevelAsset(name), () => BuildLevel(name, index));
-        }
+        Levels.LevelDesigns.Register(assets);
         assets.RegisterAsset(AssetUtility.GetConfigObjectAsset("GameConfig"), static () => new GameConfig
         {
             ModeUnlockLevelConfig = (int[])ModeUnlockLevels.Clone(),
@@ -61,29 +56,5 @@ public static class GameTemplates
         cameraObject.AddComponent<SkyFromFog>();
         Hands.HandRigTemplate.AddTo(cameraObject);
         return root;
-    }
-
-    static SceneObject BuildLevel(string name, int index)
-    {
-        var root = SceneObject.CreateTemplate(name);
-        var floor = root.CreateChild("Floor");
-        // Hues spread around the wheel so that consecutive levels look different.
-        float hue = (index - 1) / (float)LevelCount;
-        var material = new Material(Shader.Lit, $"{name} Floor") { Color = FromHue(hue, 0.35f, 0.8f) };
-        Primitives.AddTo(floor, PrimitiveType.Plane, material);
-        floor.Transform.LocalScale = new Vector3(2f, 1f, 2f);
-        return root;
-    }
-
-    static Color FromHue(float h, float s, float v)
-    {
-        float r = Channel(5, h, s, v), g = Channel(3, h, s, v), b = Channel(1, h, s, v);
-        return new Color(r, g, b);
-    }
-
-    static float Channel(int n, float h, float s, float v)
-    {
-        float k = (n + h * 6f) % 6f;
-        return v - v * s * Math.Max(0f, Math.Min(k, Math.Min(4f - k, 1f)));
     }
 }

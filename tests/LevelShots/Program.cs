@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using Content.Game;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.UI;
+using QORN;
+
+namespace LevelShots;
+
+/// <summary>
+/// Usage: LevelShots OUTDIR [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
+/// does when play starts, closes the panels, and for each level (all ten by default) saves OUTDIR/level-N.png,
+/// then OUTDIR/level-N-without-I.png with its I-th character hidden (from 0, in hierarchy order). For every character it prints the line
+/// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level.
+/// </summary>
+public static class Program
+{
+    const int SettleFrames = 45;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 1)
+        {
+            Console.Error.WriteLine("usage: LevelShots OUTDIR [LEVEL ...]");
+            return ExitCodes.BadArguments;
+        }
+        string outDir = args[0];
+        Directory.CreateDirectory(outDir);
+        var levels = args.Length > 1 ? args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
+        DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
+
+        var world = new World();
+        using var host = new DesktopHost(world, new DesktopHostOptions { Audio = false });
+        if (!host.Open(out var error))
+        {
+            Log.Error(error);
+            return ExitCodes.NoDisplay;
+        }
+        world.MakeCurrent();
+        LaunchScene.Register(world);
+        world.LoadScene(LaunchScene.Name);
+        UiSystem.For(world);
+
+        if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, 600))
+        {
+            Log.Error("the game did not reach its first level");
+            return 1;
+        }
+        var main = (ProcedureMain)GameEntry.Procedure.CurrentProcedure!;
+        foreach (var level in levels)
+        {
+            var root = GameRoot.Instance!;
+            var previous = root.m_CurLevel;
+            if (level != GameData.Instance.curLevel || previous == null)
+            {
+                GameData.Instance.curLevel = level;
+                root.ChangeLevel();
+                string asset = GameTemplates.LevelAssetName(level);
+                if (!RunUntil(host, () => root.m_CurLevel != null && root.m_CurLevel != previous && root.m_CurLevel.Name.Contains(asset, StringComparison.Ordinal), 300))
+                {
+                    Log.Error($"level {level} was not shown");
+                    return 1;
+                }
+            }
+            main.OpenCamera();
+            CloseAllPanels();
+            RunFrames(host, SettleFrames);
+            Shoot(host, Path.Combine(outDir, $"level-{level}.png"));
+
+            var camera = root.mainCamera!;
+            var persons = root.m_CurLevel!.SceneObject.GetComponentsInChildren<RagdollEnabler>(includeInactive: true);
+            Console.WriteLine($"level {level} {persons.Length}");
+            foreach (var p in persons)
+            {
+                var (min, max) = ScreenBox(camera, p);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"person {level} {min.X:F0} {min.Y:F0} {max.X:F0} {max.Y:F0}"));
+            }
+            // Each character hidden alone: what changes in its box is what of it can be seen.
+            for (int i = 0; i < persons.Length; i++)
+            {
+                persons[i].SceneObject.SetActive(false);
+                RunFrames(host, 1);
+                Shoot(host, Path.Combine(outDir, $"level-{level}-without-{i}.png"));
+                persons[i].SceneObject.SetActive(true);
+            }
+        }
+        return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
+    }
+
+    static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, RagdollEnabler person)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in person.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var s = camera.WorldToScreenPoint(r.Transform.Position);
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        return (min, max);
+    }
+
+    static void CloseAllPanels()
+    {
+        var ui = GameEntry.UI;
+        if (ui == null) return;
+        foreach (var form in ui.GetAllLoadedUIForms()) ui.CloseUIForm(form);
+    }
+
+    static void Shoot(DesktopHost host, string path)
+    {
+        host.RequestScreenshot(path);
+        RunFrames(host, 1);
+    }
+
+    static void RunFrames(DesktopHost host, int frames)
+    {
+        for (int i = 0; i < frames; i++) host.RunFrame();
+    }
+
+    static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (!host.RunFrame()) return false;
+        }
+        return condition();
+    }
+}
