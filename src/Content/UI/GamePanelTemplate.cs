@@ -50,7 +50,7 @@ public static class GamePanelTemplate
         dotImage.RaycastTarget = false;
         Icon(dot.Transform, "Fill", UiSprites.Circle, Center, Vector2.Zero, new Vector2(40, 40), new Color(1f, 0.2f, 0.2f));
 
-        var skill = Button(t, "Btn_Skill", TopRight, new Vector2(-50, -228), new Vector2(150, 140), Palette.Gold, 40);
+        var skill = Button(t, "Btn_Skill", TopRight, new Vector2(-50, -228), new Vector2(150, 140), Palette.Violet, 40);
         Icon(skill.Transform.Find("Face")!, "Icon", UiSprites.Skill(1), Center, new Vector2(0, 14), new Vector2(76, 76));
         Label(skill.Transform.Find("Face")!, "Text", "SKILL", 30, Color.White, Bottom, new Vector2(0, 8), new Vector2(150, 40));
 

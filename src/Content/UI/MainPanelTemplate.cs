@@ -84,7 +84,7 @@ public static class MainPanelTemplate
 
         if (index == 0)
         {
-            var hand = Icon(cell, "hand", UiSprites.Hand, BottomRight, new Vector2(-10, 10), new Vector2(140, 140));
+            var hand = Icon(cell, "hand", UiSprites.Hand, BottomRight, new Vector2(40, -36), new Vector2(140, 140));
             Bob(hand.SceneObject, new Vector3(-18, 18, 0), 0.5f);
         }
     }

@@ -8,6 +8,7 @@ public static class Palette
     public static readonly Color Blue = new(0.16f, 0.5f, 0.95f);
     public static readonly Color Raspberry = new(1f, 0.24f, 0.42f);
     public static readonly Color Green = new(0.22f, 0.78f, 0.38f);
+    public static readonly Color Violet = new(0.55f, 0.36f, 0.95f);
     public static readonly Color Gold = new(1f, 0.76f, 0.18f);
     public static readonly Color Card = new(1f, 1f, 1f);
     public static readonly Color CardLocked = new(0.86f, 0.88f, 0.92f);

@@ -56,6 +56,12 @@ public sealed partial class GameUIPanel : UGuiForm
     /// <summary>The level label and the kill counter, for tests.</summary>
     public (string level, string kills) Texts => (m_TMPLevel?.Text ?? "", m_TMPKill?.Text ?? "");
 
+    internal static void ResetStatics()
+    {
+        CanClick = true;
+        m_SelectMode = false;
+    }
+
     RectTransform? Rect(string path) => Transform.Find(path)?.SceneObject.GetComponent<RectTransform>();
 
     protected override void OnInit(object? userData)

@@ -29,6 +29,8 @@ public sealed class MainUIPanel : UGuiForm
     /// <summary>The cells in mode order, for tests and tools.</summary>
     public IReadOnlyList<ModeCell> Cells => _cells;
 
+    internal static void ResetStatics() => m_ReturnActive = false;
+
     protected override void OnInit(object? userData)
     {
         m_ProcedureMain = GameEntry.Procedure.CurrentProcedure as ProcedureMain;

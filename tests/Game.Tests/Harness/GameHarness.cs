@@ -103,6 +103,28 @@ public sealed class GameHarness : IDisposable
         Step(frames);
     }
 
+    /// <summary>The window pixel at the centre of a widget, as the pointer would press it.</summary>
+    public static Vector2 ScreenCenter(Engine.UI.RectTransform widget) => widget.GetScreenRect().Center;
+
+    /// <summary>Presses and releases on the centre of the widget at <paramref name="path"/> under the panel.</summary>
+    public void TapOn(UGuiForm panel, string path)
+    {
+        var widget = panel.Transform.Find(path)?.SceneObject.GetComponent<Engine.UI.RectTransform>()
+            ?? throw new InvalidOperationException($"{panel.Name} has no widget \"{path}\"");
+        Tap(ScreenCenter(widget));
+    }
+
+    /// <summary>Boots until the loading panel has handed over to the menu; throws when it does not.</summary>
+    public MainUIPanel BootToMenu(int maxFrames = 400)
+    {
+        StepToMain();
+        if (!StepUntil(() => Panel(UIFormId.MainUIPanel) != null, maxFrames))
+            throw new InvalidOperationException("the menu did not open");
+        // Let the cells finish their entrance, so that taps land where they are drawn.
+        StepSeconds(1f);
+        return (MainUIPanel)Panel(UIFormId.MainUIPanel)!;
+    }
+
     // ---- lookups ----
 
     public AppFramework.Procedures.ProcedureBase? CurrentProcedure => GameEntry.Procedure?.CurrentProcedure;

@@ -24,7 +24,8 @@ public sealed class HandsFixture : IDisposable
     /// <summary>Every effect asked for, shown or not (the effect templates may not be there).</summary>
     public readonly List<EffectData> Effects = new();
 
-    public HandsFixture(Action<World>? beforeBoot = null)
+    /// <param name="keepLevel">Leave the shown level in place; otherwise it is switched off so that only the test's targets stand.</param>
+    public HandsFixture(bool keepLevel = false, Action<World>? beforeBoot = null)
     {
         Game = new GameHarness(beforeBoot: beforeBoot);
         Game.StepToMain();
@@ -33,6 +34,7 @@ public sealed class HandsFixture : IDisposable
         GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => Sounds.Add(((PlaySoundSuccessEventArgs)e).SoundAssetName));
         GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => NoteEffect(((ShowEntitySuccessEventArgs)e).UserData));
         GameEntry.Event.Subscribe(ShowEntityFailureEventArgs.EventId, (_, e) => NoteEffect(((ShowEntityFailureEventArgs)e).UserData));
+        if (!keepLevel) Game.CurrentLevel!.SceneObject.SetActive(false);
         StartPlay();
     }
 

@@ -4,7 +4,7 @@ namespace Content.Game.Hands;
 
 /// <summary>
 /// The beams' texture: a 4 x 4 sheet of frames played left to right, row after row; each is a bright core
-/// with pulses that run a quarter period further along the beam from one column to the next, so that
+/// (opaque on the axis, fading to the edges) with pulses that run a quarter period further along the beam from one column to the next, so that
 /// stepping through the frames makes the beam flow (the rows repeat the columns, so the row order does not
 /// matter). White, tinted by the material.
 /// </summary>
@@ -24,14 +24,14 @@ static class BeamTexture
             {
                 // Across the beam: 1 on the axis, 0 at the edges.
                 float across = 1f - MathF.Abs((y + 0.5f) / FrameHeight * 2f - 1f);
-                float core = MathF.Pow(across, 2.5f);
+                float core = MathF.Pow(across, 0.7f);
                 for (int x = 0; x < FrameWidth; x++)
                 {
                     float along = x / (float)FrameWidth;
                     // Three pulses along the beam, moved on by the phase.
                     float pulse = 0.5f + 0.5f * MathF.Cos((along * 3f - phase) * MathF.Tau);
-                    float value = Math.Clamp(core * (0.55f + 0.45f * pulse) + across * 0.25f * pulse, 0f, 1f);
-                    tex.SetPixel(x0 + x, y0 + y, new Color(value, value, value, value));
+                    float alpha = Math.Clamp(core * (0.6f + 0.4f * pulse), 0f, 1f);
+                    tex.SetPixel(x0 + x, y0 + y, new Color(1f, 1f, 1f, alpha));
                 }
             }
         }

@@ -19,9 +19,9 @@ public static class HandRigTemplate
 
     /// <summary>The weapons by index: the saved mode names one of them.</summary>
     public static readonly string[] WeaponNames =
-        ["Punch", "AcidBeam", "IceBeam", "Bow", "SlingShot", "KnifeThrower", "Cannon", "Whip", "MagicWand", "SpiderWeb"];
+        ["Punch", "AcidBeam", "IceBeam", "Bow", "SlingShot", "KnifeThrower", "Cannon", "Whip", "SpiderWeb", "MagicWand"];
 
-    /// <summary>The rig's own rest position under the camera (weapons 0, 1 and 9 keep it).</summary>
+    /// <summary>The rig's own rest position under the camera (the punch, the acid beam and the wand keep it).</summary>
     public static readonly Vector3 RestPosition = new(0.05f, -0.12f, 0.18f);
 
     /// <summary>Where the punch's fist rests along the rig's forward axis.</summary>
@@ -66,8 +66,8 @@ public static class HandRigTemplate
             case 5: WeaponModels.KnifeThrower(weapon); weapon.AddComponent<IdleHandController>(); break;
             case 6: WeaponModels.Cannon(weapon); weapon.AddComponent<IdleHandController>(); break;
             case 7: WeaponModels.Whip(weapon); weapon.AddComponent<IdleHandController>(); break;
-            case 8: WeaponModels.MagicWand(weapon); weapon.AddComponent<IdleHandController>(); break;
-            default: WeaponModels.SpiderWeb(weapon); weapon.AddComponent<IdleHandController>(); break;
+            case 8: WeaponModels.SpiderWeb(weapon); weapon.AddComponent<IdleHandController>(); break;
+            default: WeaponModels.MagicWand(weapon); weapon.AddComponent<IdleHandController>(); break;
         }
     }
 

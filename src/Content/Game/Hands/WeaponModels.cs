@@ -13,13 +13,21 @@ namespace Content.Game.Hands;
 static class WeaponModels
 {
     // Where each model hangs in front of the rig, so that it shows low and right of the view: the rig stands
-    // higher at its rest position (punch, acid beam, web) than for the ice beam and the launchers, and the
-    // cannon, whip and wand keep the height of the weapon before them.
+    // higher at its rest position (punch, acid beam, wand) than for the ice beam and the launchers, and the
+    // cannon, whip and web keep the height of the weapon before them.
     static readonly Vector3 HighHandPos = new(0f, 0f, 0.36f);
     static readonly Vector3 LowHandPos = new(-0.02f, 0.2f, 0.36f);
     static readonly Vector3 KeptHandPos = new(0.05f, 0.14f, 0.36f);
     // Turned so that the view shows each model from its side, nose toward the middle of the screen.
     static readonly Vector3 SideOn = new(-6f, -32f, 0f);
+    const float ModelScale = 0.75f;
+
+    static SceneObject HandPos(SceneObject weapon, Vector3 position)
+    {
+        var hand = Node(weapon, "HandPos", position, SideOn);
+        hand.Transform.LocalScale = new Vector3(ModelScale);
+        return hand;
+    }
 
     static readonly Material Skin = Lit("Hand Skin", new Color(0.98f, 0.78f, 0.62f));
     static readonly Material Wood = Lit("Hand Wood", new Color(0.72f, 0.46f, 0.22f));
@@ -36,7 +44,7 @@ static class WeaponModels
         var holder = Node(weapon, "Holder", Vector3.Zero, new Vector3(0f, 0f, 70f));
         // The stick runs back from the glove; stretched to 100 times its length it still reaches the hand.
         var stick = Node(holder, "Stick", new Vector3(0f, 0f, 0.13f));
-        RodZ(stick, "Pole", Lit("Punch Pole", new Color(1f, 0.84f, 0.3f)), new Vector3(0f, 0f, -0.08f), 0.16f, 0.007f);
+        RodZ(stick, "Pole", Lit("Punch Pole", new Color(1f, 0.84f, 0.3f)), new Vector3(0f, 0f, -0.08f), 0.16f, 0.005f);
         // The glove rides ahead of the weapon's origin and turns its thumb side to the view.
         var fist = Node(holder, "Fist", new Vector3(0f, 0f, 0.13f), new Vector3(0f, -25f, -70f));
         Part(fist, "Glove", PrimitiveType.Sphere, glove, new Vector3(0f, 0f, 0.02f), new Vector3(0.1f, 0.09f, 0.11f));
@@ -49,7 +57,7 @@ static class WeaponModels
     /// <summary>A stubby ray gun with a glowing tank; its beam hangs at the muzzle and is hidden until fired.</summary>
     public static LineRenderer BeamGun(SceneObject weapon, string kind, Color body, Color accent, Texture2D beamTexture, bool low)
     {
-        var hand = Node(weapon, "HandPos", low ? LowHandPos : HighHandPos, SideOn);
+        var hand = HandPos(weapon, low ? LowHandPos : HighHandPos);
         var bodyMat = Lit(kind + " Gun Body", body);
         var accentMat = Lit(kind + " Gun Accent", accent);
         var glow = Glow(kind + " Gun Glow", accent);
@@ -64,9 +72,10 @@ static class WeaponModels
 
         var beamObject = Node(hand, "Beam", new Vector3(0f, 0.005f, 0.14f));
         var line = beamObject.AddComponent<LineRenderer>();
-        line.StartWidth = 0.05f;
-        line.EndWidth = 0.16f;
-        line.SharedMaterial = new Material(Shader.Additive, kind + " Beam") { Color = accent, MainTexture = beamTexture };
+        // Wider far away, so that the beam still reads where it lands.
+        line.StartWidth = 0.04f;
+        line.EndWidth = 0.4f;
+        line.SharedMaterial = new Material(Shader.Unlit, kind + " Beam") { Color = accent.WithAlpha(0.95f), MainTexture = beamTexture };
         line.SetPosition(0, Vector3.Zero);
         line.SetPosition(1, Vector3.Zero);
         Part(beamObject, "MuzzleFlash", PrimitiveType.Sphere, glow, Vector3.Zero, new Vector3(0.05f));
@@ -76,7 +85,7 @@ static class WeaponModels
     /// <summary>A wooden bow, string drawn with an arrow nocked.</summary>
     public static void Bow(SceneObject weapon)
     {
-        var hand = Node(weapon, "HandPos", LowHandPos, SideOn);
+        var hand = HandPos(weapon, LowHandPos);
         // The limbs: short rods along an arc in the vertical plane, bowing forward; the string joins the tips.
         const float radius = 0.2f, centre = -0.18f;
         for (int i = -4; i <= 4; i++)
@@ -97,7 +106,7 @@ static class WeaponModels
     /// <summary>A forked slingshot with a rubber band and a ball in the pouch.</summary>
     public static void Slingshot(SceneObject weapon)
     {
-        var hand = Node(weapon, "HandPos", LowHandPos, SideOn);
+        var hand = HandPos(weapon, LowHandPos);
         Part(hand, "Handle", PrimitiveType.Capsule, DarkWood, new Vector3(0f, -0.06f, 0.03f), new Vector3(0.025f, 0.05f, 0.025f));
         Part(hand, "ArmL", PrimitiveType.Capsule, Wood, new Vector3(-0.03f, 0.01f, 0.03f), new Vector3(0.02f, 0.04f, 0.02f), new Vector3(0f, 0f, 30f));
         Part(hand, "ArmR", PrimitiveType.Capsule, Wood, new Vector3(0.03f, 0.01f, 0.03f), new Vector3(0.02f, 0.04f, 0.02f), new Vector3(0f, 0f, -30f));
@@ -112,7 +121,7 @@ static class WeaponModels
     /// <summary>A hand holding a throwing knife by its handle, blade forward.</summary>
     public static void KnifeThrower(SceneObject weapon)
     {
-        var hand = Node(weapon, "HandPos", LowHandPos, SideOn);
+        var hand = HandPos(weapon, LowHandPos);
         Part(hand, "Palm", PrimitiveType.Sphere, Skin, new Vector3(0f, -0.02f, 0f), new Vector3(0.065f, 0.05f, 0.07f));
         for (int i = 0; i < 4; i++)
             Part(hand, "Finger" + i, PrimitiveType.Capsule, Skin, new Vector3(-0.022f + i * 0.015f, 0.008f, 0.03f), new Vector3(0.016f, 0.016f, 0.016f), new Vector3(90f, 0f, 0f));
@@ -126,7 +135,7 @@ static class WeaponModels
     /// <summary>A black cannon on two wheels; the barrel ("HandPos/Cannon") swells while it charges.</summary>
     public static void Cannon(SceneObject weapon)
     {
-        var hand = Node(weapon, "HandPos", KeptHandPos, SideOn);
+        var hand = HandPos(weapon, KeptHandPos);
         var barrel = Node(hand, "Cannon", Vector3.Zero);
         RodZ(barrel, "Barrel", Iron, new Vector3(0f, 0f, 0.06f), 0.24f, 0.032f, PrimitiveType.Capsule);
         RodZ(barrel, "Muzzle", Iron, new Vector3(0f, 0f, 0.17f), 0.025f, 0.042f);
@@ -140,7 +149,7 @@ static class WeaponModels
     /// <summary>A leather whip coiled by its handle; the line shown while it lashes is hidden.</summary>
     public static void Whip(SceneObject weapon)
     {
-        var hand = Node(weapon, "HandPos", KeptHandPos, SideOn);
+        var hand = HandPos(weapon, KeptHandPos);
         var handle = Node(hand, "Hand", Vector3.Zero, new Vector3(-90f, 0f, 0f));
         Part(handle, "Handle", PrimitiveType.Capsule, DarkWood, Vector3.Zero, new Vector3(0.026f, 0.045f, 0.026f));
         Part(handle, "Knob", PrimitiveType.Sphere, Gold, new Vector3(0f, -0.05f, 0f), new Vector3(0.032f));
@@ -163,7 +172,7 @@ static class WeaponModels
     /// <summary>A dark wand with a glowing gold star; its glow and its line are hidden until it is used.</summary>
     public static void MagicWand(SceneObject weapon)
     {
-        var hand = Node(weapon, "HandPos", KeptHandPos, SideOn);
+        var hand = HandPos(weapon, HighHandPos);
         var wand = Node(hand, "Hand", Vector3.Zero, new Vector3(-60f, -20f, 0f));
         // Along the hand's forward axis, which its rest turn tips up and to the side.
         RodZ(wand, "Shaft", Lit("Wand Shaft", new Color(0.25f, 0.12f, 0.35f)), new Vector3(0f, 0f, 0.06f), 0.16f, 0.007f);
@@ -186,7 +195,7 @@ static class WeaponModels
     /// <summary>A red-and-blue gloved hand in the web-shooting pose, with its web line and the web's control point.</summary>
     public static void SpiderWeb(SceneObject weapon)
     {
-        var hand = Node(weapon, "HandPos", HighHandPos, SideOn);
+        var hand = HandPos(weapon, KeptHandPos);
         var red = Lit("Spider Red", new Color(0.86f, 0.1f, 0.14f));
         var blue = Lit("Spider Blue", new Color(0.12f, 0.25f, 0.75f));
         var spider = Node(hand, "SpiderHand", Vector3.Zero);

@@ -61,20 +61,31 @@ public sealed class ShapeCanvas
 
     /// <summary>A convex polygon, corners in either winding.</summary>
     public ShapeCanvas Polygon(Color color, params Vector2[] corners)
-        => Fill(color, p =>
+    {
+        var centroid = Vector2.Zero;
+        foreach (var c in corners) centroid += c;
+        centroid /= corners.Length;
+        // Outward normals: each points away from the centroid.
+        var normals = new Vector2[corners.Length];
+        for (int i = 0; i < corners.Length; i++)
         {
-            float inside = float.MinValue, edge = float.MaxValue;
-            float sign = Cross(corners[1] - corners[0], corners[2] - corners[1]) >= 0 ? 1f : -1f;
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            var n = Vector2.Normalize(new Vector2(b.Y - a.Y, a.X - b.X));
+            normals[i] = Vector2.Dot(centroid - a, n) > 0 ? -n : n;
+        }
+        return Fill(color, p =>
+        {
+            float outside = float.MinValue, edge = float.MaxValue;
             for (int i = 0; i < corners.Length; i++)
             {
                 var a = corners[i];
-                var b = corners[(i + 1) % corners.Length];
-                var n = Vector2.Normalize(new Vector2(b.Y - a.Y, a.X - b.X)) * sign;
-                inside = MathF.Max(inside, -Vector2.Dot(p - a, n));
-                edge = MathF.Min(edge, SegmentDistance(p, a, b));
+                outside = MathF.Max(outside, Vector2.Dot(p - a, normals[i]));
+                edge = MathF.Min(edge, SegmentDistance(p, a, corners[(i + 1) % corners.Length]));
             }
-            return inside <= 0 ? inside : edge;
+            return outside <= 0 ? outside : edge;
         });
+    }
 
     /// <summary>Lays a shape over the canvas; <paramref name="distance"/> is negative inside, in unit coordinates.</summary>
     public ShapeCanvas Fill(Color color, Func<Vector2, float> distance)
@@ -114,8 +125,6 @@ public sealed class ShapeCanvas
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {

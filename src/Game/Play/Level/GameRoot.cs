@@ -100,6 +100,7 @@ public class GameRoot : Entity
     void Win(Level level)
     {
         canUseSkill = false;
+        GameUIPanel.CanClick = false;
         StopSceneTweens(level.SceneObject);
 
         var menu = GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Rendering;
+using QORN;
+
+namespace Game.Tests.Play;
+
+/// <summary>Each direct-hit weapon, picked by its index, wins the first authored level the way a player would.</summary>
+public sealed class LevelOneTests : IDisposable
+{
+    readonly HandsFixture _f = new(keepLevel: true);
+
+    public void Dispose() => _f.Dispose();
+
+    RagdollEnabler[] People => _f.Game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>();
+
+    // The middle of the chest: the body part that stands out most on screen.
+    Vector2 ScreenPointOf(RagdollEnabler person)
+        => _f.ScreenPoint(person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position + new Vector3(0f, 0.15f, 0f));
+
+    void AssertWon()
+    {
+        var level = _f.Game.CurrentLevel!;
+        Assert.True(level.levelData!.EnemyNum > 0);
+        Assert.True(_f.Game.StepUntil(() => _f.Root.killNum >= level.levelData.EnemyNum, 120),
+            $"{_f.Root.killNum} of {level.levelData.EnemyNum} down");
+        Assert.All(People, p => Assert.True(p.IsKilled));
+        // The win has begun: the skill gate closes with the last kill.
+        Assert.False(_f.Root.canUseSkill);
+    }
+
+    [Fact]
+    public void Punch_TappingEachCharacter_WinsTheLevel()
+    {
+        _f.Select<PunchHandController>(0);
+        foreach (var person in People)
+        {
+            _f.Game.Tap(ScreenPointOf(person));
+            _f.Game.StepSeconds(0.4f);
+        }
+        AssertWon();
+    }
+
+    [Fact]
+    public void IceBeam_HoldingOnEachCharacter_FreezesIt_AndTheNextPressShattersIt_WinningTheLevel()
+    {
+        _f.Select<IceHandController>(2);
+        foreach (var person in People)
+        {
+            var point = ScreenPointOf(person);
+            _f.Game.Press(point, frames: 10);
+            _f.Game.Release();
+            Assert.True(person.IsFrozen);
+            Assert.False(person.IsKilled);
+            _f.Game.Press(point, frames: 3);
+            _f.Game.Release();
+        }
+        AssertWon();
+    }
+
+    [Fact]
+    public void AcidBeam_HoldingOnEachCharacter_TurnsItToAcid()
+    {
+        _f.Select<AcidHandController>(1);
+        var acid = _f.Root.gameConfig!.Mat_Acid!;
+        foreach (var person in People)
+        {
+            _f.Game.Press(ScreenPointOf(person), frames: 10);
+            _f.Game.Release();
+            var looks = person.GetComponentsInChildren<MeshRenderer>();
+            Assert.NotEmpty(looks);
+            Assert.All(looks, r => Assert.Equal(acid.Shader, r.SharedMaterial!.Shader));
+        }
+    }
+
+    [Fact(Skip = "The acid beam downs a character through its dissolve, which comes with the person reactions")]
+    public void AcidBeam_HoldingOnEachCharacter_WinsTheLevel()
+    {
+        _f.Select<AcidHandController>(1);
+        foreach (var person in People)
+        {
+            _f.Game.Press(ScreenPointOf(person), frames: 10);
+            _f.Game.Release();
+        }
+        _f.Game.StepSeconds(2.5f);
+        AssertWon();
+    }
+}

@@ -1,0 +1,201 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Tests.Harness;
+using QORN;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The screens on the main road, played from start-up through the harness.</summary>
+public sealed class MainRoadTests : IDisposable
+{
+    readonly QuietLog _log = new();
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "main-road-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    static GameUIPanel InGame(GameHarness game) => Assert.IsType<GameUIPanel>(game.Panel(UIFormId.GameUIPanel));
+
+    /// <summary>Picks mode cell <paramref name="index"/> on the open menu and waits for the in-game panel's play.</summary>
+    static GameUIPanel Choose(GameHarness game, MainUIPanel menu, int index)
+    {
+        game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_{index}");
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameUIPanel) != null && GameEntry.Gaming, 10));
+        return InGame(game);
+    }
+
+    static void Kill(GameHarness game)
+    {
+        EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        game.Step();
+    }
+
+    /// <summary>Gives the current level <paramref name="enemies"/> characters to knock down, whatever its content holds.</summary>
+    static void SetEnemies(GameHarness game, int enemies)
+    {
+        Assert.True(game.StepUntil(() => game.CurrentLevel?.levelData != null, 30));
+        game.CurrentLevel!.levelData!.EnemyNum = enemies;
+    }
+
+    [Fact]
+    public void FromStartUp_LoadingFills_MenuOpens_KillsCount_WinSavesLevelTwo_AndARestartStartsThere()
+    {
+        using (var game = new GameHarness(_dir))
+        {
+            game.StepToMain();
+            Assert.True(game.StepUntil(() => game.Panel(UIFormId.LoadingUIPanel) != null, 10));
+            var bar = game.Panel(UIFormId.LoadingUIPanel)!.Transform.Find(LoadingUIPanel.ProgressBarPath)!.SceneObject.GetComponent<Image>()!;
+            Assert.False(Camera.MainOf(game.World)?.Enabled ?? false);
+            var fills = new List<float>();
+            Assert.True(game.StepUntil(() =>
+            {
+                if (game.Panel(UIFormId.LoadingUIPanel) != null) fills.Add(bar.FillAmount);
+                return game.Panel(UIFormId.MainUIPanel) != null;
+            }, 300));
+            // The bar fills at half a unit a second and hands over once past 0.99.
+            Assert.Equal(fills.OrderBy(f => f), fills);
+            Assert.InRange(fills[^1], 0.98f, 0.99f);
+            Assert.InRange(fills.Count, 110, 125);
+            Assert.Null(game.Panel(UIFormId.LoadingUIPanel));
+            Assert.False(Camera.MainOf(game.World)?.Enabled ?? false);
+            game.StepSeconds(1f);
+
+            var menu = (MainUIPanel)game.Panel(UIFormId.MainUIPanel)!;
+            var panel = Choose(game, menu, 0);
+            Assert.Null(game.Panel(UIFormId.MainUIPanel));
+            Assert.True(game.GameRoot!.mainCamera!.Enabled);
+            Assert.Equal(("Level 1", "0"), panel.Texts);
+            Assert.Equal(0, game.Record.curMode);
+
+            SetEnemies(game, 3);
+            for (int kill = 1; kill <= 3; kill++)
+            {
+                Kill(game);
+                Assert.Equal(kill.ToString(), panel.Texts.kills);
+            }
+            Assert.False(GameUIPanel.CanClick);
+            Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 90));
+            Assert.False(GameEntry.Gaming);
+            Assert.Equal(2, game.Record.curLevel);
+
+            // The panel asks for the next level after 2 s and is gone 1.3 s later, revealing play on level 2.
+            Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) == null, 240));
+            Assert.True(game.StepUntil(() => GameEntry.Gaming && game.CurrentLevel?.Name == "Level02", 60));
+            Assert.Equal("Level 2", InGame(game).Texts.level);
+            Assert.True(GameUIPanel.CanClick);
+            Assert.Empty(_log.Errors);
+        }
+
+        using (var again = new GameHarness(_dir))
+        {
+            var menu = again.BootToMenu();
+            Assert.Equal(2, again.Record.curLevel);
+            Assert.Equal("Level02", again.CurrentLevel!.Name);
+            Assert.Equal(("Level 2", "3"), Choose(again, menu, 0).Texts);
+        }
+    }
+
+    [Fact]
+    public void LockedCell_ShakesAndToasts_ButChoosesNothing_UnlessInTestMode()
+    {
+        using var game = new GameHarness();
+        var menu = game.BootToMenu();
+        var cell = menu.Cells[1];
+        Assert.False(cell.cellData!.isUnlock);
+        Assert.Equal("LVL 2", cell.Transform.Find("Title/Level")!.SceneObject.GetComponent<TextSdf>()!.Text);
+
+        game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_1");
+        game.StepSeconds(0.2f);
+        Assert.NotEqual(0f, cell.Transform.LocalEulerAngles.Z);
+        Assert.Same(menu, game.Panel(UIFormId.MainUIPanel));
+        Assert.Equal(0, game.Record.curMode);
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.PromptUIPanel) != null, 10));
+        var toast = game.Panel(UIFormId.PromptUIPanel)!.Transform.Find("PromptRoot/PromptLabel/Text_Content")!.SceneObject.GetComponent<TextSdf>()!;
+        Assert.Equal("Unlock Current Gear Through 2 Levels", toast.Text);
+        game.StepSeconds(0.6f);
+        Assert.Equal(0f, cell.Transform.LocalEulerAngles.Z, 3);
+
+        GameEntry.GMMode = true;
+        Choose(game, menu, 1);
+        Assert.Equal(1, game.Record.curMode);
+        Assert.Equal(1, game.GameRoot!.HandControllerMgr!.selectIndex);
+    }
+
+    [Fact]
+    public void UnlockPopup_ShowsOnTheLevelAfterTheThreshold_OnceAndUseTakesTheMode()
+    {
+        using var game = new GameHarness();
+        var menu = game.BootToMenu();
+        // The second mode's threshold is 2: level 2 shows no popup, level 3 does.
+        Assert.Equal(2, game.GameRoot!.gameConfig!.ModeUnlockLevelConfig[1]);
+        var panel = Choose(game, menu, 0);
+        var mask = panel.Transform.Find("Mask")!.SceneObject;
+        for (int level = 1; level <= 2; level++)
+        {
+            Assert.False(mask.ActiveSelf);
+            SetEnemies(game, 1);
+            Kill(game);
+            Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 90));
+            Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) == null, 240));
+        }
+        Assert.Equal(3, game.Record.curLevel);
+        Assert.True(mask.ActiveSelf);
+        Assert.True(GameEntry.GamePause);
+        Assert.Equal((2, 3), (game.Record.unlockedModeCount, game.Record.lastShowRedDotLevel));
+        Assert.True(panel.Transform.Find("Modes/Mode_1")!.SceneObject.ActiveSelf);
+
+        // The buttons grow in after the picture's 1 s fade; the weapon stays held until Use has played out.
+        game.StepSeconds(1.7f);
+        game.TapOn(panel, "BtnUse");
+        Assert.True(GameEntry.GamePause);
+        game.StepSeconds(0.6f);
+        Assert.False(GameEntry.GamePause || mask.ActiveSelf);
+        Assert.Equal(1, game.Record.curMode);
+        Assert.Equal(1, game.GameRoot.HandControllerMgr!.selectIndex);
+    }
+
+    [Fact]
+    public void PressesOnPanels_AreOverTheInterface_ThePlayFieldIsNot_AndKitViewsSitOnTop()
+    {
+        using var game = new GameHarness();
+        var menu = game.BootToMenu();
+        var screen = new System.Numerics.Vector2(game.World.Screen.Width, game.World.Screen.Height);
+        var eventSystem = Engine.UI.Events.EventSystem.Current!;
+        Assert.True(eventSystem.IsPointerOverUI(screen * 0.5f));
+        Assert.True(eventSystem.IsPointerOverUI(screen * 0.95f));
+
+        // A view the kit places in the scene's "Canvas" covers the panels and takes the press first.
+        var canvas = SceneObject.Find("Canvas")!;
+        var view = RectTransform.Create("KitView", canvas.Transform);
+        view.StretchToParent();
+        view.SceneObject.AddComponent<Image>();
+        Assert.Same(view.SceneObject, UiSystem.For(game.World).Raycast(screen * 0.5f)!.SceneObject);
+        SceneObject.Destroy(view.SceneObject);
+        game.Step();
+
+        var panel = Choose(game, menu, 0);
+        game.StepSeconds(1f);
+        foreach (var path in new[] { "Btn_Setting", "Btn_Mode", "KillNum", "TMP_Level", "Btn_Skill", "Btn_SkipLevel" })
+        {
+            var widget = panel.Transform.Find(path)!.SceneObject.GetComponent<RectTransform>()!;
+            Assert.True(eventSystem.IsPointerOverUI(GameHarness.ScreenCenter(widget)), path);
+        }
+        Assert.False(eventSystem.IsPointerOverUI(screen * 0.5f));
+
+        // Held on a button: the weapons see the interface and no crosshair shows; held on the field: it does.
+        var setting = panel.Transform.Find("Btn_Setting")!.SceneObject.GetComponent<RectTransform>()!;
+        game.Press(GameHarness.ScreenCenter(setting), 2);
+        Assert.True(UIUtils.IsPointerOverUI());
+        Assert.False(panel.CurrentCrosshair!.SceneObject.ActiveSelf);
+        game.Input.MoveTo(screen * 0.5f);
+        game.Release();
+        game.Press(screen * 0.5f, 2);
+        Assert.False(UIUtils.IsPointerOverUI());
+        Assert.True(panel.CurrentCrosshair!.SceneObject.ActiveSelf);
+        game.Release();
+    }
+}
