@@ -58,6 +58,27 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
+    public void IceBeamThenPunch_FreezingEachCharacter_ThenPunchingIt_ShattersIt_WinningTheLevel()
+    {
+        _f.Select<IceHandController>(2);
+        foreach (var person in People)
+        {
+            _f.Game.Press(ScreenPointOf(person), frames: 10);
+            _f.Game.Release();
+            Assert.True(person.IsFrozen);
+        }
+        Assert.Equal(0, _f.Root.killNum);
+        _f.Select<PunchHandController>(0);
+        foreach (var person in People)
+        {
+            _f.Game.Tap(ScreenPointOf(person));
+            _f.Game.StepSeconds(0.4f);
+            Assert.False(person.SceneObject.ActiveSelf);
+        }
+        AssertWon();
+    }
+
+    [Fact]
     public void AcidBeam_HoldingOnEachCharacter_TurnsItToAcid()
     {
         _f.Select<AcidHandController>(1);
@@ -72,7 +93,7 @@ public sealed class LevelOneTests : IDisposable
         }
     }
 
-    [Fact(Skip = "The acid beam downs a character through its dissolve, which comes with the person reactions")]
+    [Fact]
     public void AcidBeam_HoldingOnEachCharacter_WinsTheLevel()
     {
         _f.Select<AcidHandController>(1);

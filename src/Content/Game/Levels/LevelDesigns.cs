@@ -37,6 +37,9 @@ public static class LevelDesigns
     static void Person(LevelKit k, RoleName role, AnimationName pose, Vector3 at, float yaw = 180f, bool mirror = false)
         => CharacterTemplate.Build(k.Root, new CharacterSpec(role, pose, at, yaw, mirror));
 
+    static void Head(LevelKit k, HeadLook look, Vector3 at, float yaw = 180f)
+        => CharacterTemplate.BuildSingleBody(k.Root, new HeadSpec(look, at, yaw));
+
     // 1: one waving neighbour in a back garden.
     static SceneObject Backyard()
     {
@@ -66,6 +69,7 @@ public static class LevelDesigns
         k.Platform("Block", new Color(0.95f, 0.45f, 0.35f), new Vector3(-1.1f, 0, 2.2f), new Vector2(1.1f, 1.1f), 0.9f);
         Person(k, RoleName.Tung, AnimationName.Cheering, new Vector3(-1.1f, 0.9f, 2.2f));
         Person(k, RoleName.Frog, AnimationName.Idle, new Vector3(0.9f, 0, 1.2f));
+        Head(k, HeadLook.Red, new Vector3(-0.4f, 0, 0.6f), 190f);
         LevelProps.Crate(k.Root, new Vector3(1.9f, 0, 2.1f));
         LevelProps.Crate(k.Root, new Vector3(1.9f, 0.6f, 2.1f), 0.6f, 15f);
         k.Tree(new Vector3(3.4f, 0, 4.2f));
@@ -101,6 +105,7 @@ public static class LevelDesigns
         Person(k, RoleName.Kivo, AnimationName.Punching, new Vector3(-1.2f, 0, 1.9f), 150f);
         Person(k, RoleName.Tung, AnimationName.JabCross, new Vector3(0.3f, 0, 2.6f), 210f);
         Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(0.6f, 0, 0.5f), 90f);
+        Head(k, HeadLook.Blue, new Vector3(-1.5f, 0, 0.7f), 165f);
         LevelProps.Crate(k.Root, new Vector3(-2.1f, 0, 2.8f), 0.7f);
         LevelProps.Crate(k.Root, new Vector3(1.9f, 0, 1.8f), 0.55f, 30f);
         LevelProps.Fan(k.Root, new Vector3(2.3f, 0, 3.4f), new Color(0.98f, 0.95f, 0.9f));
@@ -138,6 +143,7 @@ public static class LevelDesigns
         Person(k, RoleName.Tung, AnimationName.SittingIdle, new Vector3(-1.5f, 0, 2.5f));
         Person(k, RoleName.Frog, AnimationName.Waving, new Vector3(1.3f, 0, 1.9f), 200f);
         Person(k, RoleName.Coffee, AnimationName.LayingSleeping, new Vector3(0.2f, 0, 0.6f), 90f);
+        Head(k, HeadLook.Purple, new Vector3(-0.35f, 0, 1.6f), 170f);
         LevelProps.Crate(k.Root, new Vector3(-0.4f, 0, 2.4f), 0.45f, 10f);
         k.Lamp(new Vector3(2.3f, 0, 3f), new Color(0.2f, 0.22f, 0.25f), new Color(1f, 0.95f, 0.7f));
         return k.Root;
