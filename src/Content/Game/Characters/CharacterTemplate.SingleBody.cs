@@ -55,6 +55,8 @@ public static partial class CharacterTemplate
         root.AddComponent<Animator>().Controller = HeadController.Value;
         BuildLightning(root);
         BuildThunder(root);
+        // The bolt comes down onto the top of the cap.
+        root.Transform.Find("Thunder")!.LocalPosition = new Vector3(0f, 1.3f, 0f);
 
         var person = root.AddComponent<PersonHead>();
         person.isKinematic = true;
