@@ -300,6 +300,8 @@ public sealed class ReactionTests : IDisposable
 
         play.Game.StepSeconds(shatterAfter - 0.1f);
         Assert.True(frozen.SceneObject.ActiveSelf);
+        // The bolt has flashed and gone out before the body it struck is thrown.
+        Assert.All(standing.Transform.Find("Thunder")!.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled));
         Assert.Equal(0, Kills);
         play.Game.StepSeconds(0.15f);
         Assert.False(frozen.SceneObject.ActiveSelf);
