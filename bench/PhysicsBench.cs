@@ -303,10 +303,17 @@ static class PhysicsBench
         }
         Engine.Diagnostics.Log.ConsoleEnabled = false;
 
-        // Warm the JIT on both paths.
-        var warmEngine = new EngineScene(4);
-        var warmBare = new BareScene(warmEngine.Starts);
-        for (int i = 0; i < 200; i++) { warmBare.Step(); warmEngine.Step(); }
+        // Warm the JIT on both paths, with pauses so the background compiler can finish the optimised code
+        // even on a busy machine; a side measured half in slow early code would look slower than it is.
+        for (int round = 0; round < 3; round++)
+        {
+            var warmEngine = new EngineScene(4);
+            var warmBare = new BareScene(warmEngine.Starts);
+            for (int i = 0; i < 300; i++) { warmBare.Step(); warmEngine.Step(); }
+            warmEngine.World.Dispose();
+            warmBare.World.Dispose();
+            Thread.Sleep(300);
+        }
 
         Console.WriteLine($"physics: {Skeleton.Length} bodies per ragdoll, {steps} steps of {Dt} s, {runs} repeats, single thread");
         Console.WriteLine($"  bare and engine step in turns of {Block} steps in one process; each step keeps its fastest time over the repeats");

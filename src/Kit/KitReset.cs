@@ -6,6 +6,7 @@ internal static class KitReset
     public static void All()
     {
         VnUtils.ResetForTests();
+        VnUtils.ResetPeripheryForTests();
         VnTimer.ResetForTests();
         VNLocalStorage.ResetForTests();
         AndroidJavaClassHelper.ResetForTests();

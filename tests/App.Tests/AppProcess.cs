@@ -15,6 +15,8 @@ public static class AppProcess
 
     /// <summary>The program that boots the game and photographs every level.</summary>
     public static string LevelShotsDll => Path.Combine(AppContext.BaseDirectory, "LevelShots.dll");
+    /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
+    public static string KitViewsSmokeDll => Path.Combine(AppContext.BaseDirectory, "KitViewsSmoke.dll");
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
@@ -41,7 +43,10 @@ public static class AppProcess
         if (xvfb)
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+            // A random display number: xvfb-run -a picks the first free one, which two runs started together
+            // on one machine can both pick.
+            string display = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-n", display, "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(dll ?? AppDll);

@@ -46,5 +46,20 @@ public sealed class Png : IDisposable
         return sum / Math.Max(1, count);
     }
 
+    /// <summary>Share of the region's sampled pixels (fractions of the frame) that differ clearly between two shots.</summary>
+    public float ChangedFraction(Png other, float x0, float y0, float x1, float y1)
+    {
+        int changed = 0, count = 0;
+        for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y += 3)
+            for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x += 3)
+            {
+                var c = At(x, y);
+                var d = other.At(x, y);
+                if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 60) changed++;
+                count++;
+            }
+        return changed / (float)Math.Max(1, count);
+    }
+
     public void Dispose() => Raylib.UnloadImage(_image);
 }

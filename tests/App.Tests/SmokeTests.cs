@@ -71,25 +71,39 @@ public class SmokeTests
         Assert.True(Vector3.Distance(top, bottom) > 0.1f, $"sky {top} and ground {bottom} look alike");
     }
 
-    [XvfbFact(Skip = "The game answers a click on the ground once the hand weapons exist; until then a click changes nothing on screen")]
+    [XvfbFact]
     public void Window_UnderXvfb_AScriptedClickChangesThePicture()
     {
         var plain = TempFile("plain-click.png");
         var clicked = TempFile("clicked.png");
-        var script = TempFile("click.txt");
-        File.WriteAllText(script, "# a click on the ground, held for two frames\n5 press 260 700\n7 release\n");
+        var menuOnly = TempFile("menu.txt");
+        var punch = TempFile("punch.txt");
+        // Both runs pick the punch on the menu (its first cell); the second then punches the character of level 1.
+        const string chooseThePunch = "240 press 105 265\n242 release 105 265\n";
+        File.WriteAllText(menuOnly, chooseThePunch);
+        File.WriteAllText(punch, chooseThePunch + "# a tap on the character's chest\n300 press 270 470\n302 release 270 470\n");
         File.Delete(plain);
         File.Delete(clicked);
 
-        var a = AppProcess.Run(["--frames", "12", "--screenshot", plain], xvfb: true);
+        // Each run starts from a fresh save, at level 1.
+        var a = AppProcess.Run(["--frames", "330", "--screenshot", plain, "--script", menuOnly, "--data-dir", FreshDirectory("plain")], xvfb: true);
         Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
-        var b = AppProcess.Run(["--frames", "12", "--screenshot", clicked, "--script", script], xvfb: true);
+        var b = AppProcess.Run(["--frames", "330", "--screenshot", clicked, "--script", punch, "--data-dir", FreshDirectory("clicked")], xvfb: true);
         Assert.True(b.ExitCode == 0, $"exit {b.ExitCode}\n{b.Stdout}\n{b.Stderr}");
 
+        // Where the character stood, the punch leaves the stretched stick, the spark and the character flung away.
         using var shot = new Png(plain);
         using var after = new Png(clicked);
-        var near = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
-        Assert.True(near.X + near.Y + near.Z > 0.15f, $"the click left no mark (change {near})");
+        float changed = shot.ChangedFraction(after, 0.35f, 0.4f, 0.65f, 0.62f);
+        Assert.True(changed > 0.15f, $"the click left no mark ({changed:P0} of the region changed)");
+    }
+
+    static string FreshDirectory(string name)
+    {
+        var dir = TempFile("data-" + name);
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir);
+        return dir;
     }
 
     [XvfbFact]

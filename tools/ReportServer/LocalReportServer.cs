@@ -39,6 +39,20 @@ public sealed class LocalReportServer : IDisposable
         _loop = Task.Run(AcceptLoop);
     }
 
+    /// <summary>A server on a loopback port that was free a moment ago (tried again when it is taken meanwhile).</summary>
+    public static LocalReportServer OnFreePort(string? recordFile = null)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            try { return new LocalReportServer(port, recordFile); }
+            catch (HttpListenerException) when (attempt < 5) { }
+        }
+    }
+
     public int Port { get; }
 
     /// <summary>The base address the game takes as its report server.</summary>

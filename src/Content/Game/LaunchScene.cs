@@ -103,7 +103,8 @@ public static class LaunchScene
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 1f;
+        // Panels are laid out for 1080 x 1920: all of it stays on screen, and a longer or wider window adds room.
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         root.AddComponent<GraphicRaycaster>();
         return root;
     }

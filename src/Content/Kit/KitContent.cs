@@ -24,7 +24,7 @@ public static class KitContent
 
     /// <summary>
     /// Builds the kit's root "VnUtilsPar" in the current world, with the inactive child "VnUtils" that carries
-    /// the kit component; <see cref="VnUtils.LaunchAdCompent"/> activates it.
+    /// the kit component and its view templates; <see cref="VnUtils.LaunchAdCompent"/> activates it.
     /// </summary>
     public static SceneObject BuildKitRoot()
     {
@@ -36,6 +36,9 @@ public static class KitContent
         kit.nativeBannerTemplate = MockAdTemplates.Banner();
         kit.nativeIntersitialTemplate = MockAdTemplates.Interstitial();
         kit.nativeIconTemplate = MockAdTemplates.Icon();
+        kit.privacyPanelTemplate = PrivacyTemplates.BuildPanel();
+        kit.privacyWidgetTemplate = PrivacyTemplates.BuildWidget();
+        kit.moreGameWidgetTemplate = PromotionTemplates.BuildMoreGameWidget();
         return root;
     }
 

@@ -1,4 +1,5 @@
 using AppFramework.Resources;
+using Content.UI.Art;
 using Engine.Core;
 using Engine.UI;
 using QORN;
@@ -10,6 +11,7 @@ public static class PanelTemplates
 {
     public static void Register(AssetCatalog assets)
     {
+        UiSprites.WarmUpInBackground();
         Add(assets, UIFormId.LoadingUIPanel, LoadingPanelTemplate.Build);
         Add(assets, UIFormId.PromptUIPanel, PromptPanelTemplate.Build);
         Add(assets, UIFormId.MainUIPanel, MainPanelTemplate.Build);

@@ -46,6 +46,9 @@ public abstract class Component
     /// <summary>Told when its object was moved under another parent (layout components re-anchor here).</summary>
     internal virtual void OnParentChanged(bool worldPositionStays) { }
 
+    /// <summary>Told when its object's layer changed (colliders keep a copy for the pair filter).</summary>
+    internal virtual void OnLayerChanged() { }
+
     internal void RunAwake() => Awake();
     internal void RunOnDestroy() => OnDestroy();
 

@@ -21,6 +21,8 @@ public class Transform : Component
     [NoClone] Quaternion _rotation = Quaternion.Identity;
     [NoClone] Vector3 _lossyScale = Vector3.One;
     [NoClone] Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // Set with the pose by SetWorldPose: the matrix is built when first read, not on every physics step.
+    [NoClone] bool _matrixStale;
     [NoClone] int _poseVersion;
 
     public Transform? Parent => _parent;
@@ -63,7 +65,19 @@ public class Transform : Component
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
     public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
-    public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return _localToWorld; } }
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            if (_matrixStale)
+            {
+                _localToWorld = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_position);
+                _matrixStale = false;
+            }
+            return _localToWorld;
+        }
+    }
     public Matrix4x4 WorldToLocalMatrix
     {
         get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
@@ -129,6 +143,7 @@ public class Transform : Component
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
         _parent?._children.Remove(this);
         _parent = parent;
+        SceneObject.World._hierarchyVersion++;
         if (parent != null)
         {
             if (index < 0 || index > parent._children.Count) parent._children.Add(this);
@@ -228,6 +243,7 @@ public class Transform : Component
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }
+        _matrixStale = false;
         _dirty = false;
     }
 
@@ -263,7 +279,7 @@ public class Transform : Component
         }
         _position = position;
         _rotation = rotation;
-        _localToWorld = Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        _matrixStale = true;
         _dirty = false;
         _poseVersion++;
         var children = _children;

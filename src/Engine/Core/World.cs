@@ -32,6 +32,9 @@ public sealed partial class World : IDisposable
     double _fixedAccumulator;
     bool _disposed;
 
+    /// <summary>Changes whenever an object in this world moves to another parent; depth-ordered lists re-sort on it.</summary>
+    internal int _hierarchyVersion;
+
     public FrameClock Clock { get; } = new();
     public RoutineRunner Routines { get; }
     public FrameTasks Tasks { get; }

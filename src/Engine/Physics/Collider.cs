@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     [NoClone] internal Vector3 _builtScale;
     [NoClone] internal Vector3 _relPosition;
     [NoClone] internal Quaternion _relRotation = Quaternion.Identity;
+    [NoClone] internal readonly ShapeFilter _filter = new();
 
     /// <summary>Centre of the volume in the object's local space (scaled with the object).</summary>
     public Vector3 Center
@@ -42,6 +43,8 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            _filter.IsTrigger = value;
+            if (_registered) PhysicsWorld.Of(World).TriggerChanged(value);
             if (_body != null && value) _body.World.DropContacts(this);
         }
     }
@@ -64,7 +67,14 @@ public abstract class Collider : Behaviour
     /// <summary>The layer of the collider's object.</summary>
     public int Layer => SceneObject.Layer;
 
-    protected override void OnEnable() => PhysicsWorld.Of(World).AddCollider(this);
+    protected override void OnEnable()
+    {
+        _filter.Layer = SceneObject.Layer;
+        _filter.IsTrigger = _isTrigger;
+        PhysicsWorld.Of(World).AddCollider(this);
+    }
+
+    internal override void OnLayerChanged() => _filter.Layer = SceneObject.Layer;
 
     protected override void OnDisable()
     {

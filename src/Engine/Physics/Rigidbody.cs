@@ -79,7 +79,11 @@ public sealed class Rigidbody : Behaviour
     public float MaxAngularVelocity
     {
         get => _maxAngularVelocity;
-        set => _maxAngularVelocity = MathF.Max(0, value);
+        set
+        {
+            _maxAngularVelocity = MathF.Max(0, value);
+            if (_body != null) _body.MaxAngularVelocity = _maxAngularVelocity;
+        }
     }
 
     public RigidbodyConstraints Constraints

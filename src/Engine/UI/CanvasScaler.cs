@@ -11,6 +11,14 @@ public enum CanvasScaleMode
     ScaleWithScreenSize,
 }
 
+public enum ScreenMatchMode
+{
+    /// <summary>Blend between fitting the width and fitting the height by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>The whole reference resolution stays on screen: the smaller of the two fits wins, the other axis grows.</summary>
+    Expand,
+}
+
 /// <summary>
 /// Sets the scale of the root canvas it sits on. With a reference resolution the scale blends between fitting the
 /// width and fitting the height (0 = width, 1 = height), in log space so that halving one and doubling the
@@ -21,10 +29,12 @@ public sealed class CanvasScaler : Behaviour
     CanvasScaleMode _mode = CanvasScaleMode.ScaleWithScreenSize;
     Vector2 _referenceResolution = new(1080, 1920);
     float _match;
+    ScreenMatchMode _matchMode;
     float _scaleFactor = 1f;
 
     public CanvasScaleMode UiScaleMode { get => _mode; set => _mode = value; }
     public Vector2 ReferenceResolution { get => _referenceResolution; set => _referenceResolution = value; }
+    public ScreenMatchMode ScreenMatchMode { get => _matchMode; set => _matchMode = value; }
     public float MatchWidthOrHeight { get => _match; set => _match = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
 
     /// <summary>Scale used in <see cref="CanvasScaleMode.ConstantPixelSize"/>; kept positive.</summary>
@@ -37,6 +47,7 @@ public sealed class CanvasScaler : Behaviour
         if (screenWidth <= 0 || screenHeight <= 0 || _referenceResolution.X <= 0 || _referenceResolution.Y <= 0) return 1f;
         float logW = MathF.Log2(screenWidth / _referenceResolution.X);
         float logH = MathF.Log2(screenHeight / _referenceResolution.Y);
+        if (_matchMode == ScreenMatchMode.Expand) return MathF.Pow(2f, MathF.Min(logW, logH));
         return MathF.Pow(2f, logW + (logH - logW) * _match);
     }
 }

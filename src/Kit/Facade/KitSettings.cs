@@ -85,8 +85,9 @@ public static class KitSettings
     /// <summary>Contact address on the privacy panel when the configuration names none.</summary>
     public static string PrivacyContact { get; set; } = DefaultContact;
 
-    const string DefaultCompanyName = "Ragdoll Sandbox Games";
-    const string DefaultContact = "privacy@ragdollsandbox.games";
+    const string DefaultCompanyName = "Ragdoll Sandbox Studio";
+    const string DefaultContact = "support@ragdollsandbox.example";
+
     /// <summary>Largest answer body read; a longer one fails the request instead of filling memory.</summary>
     public static int HttpMaxResponseBytes { get; set; } = 1 << 20;
 

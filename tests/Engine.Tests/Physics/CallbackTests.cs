@@ -173,5 +173,12 @@ public class CallbackTests
         Assert.Equal(0.25f, lander.Transform.Position.Y, 0.03f);
         Assert.Empty(zoneRec.Journal);
         Assert.True(Engine.Physics.Physics.GetIgnoreLayerCollision(4, 3));
+
+        // A layer changed in mid-air counts from the next step: the ball no longer meets the floor.
+        var late = PhysicsScene.Ball(new Vector3(3, 1, 0), name: "Late");
+        world.Run(5);
+        late.SceneObject.Layer = 4;
+        world.Run(60);
+        Assert.True(late.Transform.Position.Y < -1f, "a ball moved to layer 4 falls through the layer-3 floor");
     }
 }

@@ -185,6 +185,25 @@ public class MotionTests
     }
 
     [Fact]
+    public void A_body_put_under_another_body_later_is_still_written_after_its_new_parent()
+    {
+        using var world = PhysicsScene.NewWorld();
+        var child = PhysicsScene.Ball(new Vector3(3, 0, 0), radius: 0.5f, name: "Child");
+        var parent = PhysicsScene.Box(Vector3.Zero, Vector3.One, name: "Parent");
+        var twin = PhysicsScene.Ball(new Vector3(3, 0, 10), radius: 0.5f, name: "Twin");
+        foreach (var rb in new[] { child, parent, twin }) rb.UseGravity = false;
+        world.Run(5);
+
+        child.Transform.SetParent(parent.Transform);
+        parent.Velocity = new Vector3(0, 5, 0);
+        parent.AngularVelocity = new Vector3(0, 3, 0);
+        child.Velocity = twin.Velocity = new Vector3(1, 0, 0);
+        world.Run(50);
+
+        Assert.Equal(twin.Transform.Position - new Vector3(0, 0, 10), child.Transform.Position, new Vector3Comparer(1e-3f));
+    }
+
+    [Fact]
     public void Moving_a_dynamic_body_from_code_teleports_it_and_keeps_its_velocity()
     {
         using var world = PhysicsScene.NewWorld();

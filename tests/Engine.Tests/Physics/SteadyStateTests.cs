@@ -46,21 +46,47 @@ public class SteadyStateTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// The simulation's own state after a pile of three ragdolls has fallen and come to rest, pinned: a change
+    /// to the layer that alters what Jitter is given (poses, masses, joints, filters, step order) changes it.
+    /// Re-pin it only for a change meant to alter the simulation.
+    /// </summary>
+    const string PinnedHash = "708ccce70f1435fa";
+
     [Fact]
-    public void The_same_scene_stepped_twice_ends_bit_for_bit_the_same()
+    public void The_same_scene_stepped_twice_ends_bit_for_bit_the_same_and_as_pinned()
     {
-        static string Run()
+        static (string poses, string hash, float fallen, int asleep, int bodies) Run()
         {
             using var world = PhysicsScene.NewWorld();
             PhysicsScene.Floor();
             var dolls = new List<TestRagdoll>();
             for (int i = 0; i < 3; i++)
                 dolls.Add(new TestRagdoll(new Vector3(i * 0.4f, 0.5f + i, 0), Quaternion.CreateFromYawPitchRoll(i, 0.5f * i, 0.2f)));
-            world.Run(150);
-            return string.Join(";", dolls.SelectMany(d => d.Bones).Select(b => $"{b.Transform.Position}{b.Transform.Rotation}"));
+            var bones = dolls.SelectMany(d => d.Bones).ToList();
+            var start = bones.Select(b => b.Transform.Position).ToList();
+            world.Run(400);
+            var poses = string.Join(";", bones.Select(b => $"{b.Transform.Position}{b.Transform.Rotation}"));
+            ulong h = 14695981039346656037;
+            foreach (var b in bones)
+            {
+                b._body!.GetBodyFramePose(out var p, out var q);
+                foreach (float f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W })
+                    h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211;
+            }
+            float fallen = bones.Select((b, i) => start[i].Y - b.Transform.Position.Y).Min();
+            return (poses, h.ToString("x16"), fallen, bones.Count(b => b.IsSleeping), bones.Count);
         }
 
-        Assert.Equal(Run(), Run());
+        var first = Run();
+        var second = Run();
+
+        // The pile really fell and settled, so the hash covers falling, contacts, joints and sleep.
+        Assert.True(first.fallen > 0.3f, $"every bone fell (the least by {first.fallen} m)");
+        Assert.Equal(first.bodies, first.asleep);
+        Assert.Equal(first.poses, second.poses);
+        Assert.Equal(first.hash, second.hash);
+        Assert.Equal(PinnedHash, first.hash);
     }
 
     [Fact]

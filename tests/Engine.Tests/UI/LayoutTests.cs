@@ -79,6 +79,19 @@ public class LayoutTests
         Assert.Equal(new Vector2(width / expected, height / expected), f.Root.Size);
     }
 
+    [Theory]
+    // The reference 1080 x 1920 always fits: a tall phone fits the width, a wide window the height.
+    [InlineData(720, 1600, 0.6666667f)]
+    [InlineData(900, 1000, 0.5208333f)]
+    [InlineData(540, 960, 0.5f)]
+    public void Scaler_expand_keeps_the_whole_reference_on_screen(int width, int height, float expected)
+    {
+        var f = new UiFixture(width, height, scaler: true);
+        f.Canvas.GetComponent<CanvasScaler>()!.ScreenMatchMode = ScreenMatchMode.Expand;
+        Assert.Equal(expected, f.Canvas.ScaleFactor, 4);
+        Assert.True(f.Root.Size.X >= 1080 - 0.01f && f.Root.Size.Y >= 1920 - 0.01f, $"{f.Root.Size}");
+    }
+
     [Fact]
     public void Local_position_writes_and_anchored_position_are_one_pose()
     {

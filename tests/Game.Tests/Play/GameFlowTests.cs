@@ -36,6 +36,7 @@ public sealed class GameFlowTests : IDisposable
             Assert.Equal(i < 2, root.canUseSkill);
         }
         Assert.Equal(3, play.Count(GameRoot.KillEnemyEvent));
+        Assert.False(GameUIPanel.CanClick);
         Assert.All(people, p => Assert.True(p.IsRagdoll && p.IsKilled));
         Assert.Equal(8, play.Game.Record.killCount);
         // Kills are saved with the record, which the level-complete panel writes, not by the kill itself.
@@ -96,6 +97,20 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(0, play.Root.killNum);
         Assert.Empty(_log.Errors);
         Assert.DoesNotContain(_log.Warnings, w => w.Contains("Cannot hide"));
+    }
+
+    [Fact]
+    public void The_shown_root_takes_the_main_camera_and_keeps_it_off_until_play_starts()
+    {
+        using var play = new PlayGame([1]);
+        var camera = play.Root.mainCamera!;
+        Assert.True(camera.IsMain);
+        Assert.Same(play.Root.CachedTransform, camera.Transform.Parent);
+        Assert.False(camera.Enabled);
+        Assert.NotNull(play.Root.HandControllerMgr);
+        Assert.Same(camera, play.Root.HandControllerMgr!.m_Camera);
+        play.Game.MainProcedure!.OpenCamera();
+        Assert.True(camera.Enabled);
     }
 
     [Theory]

@@ -110,6 +110,20 @@ public sealed class HandsFixture : IDisposable
         return obj;
     }
 
+    /// <summary>A prop on the default layer that reacts to hits (any number of them, so each one counts).</summary>
+    public InteractiveObject AddInteractive(Vector3 at)
+    {
+        var obj = new SceneObject("Lever");
+        obj.SetActive(false);
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.2f);
+        obj.AddComponent<TriggerEvent>();
+        var prop = obj.AddComponent<InteractiveObject>();
+        prop.isOnce = false;
+        obj.SetActive(true);
+        return prop;
+    }
+
     /// <summary>An interface image that takes the pointer over the given screen rectangle (pixels, y down).</summary>
     public Image AddPanel(Vector2 topLeft, Vector2 size)
     {

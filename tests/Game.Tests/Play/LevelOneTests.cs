@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Game.Tests.Harness;
 using QORN;
 
 namespace Game.Tests.Play;
@@ -104,5 +105,81 @@ public sealed class LevelOneTests : IDisposable
         }
         _f.Game.StepSeconds(2.5f);
         AssertWon();
+    }
+}
+
+public sealed class HeldWeaponAllocationTests : IDisposable
+{
+    readonly HandsFixture _f = new(keepLevel: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void HoldingAWeaponOnACharacter_AllocatesNothingFromFrameToFrame(int index)
+    {
+        var chest = Hold(index);
+        // The punch trembles while held; the ice beam acts on the character every frame, the rig turns with it.
+        _f.Game.Press(_f.ScreenPoint(chest), frames: 60);
+        AssertNothingAllocated(240);
+    }
+
+    [Fact]
+    public void HoldingTheAcidBeamOnACharacter_AllocatesNothingFromFrameToFrame_BeforeOrWhileItDissolves()
+    {
+        var chest = Hold(1);
+        // Acid every held frame; the character waits a second, then dissolves for 0.8 s and is gone. Left out:
+        // the one-offs of the first frames (the bubbles' particles grow to their number), of the dissolve's start
+        // at 1 s and of the kill at 1.8 s.
+        _f.Game.Press(_f.ScreenPoint(chest), frames: 45);
+        AssertNothingAllocated(14);
+        _f.Game.Step(4);
+        AssertNothingAllocated(40);
+    }
+
+    Vector3 Hold(int index)
+    {
+        _f.Select<HandControllerBase>(index);
+        var person = _f.Game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>()[0];
+        return person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position;
+    }
+
+    void AssertNothingAllocated(int frames)
+    {
+        Engine.Diagnostics.Log.ConsoleEnabled = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Game.Step(frames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Engine.Diagnostics.Log.ConsoleEnabled = true;
+        Assert.True(allocated == 0, $"{allocated} bytes in {frames} held frames");
+    }
+}
+
+public sealed class PunchThroughTheMenuTests : IDisposable
+{
+    readonly QuietLog _log = new();
+
+    public void Dispose() => _log.Dispose();
+
+    [Fact]
+    public void ChoosingThePunchOnTheMenu_AndTappingTheCharacter_OpensTheLevelComplete()
+    {
+        using var game = new GameHarness();
+        var menu = game.BootToMenu();
+        game.StepSeconds(1f);
+        game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_0");
+        Assert.True(game.StepUntil(() => GameEntry.Gaming, 30), "play did not start");
+        var rig = game.GameRoot!.HandControllerMgr!;
+        Assert.IsType<PunchHandController>(rig.curHandController);
+        Assert.True(rig.m_Camera!.Enabled);
+
+        var person = game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>().Single();
+        var chest = person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position;
+        var point = rig.m_Camera.WorldToScreenPoint(chest);
+        game.Tap(new Vector2(point.X, point.Y));
+
+        Assert.True(person.IsKilled);
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 120), "no level-complete panel");
     }
 }

@@ -198,4 +198,46 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(panel.CurrentCrosshair!.SceneObject.ActiveSelf);
         game.Release();
     }
+
+    sealed class CountingTarget : SmashFXSystem.KnockbackTarget
+    {
+        public int Knockbacks;
+        public override void Knockback(Engine.Physics.Rigidbody? targetRB, System.Numerics.Vector3 dir, float defaultForce) => Knockbacks++;
+    }
+
+    /// <summary>A hittable box in the view straight under a screen point.</summary>
+    static CountingTarget TargetUnder(GameHarness game, System.Numerics.Vector2 point)
+    {
+        var ray = game.GameRoot!.mainCamera!.ScreenPointToRay(point);
+        var obj = new SceneObject("Target");
+        obj.SetActive(false);
+        obj.Transform.Position = ray.Origin + ray.Direction * 4f;
+        obj.AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(0.6f);
+        obj.AddComponent<Engine.Physics.Rigidbody>().UseGravity = false;
+        var target = obj.AddComponent<CountingTarget>();
+        target.isKinematic = true;
+        obj.SetActive(true);
+        return target;
+    }
+
+    [Fact]
+    public void APunchOnTheInGameBadge_StaysInThePanel_WhileTheSamePunchOnTheFieldHits()
+    {
+        using var game = new GameHarness();
+        var panel = Choose(game, game.BootToMenu(), 0);
+        Assert.IsType<PunchHandController>(game.GameRoot!.HandControllerMgr!.curHandController);
+        game.StepSeconds(1f);
+        var badge = GameHarness.ScreenCenter(panel.Transform.Find("KillNum")!.SceneObject.GetComponent<RectTransform>()!);
+        var field = new System.Numerics.Vector2(game.World.Screen.Width * 0.5f, game.World.Screen.Height * 0.45f);
+        var underBadge = TargetUnder(game, badge);
+        var underField = TargetUnder(game, field);
+        game.Step();
+
+        game.Press(badge);
+        game.Release(30);
+        game.Press(field);
+        game.Release(30);
+        Assert.Equal(0, underBadge.Knockbacks);
+        Assert.True(underField.Knockbacks > 0);
+    }
 }

@@ -19,10 +19,10 @@ public sealed class ShapeCanvas
         _pixels = new Vector4[size * size];
     }
 
-    public ShapeCanvas Circle(Vector2 c, float r, Color color) => Fill(color, p => Vector2.Distance(p, c) - r);
+    public ShapeCanvas Circle(Vector2 c, float r, Color color) => Fill(color, p => Vector2.Distance(p, c) - r, c - new Vector2(r), c + new Vector2(r));
 
     public ShapeCanvas Ring(Vector2 c, float r, float thickness, Color color)
-        => Fill(color, p => MathF.Abs(Vector2.Distance(p, c) - r) - thickness * 0.5f);
+        => Fill(color, p => MathF.Abs(Vector2.Distance(p, c) - r) - thickness * 0.5f, c - new Vector2(r + thickness), c + new Vector2(r + thickness));
 
     /// <summary>A ring between two angles (radians, 0 = right, growing clockwise on screen).</summary>
     public ShapeCanvas Arc(Vector2 c, float r, float thickness, float from, float to, Color color)
@@ -39,11 +39,11 @@ public sealed class ShapeCanvas
                 return MathF.Min(Vector2.Distance(p, e0), Vector2.Distance(p, e1)) - thickness * 0.5f;
             }
             return MathF.Abs(d.Length() - r) - thickness * 0.5f;
-        });
+        }, c - new Vector2(r + thickness), c + new Vector2(r + thickness));
 
     /// <summary>A segment with round ends.</summary>
     public ShapeCanvas Line(Vector2 a, Vector2 b, float width, Color color)
-        => Fill(color, p => SegmentDistance(p, a, b) - width * 0.5f);
+        => Fill(color, p => SegmentDistance(p, a, b) - width * 0.5f, Vector2.Min(a, b) - new Vector2(width), Vector2.Max(a, b) + new Vector2(width));
 
     /// <summary>A polyline of round-ended segments.</summary>
     public ShapeCanvas Path(float width, Color color, params Vector2[] points)
@@ -57,13 +57,18 @@ public sealed class ShapeCanvas
         {
             var q = Vector2.Abs(p - center) - half + new Vector2(radius);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-        });
+        }, center - half, center + half);
 
     /// <summary>A convex polygon, corners in either winding.</summary>
     public ShapeCanvas Polygon(Color color, params Vector2[] corners)
     {
-        var centroid = Vector2.Zero;
-        foreach (var c in corners) centroid += c;
+        Vector2 centroid = Vector2.Zero, min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var c in corners)
+        {
+            centroid += c;
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
         centroid /= corners.Length;
         // Outward normals: each points away from the centroid.
         var normals = new Vector2[corners.Length];
@@ -84,15 +89,26 @@ public sealed class ShapeCanvas
                 edge = MathF.Min(edge, SegmentDistance(p, a, corners[(i + 1) % corners.Length]));
             }
             return outside <= 0 ? outside : edge;
-        });
+        }, min, max);
     }
 
-    /// <summary>Lays a shape over the canvas; <paramref name="distance"/> is negative inside, in unit coordinates.</summary>
-    public ShapeCanvas Fill(Color color, Func<Vector2, float> distance)
+    /// <summary>
+    /// Lays a shape over the canvas; <paramref name="distance"/> is negative inside, in unit coordinates. Only
+    /// pixels within the bounds (the whole canvas when none are given), and a pixel around them, are visited.
+    /// </summary>
+    public ShapeCanvas Fill(Color color, Func<Vector2, float> distance, Vector2? boundsMin = null, Vector2? boundsMax = null)
     {
         float px = 1f / _size;
-        for (int y = 0; y < _size; y++)
-            for (int x = 0; x < _size; x++)
+        int x0 = 0, y0 = 0, x1 = _size, y1 = _size;
+        if (boundsMin is { } lo && boundsMax is { } hi)
+        {
+            x0 = Math.Clamp((int)MathF.Floor(lo.X * _size) - 2, 0, _size);
+            y0 = Math.Clamp((int)MathF.Floor(lo.Y * _size) - 2, 0, _size);
+            x1 = Math.Clamp((int)MathF.Ceiling(hi.X * _size) + 2, 0, _size);
+            y1 = Math.Clamp((int)MathF.Ceiling(hi.Y * _size) + 2, 0, _size);
+        }
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
                 float cover = Math.Clamp(0.5f - distance(p) / px, 0f, 1f);

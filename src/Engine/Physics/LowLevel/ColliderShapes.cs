@@ -8,21 +8,37 @@ namespace Engine.Physics.LowLevel;
 internal interface IColliderShape
 {
     Collider Owner { get; }
+
+    /// <summary>What the pair filter asks of every pair, kept up to date by the collider.</summary>
+    ShapeFilter Filter { get; }
+}
+
+/// <summary>
+/// The collider's layer and trigger switch, held where the broad-phase filter reaches them in one step from
+/// the shape instead of through the collider and its scene object for each of thousands of pairs a step.
+/// </summary>
+internal sealed class ShapeFilter
+{
+    public int Layer;
+    public bool IsTrigger;
 }
 
 internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public ShapeFilter Filter { get; } = owner._filter;
 }
 
 internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public ShapeFilter Filter { get; } = owner._filter;
 }
 
 internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public ShapeFilter Filter { get; } = owner._filter;
 }
 
 /// <summary>A primitive placed off the body's centre of mass or turned against the body.</summary>
@@ -30,6 +46,7 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, 
     : TransformedShape(inner, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public ShapeFilter Filter { get; } = owner._filter;
 }
 
 /// <summary>Builds and resizes the Jitter primitive of each collider kind from its settings and world scale.</summary>

@@ -22,6 +22,21 @@ internal sealed class PhysicsBody
 
     public Vector3 Com;
     public int SyncedVersion = -1;
+
+    /// <summary>
+    /// The colliders on other transforms than the frame (a compound's children). Those on the frame move
+    /// exactly when it does, so the per-step checks look only at these. Rebuilt by <see cref="SyncShapes"/>.
+    /// </summary>
+    public readonly List<Collider> OffFrame = new(0);
+
+    /// <summary>The rigid body's kinematic switch and spin cap, mirrored here for the step loops.</summary>
+    public bool IsKinematic;
+    public float MaxAngularVelocity = float.MaxValue;
+
+    /// <summary>The nearest rigid body's body above this one in the hierarchy, found when the bodies are sorted.</summary>
+    public PhysicsBody? ParentBody;
+    /// <summary>The step in which Jitter last had this body awake, and the last one in which its pose was written.</summary>
+    public int ActiveStep = -1, WrittenStep = -1;
     public bool WasActive;
     public int Depth;
 
@@ -97,9 +112,11 @@ internal sealed class PhysicsBody
 
         Vector3 weighted = Vector3.Zero;
         float volume = 0;
+        OffFrame.Clear();
         foreach (var c in Colliders)
         {
             var ct = c.Transform;
+            if (ct != Frame) OffFrame.Add(c);
             var scale = ct.LossyScale;
             var rot = ct.Rotation;
             c._builtScale = scale;

@@ -7,6 +7,8 @@ namespace Engine.Physics.LowLevel;
 internal sealed partial class PhysicsWorld
 {
     int _stepIndex;
+    bool _bodiesSorted;
+    int _sortedAtHierarchy;
 
     /// <summary>
     /// A kinematic body whose transform jumped farther than this in one step (a character put back at its
@@ -55,9 +57,8 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
-            var rb = pb.Rigidbody!;
             if (pb.FrameMoved || CollidersMoved(pb)) CheckShapes(pb);
-            if (rb.IsKinematic) Drive(pb, rb, inv);
+            if (pb.IsKinematic) Drive(pb, pb.Rigidbody!, inv);
             else if (pb.FrameMoved) Teleport(pb);
         }
         for (int i = _statics.Count - 1; i >= 0; i--)
@@ -84,7 +85,7 @@ internal sealed partial class PhysicsWorld
 
     static bool CollidersMoved(PhysicsBody pb)
     {
-        var list = pb.Colliders;
+        var list = pb.OffFrame;
         for (int i = 0; i < list.Count; i++)
             if (list[i].Transform.PoseVersion != list[i]._syncedVersion) return true;
         return false;
@@ -157,12 +158,15 @@ internal sealed partial class PhysicsWorld
     void WriteTransforms()
     {
         SortParentsFirst();
+        int step = _stepIndex;
+        // Jitter keeps its awake bodies together: stamping them spares a look at every sleeping one below.
+        foreach (var awake in J.RigidBodies.Active)
+            if (awake.Tag is PhysicsBody tagged) tagged.ActiveStep = step;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
-            var rb = pb.Rigidbody!;
             var j = pb.J;
-            if (rb.IsKinematic)
+            if (pb.IsKinematic)
             {
                 if (!pb.DriveThisStep) continue;
                 // Land exactly on the target; Jitter's rotation integration is only close.
@@ -171,40 +175,57 @@ internal sealed partial class PhysicsWorld
                 if (pb.DrivenByMove) WriteFrame(pb, pb.TargetPosition, pb.TargetRotation);
                 continue;
             }
-            bool active = j.IsActive;
+            bool active = pb.ActiveStep == step;
+            if (!active && !pb.WasActive)
+            {
+                // Asleep: its transform needs the body's pose again only if a body above it was just written.
+                var above = pb.ParentBody;
+                if (above == null || above.WrittenStep != step || !pb.FrameMoved) continue;
+            }
+            // One reach into Jitter's body data instead of one per property.
+            ref var data = ref j.Data;
             if (active)
             {
-                Vector3 w = j.AngularVelocity;
-                float max = rb.MaxAngularVelocity;
+                Vector3 w = data.AngularVelocity;
+                float max = pb.MaxAngularVelocity;
                 float w2 = w.LengthSquared();
-                if (w2 > max * max) j.AngularVelocity = w * (max / MathF.Sqrt(w2));
+                if (w2 > max * max)
+                {
+                    j.AngularVelocity = w * (max / MathF.Sqrt(w2));
+                    data = ref j.Data;
+                }
             }
-            if (active || pb.WasActive || pb.FrameMoved)
-            {
-                var q = (Quaternion)j.Orientation;
-                WriteFrame(pb, (Vector3)j.Position - Vector3.Transform(pb.Com, q), q);
-            }
+            var q = (Quaternion)data.Orientation;
+            WriteFrame(pb, (Vector3)data.Position - Vector3.Transform(pb.Com, q), q);
             pb.WasActive = active;
         }
     }
 
-    static void WriteFrame(PhysicsBody pb, Vector3 position, Quaternion rotation)
+    void WriteFrame(PhysicsBody pb, Vector3 position, Quaternion rotation)
     {
-        pb.Frame.SetPositionAndRotation(position, rotation);
+        pb.Frame.SetWorldPose(position, rotation);
+        pb.WrittenStep = _stepIndex;
         pb.SyncedVersion = pb.Frame.PoseVersion;
-        var list = pb.Colliders;
+        var list = pb.OffFrame;
         for (int i = 0; i < list.Count; i++) list[i]._syncedVersion = list[i].Transform.PoseVersion;
     }
 
-    /// <summary>Keeps bodies ordered by depth so a parent's pose is written before its children's.</summary>
+    /// <summary>
+    /// Keeps bodies ordered by depth so a parent's pose is written before its children's. Depths change only
+    /// when a body joins or an object changes parent, so the order is checked only then.
+    /// </summary>
     void SortParentsFirst()
     {
+        if (_bodiesSorted && _sortedAtHierarchy == Owner._hierarchyVersion) return;
+        _bodiesSorted = true;
+        _sortedAtHierarchy = Owner._hierarchyVersion;
         bool sorted = true;
         int previous = int.MinValue;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
             pb.Depth = DepthOf(pb.Frame);
+            pb.ParentBody = pb.Frame._parent != null ? NearestBody(pb.Frame._parent)?._body : null;
             if (pb.Depth < previous) sorted = false;
             previous = pb.Depth;
         }

@@ -34,12 +34,20 @@ internal sealed partial class PhysicsWorld
     static long PairKey(Collider a, Collider b)
         => a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
 
+    /// <summary>Registered colliders that are triggers: with none, the scan for overlaps is skipped.</summary>
+    int _triggerCount;
+
+    public void TriggerChanged(bool isTrigger) => _triggerCount += isTrigger ? 1 : -1;
+
     void UpdateTriggers()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_triggerCount > 0)
         {
-            var c = _colliders[i];
-            if (c.IsTrigger && c._shape != null) FindOverlaps(c);
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c.IsTrigger && c._shape != null) FindOverlaps(c);
+            }
         }
 
         if (_triggerPairs.Count > 0)

@@ -94,12 +94,15 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (rb._body != null) return;
         var pb = new PhysicsBody(this, rb.Transform, rb);
         rb.Configure(pb.J);
+        pb.IsKinematic = rb.IsKinematic;
+        pb.MaxAngularVelocity = rb.MaxAngularVelocity;
         rb._body = pb;
         ApplyDamping(rb);
         CollectColliders(rb.SceneObject, pb, isRoot: true);
         pb.SyncShapes();
         pb.Depth = DepthOf(rb.Transform);
         _bodies.Add(pb);
+        _bodiesSorted = false;
         UpdateInterpolation(pb);
         RetryWaitingJoints();
     }
@@ -131,6 +134,8 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         rb._body = null;
         ForgetInterpolation(pb);
         _bodies.Remove(pb);
+        // Bodies below it now hang from another body, or none.
+        _bodiesSorted = false;
         foreach (var c in pb.Colliders) ForgetShape(c);
         J.Remove(pb.J);
         var orphans = pb.Colliders.ToArray();
@@ -146,6 +151,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         var pb = rb._body!;
         var j = pb.J;
+        pb.IsKinematic = rb.IsKinematic;
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         // Each switch starts the body at rest: a kinematic body moves only by its transform, and a body
         // released from kinematic control must not keep the speed it was dragged with.
@@ -185,6 +191,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         if (c._registered) return;
         c._registered = true;
+        if (c.IsTrigger) _triggerCount++;
         c._id = ++_nextColliderId;
         _colliders.Add(c);
         AttachCollider(c);
@@ -223,6 +230,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         EndPairs(c);
         DetachCollider(c);
         c._registered = false;
+        if (c.IsTrigger) _triggerCount--;
         _colliders.Remove(c);
     }
 

@@ -60,8 +60,8 @@ public class GameRoot : Entity
             HandControllerMgr.Initilize();
         }
 
-        // The finished root switches the camera off until the menu starts play; with no menu yet to switch it
-        // back on, it stays on so that the level can be seen.
+        // The menu switches the camera on when play starts.
+        if (mainCamera != null) mainCamera.Enabled = false;
         killNum = 0;
         if (!m_Listening)
         {
@@ -102,6 +102,7 @@ public class GameRoot : Entity
         canUseSkill = false;
         GameUIPanel.CanClick = false;
         StopSceneTweens(level.SceneObject);
+        GameUIPanel.CanClick = false;
 
         var menu = GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel);
         if (menu is { IsDestroyed: false } && menu.SceneObject.ActiveSelf)

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Tests.Harness;
+using QORN;
+using SmashFXSystem;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The in-game panel's skip-level and skill buttons, paid for with a scripted rewarded video.</summary>
+public sealed class RewardedButtonsTests : IDisposable
+{
+    readonly QuietLog _log = new();
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "rewarded-buttons-" + Guid.NewGuid().ToString("N"));
+    GameHarness _game = null!;
+    ScriptedRewardVideo _video = null!;
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _log.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Boots on the saved level, picks the first weapon and waits until play runs and the buttons are in.</summary>
+    GameUIPanel Play(int level = 1)
+    {
+        if (level != 1)
+        {
+            using var earlier = new GameHarness(_dir);
+            earlier.StepToMain();
+            earlier.Record.curLevel = level;
+            earlier.Record.SaveGameData();
+        }
+        _game = new GameHarness(_dir);
+        var menu = _game.BootToMenu();
+        _game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_0");
+        Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameUIPanel) != null && GameEntry.Gaming, 10));
+        _game.StepSeconds(1f);
+        _video = new ScriptedRewardVideo();
+        return (GameUIPanel)_game.Panel(UIFormId.GameUIPanel)!;
+    }
+
+    int Logged(string text) => _log.Entries.Count(e => e.Text.EndsWith(text, StringComparison.Ordinal));
+
+    int Toasts(string text)
+        => _game.Panel(UIFormId.PromptUIPanel)?.SceneObject.GetComponentsInChildren<TextSdf>().Count(t => t.Text == text && t.SceneObject.ActiveInHierarchy) ?? 0;
+
+    /// <summary>
+    /// Puts <paramref name="count"/> characters in place of the current level's own that fall to either skill and report their
+    /// kill, as the level's own characters do.
+    /// </summary>
+    List<StruckPerson> StandIn(int count)
+    {
+        var level = _game.CurrentLevel!;
+        // The stand-ins replace the level's own characters, so what the skills do to real ones stays out of it.
+        foreach (var own in level.m_Persons)
+            if (own is Behaviour behaviour) behaviour.SceneObject.SetActive(false);
+        level.m_Persons.Clear();
+        var people = new List<StruckPerson>();
+        for (int i = 0; i < count; i++)
+        {
+            var person = level.SceneObject.CreateChild("StandIn_" + i).AddComponent<StruckPerson>();
+            level.m_Persons.Add(person);
+            people.Add(person);
+        }
+        level.levelData!.EnemyNum = level.m_Persons.Count;
+        return people;
+    }
+
+    sealed class StruckPerson : Behaviour, IPerson
+    {
+        public bool IsKilled { get; set; }
+        public bool IsFrozen { get; set; }
+        public bool IsAcid { get; set; }
+        public bool IsRagdoll { get; set; }
+        public SceneObject? FX_Lighting { get; set; }
+        public string StruckBy = "";
+
+        public void OnThunder() => Strike("thunder");
+        public void OnNBomb() => Strike("bomb");
+
+        void Strike(string skill)
+        {
+            StruckBy = skill;
+            if (IsKilled) return;
+            IsKilled = true;
+            EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        }
+
+        public void LookAtAttackPos(string sender, object? udata) { }
+        public void Broken(Vector3 hitPosition) { }
+        public void LimitVelocity() { }
+        public void EnableRagdoll() { }
+    }
+
+    IEnumerable<Effect> SkillEffects => _game.Entities<Effect>().Where(e => e is BombEffect or ThunderEffect);
+
+    [Fact]
+    public void Skip_level_waits_for_the_video_then_counts_the_level_as_won_and_the_next_one_plays()
+    {
+        var panel = Play();
+        var level = _game.CurrentLevel;
+        _game.TapOn(panel, "Btn_SkipLevel");
+        Assert.Equal(1, _video.Playing);
+        Assert.Equal(1, Logged("上报自定义事件:DAVR_用户点击跳关_Lv1"));
+
+        // While the video plays nothing moves on.
+        _game.StepSeconds(1f);
+        Assert.Null(_game.Panel(UIFormId.GameOverUIPanel));
+        Assert.Equal(1, _game.Record.curLevel);
+
+        _video.Finish();
+        Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) != null, 10));
+        Assert.Equal(2, _game.Record.curLevel);
+        Assert.Equal(1, Logged("GameWin 游戏名: DAVR, 关卡数：1"));
+        Assert.Equal(1, _log.Entries.Count(e => e.Text.Contains("上报自定义事件:DAVR_用户跳关成功_Lv", StringComparison.Ordinal)));
+
+        Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) == null && GameEntry.Gaming && _game.CurrentLevel?.Name == "Level02", 400));
+        Assert.NotSame(level, _game.CurrentLevel);
+        Assert.Equal(1, Logged("GameStart 游戏名: DAVR, 关卡数：2"));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_failed_video_shows_the_failure_toast_and_changes_nothing()
+    {
+        var panel = Play();
+        StandIn(1);
+        var level = _game.CurrentLevel;
+        var mask = panel.Transform.Find("Skill_Mask")!.SceneObject;
+
+        _game.TapOn(panel, "Btn_SkipLevel");
+        _video.Fail();
+        Assert.True(_game.StepUntil(() => Toasts(GameUIPanel.AdFailToast) == 1, 10));
+        Assert.Equal(1, Logged("上报自定义事件:DAVR_用户点击跳关_Lv1"));
+        Assert.Equal(1, Logged("上报自定义事件:DAVR_用户跳关失败_Lv1"));
+
+        _game.TapOn(panel, "Btn_Skill");
+        Assert.Equal(1, _video.Playing);
+        _video.Fail();
+        _game.StepSeconds(3f);
+        Assert.Null(_game.Panel(UIFormId.GameOverUIPanel));
+        Assert.Equal(1, _game.Record.curLevel);
+        Assert.Same(level, _game.CurrentLevel);
+        Assert.True(GameEntry.Gaming);
+        Assert.False(mask.ActiveSelf);
+        Assert.Empty(SkillEffects);
+        Assert.Equal(2, _video.Requests);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(2, 1)]
+    public void Skill_tints_the_screen_pops_its_icon_and_starts_on_the_level_two_seconds_after_the_video(int level, int forcedSkill)
+    {
+        var panel = Play(level);
+        var people = StandIn(3);
+        var mask = panel.Transform.Find("Skill_Mask")!.SceneObject;
+        var icons = mask.Transform.GetChild(0);
+        _game.TapOn(panel, "Btn_Skill");
+        _video.Finish();
+
+        int skill = panel.SkillIndex;
+        Assert.InRange(skill, 0, 1);
+        if (forcedSkill >= 0) Assert.Equal(forcedSkill, skill);
+        Assert.True(mask.ActiveSelf);
+        var tint = mask.GetComponent<Image>()!.Color;
+        Assert.Equal(skill == 0 ? (1f, 0f, 0.18f) : (0.02f, 0.4f, 0.68f), (tint.R, tint.G, tint.B));
+        Assert.Equal(0.5f, tint.A, 3);
+        Assert.Equal([skill == 0, skill == 1], Enumerable.Range(0, 2).Select(i => icons.GetChild(i).SceneObject.ActiveSelf));
+
+        _game.StepSeconds(0.35f);
+        Assert.InRange(icons.LocalScale.X, 0.5f, 1.2f);
+        _game.StepSeconds(SkillIntroSeconds() - 0.45f);
+        Assert.Empty(SkillEffects);
+        _game.StepSeconds(0.2f);
+        var effect = Assert.Single(SkillEffects);
+        Assert.Equal(0f, icons.LocalScale.X, 3);
+        if (skill == 0)
+        {
+            Assert.IsType<BombEffect>(effect);
+            Assert.Equal(Vector3.Zero, effect.CachedTransform.Position);
+        }
+        else
+        {
+            Assert.IsType<ThunderEffect>(effect);
+            var camera = _game.GameRoot!.mainCamera!.Transform.Position;
+            Assert.True(Vector3.Distance(camera + new Vector3(0, 0, 2.5f), effect.CachedTransform.Position) < 1e-3f);
+        }
+
+        // The skill strikes every character and the level is won; the level ends the skill ("OnSkillComplete")
+        // and the tint fades out and goes.
+        Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) != null, 60 * 4));
+        Assert.All(people, p => Assert.Equal(skill == 0 ? "bomb" : "thunder", p.StruckBy));
+        Assert.Equal(level + 1, _game.Record.curLevel);
+        Assert.True(_game.StepUntil(() => !mask.ActiveSelf, 60 * 4));
+        Assert.Empty(_log.Errors);
+    }
+
+    static float SkillIntroSeconds() => GameUIPanel.SkillIntroSeconds;
+
+    [Fact]
+    public void A_skill_whose_level_is_gone_when_it_starts_ends_at_once_instead_of_tinting_for_ever()
+    {
+        var panel = Play();
+        StandIn(1);
+        var mask = panel.Transform.Find("Skill_Mask")!.SceneObject;
+        _game.TapOn(panel, "Btn_Skill");
+        _video.Finish();
+        // A level swap is under way when the icon has played out.
+        var root = _game.GameRoot!;
+        var level = root.m_CurLevel;
+        _game.StepSeconds(1.5f);
+        root.m_CurLevel = null;
+        _game.StepSeconds(0.6f);
+        root.m_CurLevel = level;
+        Assert.Empty(SkillEffects);
+        Assert.True(_game.StepUntil(() => !mask.ActiveSelf, 40));
+    }
+
+    [Fact]
+    public void In_test_mode_both_buttons_pay_out_at_once_without_a_video()
+    {
+        var panel = Play();
+        StandIn(1);
+        VnCommon.VnUtils.openAd = false;
+        _game.TapOn(panel, "Btn_Skill");
+        Assert.True(panel.Transform.Find("Skill_Mask")!.SceneObject.ActiveSelf);
+        _game.TapOn(panel, "Btn_SkipLevel");
+        Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) != null, 10));
+        Assert.Equal(0, _video.Requests);
+        Assert.Equal(2, _game.Record.curLevel);
+    }
+
+    [Fact]
+    public void With_every_character_down_the_skill_is_refused_without_a_video()
+    {
+        var panel = Play();
+        int enemies = StandIn(2).Count;
+        for (int i = 0; i < enemies; i++)
+        {
+            EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+            _game.Step();
+        }
+        _game.TapOn(panel, "Btn_Skill");
+        Assert.True(_game.StepUntil(() => Toasts(GameUIPanel.AllEnemiesKilledToast) == 1, 10));
+        Assert.Equal(0, _video.Requests);
+    }
+}
