@@ -34,8 +34,21 @@ public static class AppProcess
         return null;
     }
 
-    /// <summary>Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set.</summary>
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set. Several Xvfb
+    /// servers starting at once on one machine sometimes hand out a display that is not ready yet: a run that
+    /// could not open its window there is tried again, up to three times.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
+    {
+        var list = args.ToList();
+        var result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
+        for (int attempt = 1; attempt < 3 && xvfb && result.ExitCode == 3 && (result.Stderr + result.Stdout).Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+            result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
+        return result;
+    }
+
+    static Result RunOnce(List<string> args, bool xvfb, IDictionary<string, string?>? env, int timeoutSeconds, string? dll)
     {
         var psi = new ProcessStartInfo
         {

@@ -62,7 +62,7 @@ public sealed class LevelContentTests : IDisposable
         int kills = 0;
         EventMgr.Instance.AddListener(GameRoot.KillEnemyEvent, (_, _) => kills++);
         var hips = persons.ToDictionary(p => p, p => p.rigidbodies[0]);
-        var before = hips.ToDictionary(h => h.Key, h => h.Value.Transform.Position);
+        var before = persons.ToDictionary(p => p, p => p.rigidbodies.Select(b => b.Transform.Position).ToArray());
         foreach (var p in persons)
         {
             var collider = hips[p].GetComponent<Collider>()!;
@@ -85,7 +85,9 @@ public sealed class LevelContentTests : IDisposable
         foreach (var p in persons)
         {
             Assert.True(p.IsKilled && p.IsRagdoll, $"{p.Name} still stands");
-            Assert.True(Vector3.Distance(before[p], hips[p].Transform.Position) > 0.5f, $"{p.Name} barely moved");
+            // Thrown: some part of it (a seated one's back goes over its chair) travels half a metre or more.
+            float farthest = p.rigidbodies.Select((b, i) => Vector3.Distance(before[p][i], b.Transform.Position)).Max();
+            Assert.True(farthest > 0.5f, $"{p.Name} barely moved ({farthest:F2} m)");
         }
     }
 }

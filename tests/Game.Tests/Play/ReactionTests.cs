@@ -36,11 +36,11 @@ public sealed class ReactionTests : IDisposable
             var root = SceneObject.CreateTemplate("Level01");
             Props.Ground(root, Vector3.Zero, new Vector2(20, 20), new(0.5f, 0.75f, 0.45f));
             float x = -3f;
-            foreach (var role in roles) CharacterTemplate.Build(root, new CharacterSpec(role, AnimationName.Idle, new Vector3(x += 1.3f, 0, 3)));
+            foreach (var role in roles) CharacterTemplate.Build(root, new CharacterPlacement(role, AnimationName.Idle, new Vector3(x += 1.3f, 0, 3)));
             for (int i = 0; i < hiddenRagdolls; i++)
-                CharacterTemplate.Build(root, new CharacterSpec(RoleName.Shark, AnimationName.Idle, new Vector3(x += 1.3f, 0, 3), Active: false));
+                CharacterTemplate.Build(root, new CharacterPlacement(RoleName.Shark, AnimationName.Idle, new Vector3(x += 1.3f, 0, 3), Active: false));
             for (int i = 0; i < heads + hiddenHeads; i++)
-                CharacterTemplate.BuildSingleBody(root, new HeadSpec((HeadLook)(i % 3), new Vector3(x += 1.3f, 0, 3), Active: i < heads));
+                CharacterTemplate.BuildSingleBody(root, new HeadPlacement((HeadLook)(i % 3), new Vector3(x += 1.3f, 0, 3), Active: i < heads));
             return root;
         }));
         foreach (var name in (string[])[GameRoot.KillEnemyEvent, Level.UpdateAcidNumEvent])

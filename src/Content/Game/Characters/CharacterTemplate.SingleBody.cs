@@ -15,7 +15,7 @@ public enum HeadLook { Red, Blue, Purple }
 /// <summary>How a single-body character stands in its level.</summary>
 /// <param name="Yaw">Degrees about the vertical; 180 faces the game camera.</param>
 /// <param name="Active">False leaves it hidden until a skill brings it into view.</param>
-public readonly record struct HeadSpec(HeadLook Look, Vector3 Position, float Yaw = 180f, bool Active = true);
+public readonly record struct HeadPlacement(HeadLook Look, Vector3 Position, float Yaw = 180f, bool Active = true);
 
 /// <summary>
 /// The single-body character: a big round head on two little feet, under a cap, in one rigid body with one
@@ -38,7 +38,7 @@ public static partial class CharacterTemplate
     static readonly Material?[] HeadAcidMaterials = new Material?[CapColours.Length];
 
     /// <summary>Builds a single-body character under <paramref name="parent"/>.</summary>
-    public static SceneObject BuildSingleBody(SceneObject parent, HeadSpec spec)
+    public static SceneObject BuildSingleBody(SceneObject parent, HeadPlacement spec)
     {
         var root = parent.CreateChild($"Head ({spec.Look})");
         root.Transform.LocalPosition = spec.Position;
