@@ -146,7 +146,7 @@ public static class LevelDesigns
         k.Seat(new Vector3(1.3f, 0, 2.4f), new Color(0.95f, 0.95f, 0.92f));
         Person(k, RoleName.Tung, AnimationName.SittingIdle, new Vector3(1.3f, 0, 2.4f), 195f);
         Person(k, RoleName.Frog, AnimationName.Waving, new Vector3(-1.5f, 0, 1.4f), 165f);
-        Head(k, HeadLook.Purple, new Vector3(-0.3f, 0, 1.0f), 175f);
+        Head(k, HeadLook.Purple, new Vector3(0.15f, 0, 3.8f), 175f);
         Props.WoodenBox(k.Root, new Vector3(0.9f, 0, 1.1f), 0.45f, 10f);
         Props.HangingSign(k.Root, new Vector3(2.5f, 0, 3.6f), new Color(0.95f, 0.55f, 0.2f));
         return k.Root;
