@@ -41,14 +41,17 @@ public static class AppProcess
     /// </summary>
     public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
     {
-        var list = args.ToList();
+        var list = args as IReadOnlyList<string> ?? args.ToList();
         var result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
-        for (int attempt = 1; attempt < 3 && xvfb && result.ExitCode == 3 && (result.Stderr + result.Stdout).Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+        for (int attempt = 0; xvfb && attempt < 2 && DisplayRefused(result); attempt++)
             result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
         return result;
     }
 
-    static Result RunOnce(List<string> args, bool xvfb, IDictionary<string, string?>? env, int timeoutSeconds, string? dll)
+    static bool DisplayRefused(Result r) => r.ExitCode != 0
+        && (r.Stdout.Contains("Failed to open display", StringComparison.Ordinal) || r.Stderr.Contains("Failed to open display", StringComparison.Ordinal));
+
+    static Result RunOnce(IReadOnlyList<string> args, bool xvfb, IDictionary<string, string?>? env, int timeoutSeconds, string? dll)
     {
         var psi = new ProcessStartInfo
         {
