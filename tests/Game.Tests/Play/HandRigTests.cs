@@ -98,6 +98,18 @@ public sealed class HandRigTests : IDisposable
     }
 
     [Fact]
+    public void ASecondSetUp_KeepsAllTenWeapons_AndAStaleIndexFallsBackToTheDefault()
+    {
+        var rig = _f.Rig;
+        rig.selectIndex = 42; // a saved mode from a build with more weapons
+        rig.Initilize();
+        Assert.Equal(10, rig.HandControllers.Length);
+        Assert.Equal(HandControllerManager.DefaultIndex, rig.selectIndex);
+        Assert.Equal([HandControllerManager.DefaultIndex], ActiveIndices(rig));
+        Assert.Same(rig.HandControllers[HandControllerManager.DefaultIndex], rig.curHandController);
+    }
+
+    [Fact]
     public void ResetRotation_TurnsTheRigBackToRestInAThirdOfASecond()
     {
         var rig = _f.Rig;

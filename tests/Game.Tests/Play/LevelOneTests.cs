@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Game.Tests.Harness;
 using QORN;
 
 namespace Game.Tests.Play;
@@ -109,5 +110,33 @@ public sealed class HeldWeaponAllocationTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Engine.Diagnostics.Log.ConsoleEnabled = true;
         Assert.True(allocated == 0, $"{allocated} bytes in 240 held frames");
+    }
+}
+
+public sealed class PunchThroughTheMenuTests : IDisposable
+{
+    readonly QuietLog _log = new();
+
+    public void Dispose() => _log.Dispose();
+
+    [Fact]
+    public void ChoosingThePunchOnTheMenu_AndTappingTheCharacter_OpensTheLevelComplete()
+    {
+        using var game = new GameHarness();
+        var menu = game.BootToMenu();
+        game.StepSeconds(1f);
+        game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_0");
+        Assert.True(game.StepUntil(() => GameEntry.Gaming, 30), "play did not start");
+        var rig = game.GameRoot!.HandControllerMgr!;
+        Assert.IsType<PunchHandController>(rig.curHandController);
+        Assert.True(rig.m_Camera!.Enabled);
+
+        var person = game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>().Single();
+        var chest = person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position;
+        var point = rig.m_Camera.WorldToScreenPoint(chest);
+        game.Tap(new Vector2(point.X, point.Y));
+
+        Assert.True(person.IsKilled);
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 120), "no level-complete panel");
     }
 }

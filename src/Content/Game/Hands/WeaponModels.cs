@@ -17,7 +17,7 @@ static class WeaponModels
     // cannon, whip and web keep the height of the weapon before them.
     static readonly Vector3 HighHandPos = new(0f, 0f, 0.36f);
     static readonly Vector3 LowHandPos = new(-0.02f, 0.2f, 0.36f);
-    static readonly Vector3 KeptHandPos = new(0.05f, 0.14f, 0.36f);
+    static readonly Vector3 KeptHandPos = new(0.07f, 0f, 0.45f);
     // Turned so that the view shows each model from its side, nose toward the middle of the screen.
     static readonly Vector3 SideOn = new(-6f, -32f, 0f);
     const float ModelScale = 0.75f;
@@ -123,9 +123,12 @@ static class WeaponModels
     public static void KnifeThrower(SceneObject weapon)
     {
         var hand = HandPos(weapon, LowHandPos);
-        Part(hand, "Palm", PrimitiveType.Sphere, Skin, new Vector3(0f, -0.02f, 0f), new Vector3(0.065f, 0.05f, 0.07f));
+        // A fist closed round the handle: the palm under it, the fingers curled over it, the thumb along it.
+        Part(hand, "Palm", PrimitiveType.Cube, Skin, new Vector3(0f, -0.012f, 0.02f), new Vector3(0.05f, 0.03f, 0.06f));
         for (int i = 0; i < 4; i++)
-            Part(hand, "Finger" + i, PrimitiveType.Capsule, Skin, new Vector3(-0.022f + i * 0.015f, 0.008f, 0.03f), new Vector3(0.016f, 0.016f, 0.016f), new Vector3(90f, 0f, 0f));
+            Part(hand, "Finger" + i, PrimitiveType.Capsule, Skin, new Vector3(0.02f, 0.01f, 0.0f + i * 0.014f), new Vector3(0.015f, 0.02f, 0.015f), new Vector3(0f, 0f, 90f));
+        Part(hand, "Thumb", PrimitiveType.Capsule, Skin, new Vector3(-0.022f, 0.012f, 0.035f), new Vector3(0.015f, 0.022f, 0.015f), new Vector3(90f, 0f, 0f));
+        RodZ(hand, "Wrist", Skin, new Vector3(0f, -0.012f, -0.03f), 0.05f, 0.022f);
         var spawn = Node(hand, "SpawnPos", new Vector3(0f, 0.01f, 0.03f));
         RodZ(spawn, "Handle", Lit("Knife Handle", new Color(0.15f, 0.15f, 0.2f)), Vector3.Zero, 0.06f, 0.01f);
         Part(spawn, "Guard", PrimitiveType.Cube, Gold, new Vector3(0f, 0f, 0.032f), new Vector3(0.035f, 0.01f, 0.008f));
@@ -200,6 +203,7 @@ static class WeaponModels
         var red = Lit("Spider Red", new Color(0.86f, 0.1f, 0.14f));
         var blue = Lit("Spider Blue", new Color(0.12f, 0.25f, 0.75f));
         var spider = Node(hand, "SpiderHand", Vector3.Zero);
+        spider.Transform.LocalScale = new Vector3(1.4f);
         Part(spider, "Palm", PrimitiveType.Cube, red, Vector3.Zero, new Vector3(0.07f, 0.025f, 0.07f));
         RodZ(spider, "Wrist", blue, new Vector3(0f, 0f, -0.05f), 0.04f, 0.02f);
         // Index and little finger out, the middle two folded onto the palm, the thumb out to the side.

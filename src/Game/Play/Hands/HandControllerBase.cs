@@ -24,8 +24,6 @@ public abstract class HandControllerBase : Behaviour
     public static float maxMoveLimit = 10f;
     public int layerMask = GameLayers.AimMask;
 
-    protected HandControllerBase() { layerMask = GameLayers.AimMask; }
-
     public bool IsMove { get => isMove; set => isMove = value; }
 
     /// <summary>Runs each time the weapon becomes the active one.</summary>
