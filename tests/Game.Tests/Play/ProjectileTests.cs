@@ -203,4 +203,45 @@ public sealed class ProjectileTests : IDisposable
         Assert.InRange(atEnd, 1, 40);
         Assert.True(atEnd <= atHalf, $"{atHalf} projectile objects after 250 shots, {atEnd} after 500");
     }
+
+    /// <remarks>
+    /// Each shot's own frames allocate: its launch routine, its data record and name, and the engine's
+    /// activation of the shown object (the cannon's blast is such a show too, so it is not in this table).
+    /// </remarks>
+    [Theory]
+    [InlineData(SlingShot)]
+    [InlineData(Bow)]
+    [InlineData(KnifeThrower)]
+    public void WhileShotsFly_AndTheNextWaitsInTheHand_FramesAllocateNothing(int weapon)
+    {
+        Arm(weapon);
+        // Two rounds of warm-up: the pools, the tweens and the physics world's lists grow to what a run needs.
+        for (int round = 0; round < 3; round++)
+        {
+            for (int shot = 0; shot < 10; shot++)
+            {
+                ShootAtNothing(holdFrames: 2);
+                _f.Game.Step(6);
+            }
+            // Aiming at the next shot while the ten fly; none has expired yet when the window ends.
+            _f.Game.Press(new Vector2(_f.Game.World.Screen.Width / 2f, 4f), frames: 10);
+            Assert.Equal(10, Launched<Projectile>().Count);
+            Engine.Diagnostics.Log.ConsoleEnabled = false;
+            long allocated = 0;
+            var at = new List<string>();
+            for (int i = 0; i < 120; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                _f.Game.Step();
+                long a = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (a > 0) at.Add($"frame {i}: {a}");
+                allocated += a;
+            }
+            Engine.Diagnostics.Log.ConsoleEnabled = true;
+            Assert.Equal(10, Launched<Projectile>().Count);
+            if (round == 2) Assert.True(allocated == 0, $"{allocated} bytes in 120 frames ({string.Join(", ", at)})");
+            _f.Game.Release();
+            _f.Game.StepSeconds(5f);
+        }
+    }
 }
