@@ -8,27 +8,27 @@ namespace AppFramework.Tests;
 
 public class EntityTests
 {
-    static Journal J = new();
+    static Journal _journal = new();
 
     class RecEntity : EntityLogic
     {
         public bool HideSelfOnUpdate;
         string Tag => Available ? $"{Instance.EntityAssetName}#{Instance.Id}" : Name;
-        protected internal override void OnInit(object? u) { J.Add($"{Tag}.Init"); base.OnInit(u); }
+        protected internal override void OnInit(object? u) { _journal.Add($"{Tag}.Init"); base.OnInit(u); }
         protected internal override void OnShow(object? u)
         {
-            J.Add($"{Tag}.Show");
+            _journal.Add($"{Tag}.Show");
             base.OnShow(u);
         }
-        protected internal override void OnHide(bool s, object? u) { J.Add($"{Tag}.Hide"); base.OnHide(s, u); }
-        protected internal override void OnRecycle() => J.Add($"{Tag}.Recycle");
-        protected internal override void OnAttachTo(EntityLogic p, Transform t, object? u) => J.Add($"{Tag}.AttachTo({p.Instance.Id})");
-        protected internal override void OnAttached(EntityLogic c, Transform t, object? u) => J.Add($"{Tag}.Attached({c.Instance.Id})");
-        protected internal override void OnDetachFrom(EntityLogic p, object? u) => J.Add($"{Tag}.DetachFrom({p.Instance.Id})");
-        protected internal override void OnDetached(EntityLogic c, object? u) => J.Add($"{Tag}.Detached({c.Instance.Id})");
+        protected internal override void OnHide(bool s, object? u) { _journal.Add($"{Tag}.Hide"); base.OnHide(s, u); }
+        protected internal override void OnRecycle() => _journal.Add($"{Tag}.Recycle");
+        protected internal override void OnAttachTo(EntityLogic p, Transform t, object? u) => _journal.Add($"{Tag}.AttachTo({p.Instance.Id})");
+        protected internal override void OnAttached(EntityLogic c, Transform t, object? u) => _journal.Add($"{Tag}.Attached({c.Instance.Id})");
+        protected internal override void OnDetachFrom(EntityLogic p, object? u) => _journal.Add($"{Tag}.DetachFrom({p.Instance.Id})");
+        protected internal override void OnDetached(EntityLogic c, object? u) => _journal.Add($"{Tag}.Detached({c.Instance.Id})");
         protected internal override void OnUpdate(float e, float r)
         {
-            J.Add($"{Tag}.Update");
+            _journal.Add($"{Tag}.Update");
             if (HideSelfOnUpdate) FrameworkEntry.GetComponent<EntityComponent>()!.HideEntity(this);
         }
     }
@@ -42,7 +42,7 @@ public class EntityTests
 
         public World3()
         {
-            J = new Journal();
+            _journal = new Journal();
             foreach (var g in new[] { "Game", "Level", "Effect", "Projectile" }) E.AddEntityGroup(g);
             foreach (var n in new[] { "Root", "Lvl", "Fx", "Ball" })
             {
@@ -67,7 +67,7 @@ public class EntityTests
         w.Fx.Get<EventComponent>().Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => shown.Add(((ShowEntitySuccessEventArgs)e).Entity.Id));
 
         var first = w.Show(-1, "Lvl", "Level");
-        Assert.Equal("E/Lvl#-1.Init E/Lvl#-1.Show", J.Without("Update"));
+        Assert.Equal("E/Lvl#-1.Init E/Lvl#-1.Show", _journal.Without("Update"));
         Assert.Equal([-1], shown);
         var handle = first.Handle;
         Assert.Same(w.E.GetEntityGroup("Level")!.Root.Transform, handle.Transform.Parent);
@@ -75,12 +75,12 @@ public class EntityTests
         w.E.HideEntity(-1);
         Assert.False(w.E.HasEntity(-1));
         Assert.False(handle.ActiveSelf);
-        J.Clear();
+        _journal.Clear();
 
         w.E.ShowEntity<RecEntity>(-2, "E/Lvl", "Level");
         Assert.True(w.E.HasEntity(-2));   // shown inside the call
         Assert.Same(handle, w.E.GetEntity(-2)!.Handle);
-        Assert.Equal("E/Lvl#-2.Show", J.ToString());
+        Assert.Equal("E/Lvl#-2.Show", _journal.ToString());
         w.Fx.Step();
         Assert.Equal([-1, -2], shown);
 
@@ -88,10 +88,10 @@ public class EntityTests
         var pools = w.Fx.Get<ObjectPoolComponent>().GetAllObjectPools();
         pools.First(p => p.Name.Contains("Level")).ReleaseAllUnused();
         Assert.True(handle.IsDestroyed);
-        J.Clear();
+        _journal.Clear();
         var fresh = w.Show(-3, "Lvl", "Level");
         Assert.NotSame(handle, fresh.Handle);
-        Assert.Equal("E/Lvl#-3.Init E/Lvl#-3.Show", J.Without("Update"));
+        Assert.Equal("E/Lvl#-3.Init E/Lvl#-3.Show", _journal.Without("Update"));
     }
 
     [Fact]
@@ -109,12 +109,12 @@ public class EntityTests
         // Invisible (inactive) entities are still updated; one hiding itself does not disturb the walk.
         ((RecEntity)w.E.GetEntity(-2)!.Logic).Visible = false;
         ((RecEntity)w.E.GetEntity(-1)!.Logic).HideSelfOnUpdate = true;
-        J.Clear();
+        _journal.Clear();
         w.Fx.Step();
-        Assert.Equal("E/Root#-2.Update E/Fx#-3.Update E/Ball#-1.Update E/Ball#-1.Hide E/Ball#-1.Recycle E/Ball#-4.Update", J.ToString());
-        J.Clear();
+        Assert.Equal("E/Root#-2.Update E/Fx#-3.Update E/Ball#-1.Update E/Ball#-1.Hide E/Ball#-1.Recycle E/Ball#-4.Update", _journal.ToString());
+        _journal.Clear();
         w.Fx.Step();
-        Assert.Equal("E/Root#-2.Update E/Fx#-3.Update E/Ball#-4.Update", J.ToString());
+        Assert.Equal("E/Root#-2.Update E/Fx#-3.Update E/Ball#-4.Update", _journal.ToString());
     }
 
     [Fact]
@@ -127,21 +127,21 @@ public class EntityTests
         var shard = w.Show(-2, "Fx", "Effect");
         shard.Transform.Position = new Vector3(1, 2, 3);
         var spark = w.Show(-3, "Fx", "Effect");
-        J.Clear();
+        _journal.Clear();
 
         w.E.AttachEntity(shard.Logic, -1);
         w.E.AttachEntity(-3, -2, "Socket");
-        Assert.Equal("E/Fx#-2.AttachTo(-1) E/Lvl#-1.Attached(-2) E/Fx#-3.AttachTo(-2) E/Fx#-2.Attached(-3)", J.ToString());
+        Assert.Equal("E/Fx#-2.AttachTo(-1) E/Lvl#-1.Attached(-2) E/Fx#-3.AttachTo(-2) E/Fx#-2.Attached(-3)", _journal.ToString());
         Assert.Same(level.Transform, shard.Transform.Parent);
         Assert.Equal(new Vector3(1, 2, 3), shard.Transform.Position, new Vec3Tolerance());
         Assert.Equal(new[] { shard }, w.E.GetChildEntities(-1));
 
-        J.Clear();
+        _journal.Clear();
         w.E.HideEntity(-1);
         Assert.Equal(
             "E/Fx#-3.DetachFrom(-2) E/Fx#-2.Detached(-3) E/Fx#-3.Hide E/Fx#-3.Recycle " +
             "E/Fx#-2.DetachFrom(-1) E/Lvl#-1.Detached(-2) E/Fx#-2.Hide E/Fx#-2.Recycle " +
-            "E/Lvl#-1.Hide E/Lvl#-1.Recycle", J.ToString());
+            "E/Lvl#-1.Hide E/Lvl#-1.Recycle", _journal.ToString());
         var effects = w.E.GetEntityGroup("Effect")!.Root.Transform;
         Assert.Same(effects, shard.Transform.Parent);
         Assert.Same(effects, spark.Transform.Parent);
@@ -172,12 +172,12 @@ public class EntityTests
         Assert.False(w.E.HasEntity(-6));
 
         // Hidden while its template loads: never shown.
-        J.Clear();
+        _journal.Clear();
         w.E.ShowEntity<RecEntity>(-7, "E/Root", "Game");
         w.E.HideEntity(-7);
         w.Fx.Step(2);
         Assert.False(w.E.HasEntity(-7));
-        Assert.DoesNotContain(J.Lines, l => l.Contains("#-7"));
+        Assert.DoesNotContain(_journal.Lines, l => l.Contains("#-7"));
     }
 
     [Fact]
@@ -186,11 +186,11 @@ public class EntityTests
         var w = new World3();
         w.Show(-1, "Fx", "Effect");
         w.E.HideEntity(-1);
-        J.Clear();
+        _journal.Clear();
         w.E.ShowEntity<OtherLogic>(-2, "E/Fx", "Effect");
         var e = w.E.GetEntity(-2)!;
         Assert.IsType<OtherLogic>(e.Logic);
-        Assert.Equal("E/Fx#-2.Init E/Fx#-2.Show", J.ToString());
+        Assert.Equal("E/Fx#-2.Init E/Fx#-2.Show", _journal.ToString());
         w.E.HideEntity(-2);
         w.E.ShowEntity<RecEntity>(-3, "E/Fx", "Effect");
         Assert.IsType<RecEntity>(w.E.GetEntity(-3)!.Logic);

@@ -5,16 +5,16 @@ namespace AppFramework.Tests;
 
 public class ProcedureTests
 {
-    static Journal J = new();
+    static Journal _journal = new();
 
     abstract class Rec : ProcedureBase
     {
         string Tag => GetType().Name;
-        protected internal override void OnInit() => J.Add($"{Tag}.Init@{Time.FrameCount}");
-        protected internal override void OnEnter() => J.Add($"{Tag}.Enter@{Time.FrameCount}");
-        protected internal override void OnUpdate(float e, float r) => J.Add($"{Tag}.Update@{Time.FrameCount}");
-        protected internal override void OnLeave(bool shutdown) => J.Add($"{Tag}.Leave({shutdown})@{Time.FrameCount}");
-        protected internal override void OnDestroy() => J.Add($"{Tag}.Destroy");
+        protected internal override void OnInit() => _journal.Add($"{Tag}.Init@{Time.FrameCount}");
+        protected internal override void OnEnter() => _journal.Add($"{Tag}.Enter@{Time.FrameCount}");
+        protected internal override void OnUpdate(float e, float r) => _journal.Add($"{Tag}.Update@{Time.FrameCount}");
+        protected internal override void OnLeave(bool shutdown) => _journal.Add($"{Tag}.Leave({shutdown})@{Time.FrameCount}");
+        protected internal override void OnDestroy() => _journal.Add($"{Tag}.Destroy");
     }
 
     sealed class Launch : Rec
@@ -23,7 +23,7 @@ public class ProcedureTests
         {
             base.OnUpdate(e, r);
             ChangeState<Splash>();
-            J.Add("after-change");
+            _journal.Add("after-change");
         }
     }
 
@@ -40,13 +40,13 @@ public class ProcedureTests
 
     sealed class SceneStarter : Behaviour
     {
-        protected override void Start() => J.Add($"scene.Start@{Time.FrameCount}");
+        protected override void Start() => _journal.Add($"scene.Start@{Time.FrameCount}");
     }
 
     [Fact]
     public void Entrance_is_entered_at_the_end_of_the_first_frame_and_a_change_inside_a_hook_is_synchronous()
     {
-        J = new Journal();
+        _journal = new Journal();
         var fx = new Fx();
         var procedures = fx.Get<ProcedureComponent>();
         procedures.ProcedureTypes.AddRange([typeof(Launch), typeof(Splash)]);
@@ -61,11 +61,11 @@ public class ProcedureTests
             "Launch.Init@1 Splash.Init@1 scene.Start@1 Launch.Enter@1 " +
             "Launch.Update@2 Launch.Leave(False)@2 Splash.Enter@2 after-change " +
             "Splash.Update@3",
-            J.ToString());
+            _journal.ToString());
         // The change to a type that is not listed was refused; the machine stays where it was.
         Assert.IsType<Splash>(procedures.CurrentProcedure);
 
         fx.World.Destroy(fx.Root);
-        Assert.EndsWith("Splash.Update@3 Splash.Leave(True)@3 Launch.Destroy Splash.Destroy", J.ToString());
+        Assert.EndsWith("Splash.Update@3 Splash.Leave(True)@3 Launch.Destroy Splash.Destroy", _journal.ToString());
     }
 }

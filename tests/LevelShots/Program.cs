@@ -12,10 +12,11 @@ using QORN;
 namespace LevelShots;
 
 /// <summary>
-/// Usage: LevelShots OUTDIR [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
+/// Usage: LevelShots OUTDIR [--knock] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
 /// does when play starts, closes the panels, and for each level (all ten by default) saves OUTDIR/level-N.png,
 /// then OUTDIR/level-N-without-I.png with its I-th character hidden (from 0, in hierarchy order). For every character it prints the line
-/// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level.
+/// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level. With
+/// --knock it then hits every character and saves OUTDIR/level-N-knocked.png a third of a second later.
 /// </summary>
 public static class Program
 {
@@ -30,7 +31,9 @@ public static class Program
         }
         string outDir = args[0];
         Directory.CreateDirectory(outDir);
-        var levels = args.Length > 1 ? args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
+        bool knock = args.Contains("--knock");
+        var numbers = args.Skip(1).Where(a => a != "--knock").ToArray();
+        var levels = numbers.Length > 0 ? numbers.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
         DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
 
         var world = new World();
@@ -87,8 +90,21 @@ public static class Program
                 Shoot(host, Path.Combine(outDir, $"level-{level}-without-{i}.png"));
                 persons[i].SceneObject.SetActive(true);
             }
+            if (knock) Knock(host, persons, Path.Combine(outDir, $"level-{level}-knocked.png"));
         }
         return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
+    }
+
+    /// <summary>Hits every character on its hips the way a thrown ball does, and photographs them flying.</summary>
+    static void Knock(DesktopHost host, RagdollEnabler[] persons, string path)
+    {
+        foreach (var p in persons)
+        {
+            var hips = p.rigidbodies[0];
+            HitDispatch.Hit(hips.GetComponent<Engine.Physics.Collider>()!, hips.Transform.Position, HitOptions.Standard(Vector3.UnitZ, 10f));
+        }
+        RunFrames(host, 20);
+        Shoot(host, path);
     }
 
     static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, RagdollEnabler person)

@@ -22,7 +22,7 @@ public static class GameOverPanelTemplate
 
         Backdrop(t, "Background", new Color(0.05f, 0.07f, 0.2f, 0.86f), new Color(0.1f, 0.2f, 0.45f, 0.86f));
 
-        var burst = Icon(t, "Burst", UiSprites.Burst, Center, new Vector2(0, 360), new Vector2(1100, 1100), Palette.Gold);
+        var burst = Icon(t, "Burst", UiSprites.Burst, Center, new Vector2(0, 360), new Vector2(1000, 1000), Palette.Gold.WithAlpha(0.6f));
         var turn = burst.SceneObject.AddComponent<TweenAnimation>();
         turn.AnimationType = TweenAnimationType.LocalRotate;
         turn.EndValue = new Vector3(0, 0, 360);

@@ -20,10 +20,10 @@ public static class GamePanelTemplate
         var (root, rect) = PanelTemplates.Root<GameUIPanel>(nameof(GameUIPanel));
         var t = rect.Transform;
 
-        var hand = Node(t, "Hand", Center, new Vector2(0, -60), new Vector2(520, 300), Center);
-        var finger = Icon(hand.Transform, "Finger", UiSprites.Hand, Center, new Vector2(0, 40), new Vector2(170, 170));
+        var hand = Node(t, "Hand", Center, new Vector2(0, 0), new Vector2(520, 300), Center);
+        var finger = Icon(hand.Transform, "Finger", UiSprites.Hand, Center, new Vector2(0, -40), new Vector2(170, 170));
         Bob(finger.SceneObject, new Vector3(0, 36, 0), 0.45f);
-        var tip = Node(hand.Transform, "Tip", Center, new Vector2(0, -100), new Vector2(440, 90));
+        var tip = Node(hand.Transform, "Tip", Center, new Vector2(0, 250), new Vector2(440, 90));
         Round(tip.SceneObject, new Color(0.1f, 0.12f, 0.24f, 0.7f), 45, raycast: false);
         FillLabel(tip.Transform, "Text", "Tap to attack!", 50, Color.White);
 
@@ -65,6 +65,8 @@ public static class GamePanelTemplate
         Icon(targets.Transform, "Target_1", UiSprites.CrosshairRing, Center, Vector2.Zero, new Vector2(170, 170), new Color(1, 1, 1, 0.9f)).SceneObject.SetActive(false);
 
         var skillMask = Fill(t, "Skill_Mask").SceneObject.AddComponent<Image>();
+        // The skill's tint frames the screen and leaves the middle, where the characters stand, clear.
+        skillMask.Sprite = UiSprites.Vignette;
         skillMask.RaycastTarget = false;
         skillMask.Color = new Color(1, 1, 1, 0);
         var icons = Node(skillMask.Transform, "Icons", Center, new Vector2(0, 200), new Vector2(360, 360));

@@ -39,7 +39,7 @@ public class InterpolationTests
     public void An_interpolated_body_is_drawn_moving_smoothly_while_its_physics_pose_moves_in_steps()
     {
         var (drawn, stepped, _, world) = Slide(RigidbodyInterpolation.Interpolate);
-        using var _w = world;
+        using var owned = world;
 
         // 60 Hz frames over 50 Hz steps: one frame in six takes no step, so the stepped pose stalls there.
         var steppedMoves = stepped.Zip(stepped.Skip(1), (a, b) => b - a).ToArray();
@@ -57,9 +57,9 @@ public class InterpolationTests
     public void Drawing_between_steps_leaves_the_physics_pose_and_the_simulation_as_they_were()
     {
         var (_, interpolated, rbI, wI) = Slide(RigidbodyInterpolation.Interpolate);
-        using var _1 = wI;
+        using var ownedI = wI;
         var (drawnPlain, plain, rbP, wP) = Slide(RigidbodyInterpolation.None);
-        using var _2 = wP;
+        using var ownedP = wP;
 
         // Outside drawing, code reads the same stepped poses with or without interpolation.
         Assert.Equal(plain, interpolated);
@@ -72,7 +72,7 @@ public class InterpolationTests
     public void A_teleported_body_is_drawn_at_its_new_place_not_gliding_there()
     {
         var (drawn, _, rb, world) = Slide(RigidbodyInterpolation.Interpolate);
-        using var _w = world;
+        using var owned = world;
         drawn.Clear();
         rb.Velocity = Vector3.Zero;
         rb.Transform.Position = new Vector3(100, 0, 0);

@@ -38,9 +38,7 @@ public class SteadyStateTests
         }
 
         for (int i = 0; i < 400; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 400; i < 500; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.Bytes(() => { for (int i = 400; i < 500; i++) Frame(i); });
 
         Assert.True(hits.Count > 0 && found.Count > 0, "the queries should find the ragdolls");
         Assert.Equal(0, allocated);
@@ -51,7 +49,7 @@ public class SteadyStateTests
     /// to the layer that alters what Jitter is given (poses, masses, joints, filters, step order) changes it.
     /// Re-pin it only for a change meant to alter the simulation.
     /// </summary>
-    const string PinnedHash = "f64656e2fea6cdda";
+    const string PinnedHash = "708ccce70f1435fa";
 
     [Fact]
     public void The_same_scene_stepped_twice_ends_bit_for_bit_the_same_and_as_pinned()
@@ -70,9 +68,7 @@ public class SteadyStateTests
             ulong h = 14695981039346656037;
             foreach (var b in bones)
             {
-                var j = b._body!.J;
-                Vector3 p = j.Position;
-                Quaternion q = j.Orientation;
+                b._body!.GetBodyFramePose(out var p, out var q);
                 foreach (float f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W })
                     h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211;
             }

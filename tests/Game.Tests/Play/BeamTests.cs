@@ -90,6 +90,21 @@ public sealed class BeamTests : IDisposable
         Assert.True(panel.IsActiveAndEnabled);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Beam_OnAPropThatIsNotHittable_TriggersIt(int index)
+    {
+        _f.Select<BeamHandController>(index);
+        var lever = _f.AddInteractive(_f.Ahead(6f));
+        var hook = 0;
+        lever.triggerEvent!.onTriggerEnter.AddListener(() => hook++);
+        _f.Game.Step(2);
+        _f.Game.Press(_f.ScreenPoint(lever.Transform.Position), frames: 3);
+        Assert.Equal(3, hook);
+        _f.Game.Release();
+    }
+
     [Fact]
     public void ABeamThatLosesItsTarget_KeepsItsEndWhereItWas()
     {

@@ -24,17 +24,21 @@ public sealed class HandsFixture : IDisposable
     /// <summary>Every effect asked for, shown or not (the effect templates may not be there).</summary>
     public readonly List<EffectData> Effects = new();
 
-    /// <param name="keepLevel">Leave the shown level in place; otherwise it is switched off so that only the test's targets stand.</param>
+    /// <param name="keepLevel">Leave the shown level in place; otherwise only its ground stays, so that the test's targets stand alone.</param>
     public HandsFixture(bool keepLevel = false, Action<World>? beforeBoot = null)
     {
         Game = new GameHarness(beforeBoot: beforeBoot);
         Game.StepToMain();
         if (!Game.StepUntil(() => Game.CurrentLevel != null && Game.GameRoot?.HandControllerMgr?.curHandController != null, 300))
             throw new InvalidOperationException("the game root, its rig or the level was not shown");
+        // Unless the level is kept, the tests set up their own targets: the level's characters and props are put
+        // away, its ground stays.
+        if (!keepLevel)
+            foreach (var child in Game.CurrentLevel!.Transform.Children.ToArray())
+                if (child.Name != "Ground") child.SceneObject.SetActive(false);
         GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => Sounds.Add(((PlaySoundSuccessEventArgs)e).SoundAssetName));
         GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => NoteEffect(((ShowEntitySuccessEventArgs)e).UserData));
         GameEntry.Event.Subscribe(ShowEntityFailureEventArgs.EventId, (_, e) => NoteEffect(((ShowEntityFailureEventArgs)e).UserData));
-        if (!keepLevel) Game.CurrentLevel!.SceneObject.SetActive(false);
         StartPlay();
     }
 
@@ -108,6 +112,20 @@ public sealed class HandsFixture : IDisposable
         obj.Transform.Position = at;
         obj.AddComponent<BoxCollider>().Size = size;
         return obj;
+    }
+
+    /// <summary>A prop on the default layer that reacts to hits (any number of them, so each one counts).</summary>
+    public InteractiveObject AddInteractive(Vector3 at)
+    {
+        var obj = new SceneObject("Lever");
+        obj.SetActive(false);
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.2f);
+        obj.AddComponent<TriggerEvent>();
+        var prop = obj.AddComponent<InteractiveObject>();
+        prop.isOnce = false;
+        obj.SetActive(true);
+        return prop;
     }
 
     /// <summary>An interface image that takes the pointer over the given screen rectangle (pixels, y down).</summary>

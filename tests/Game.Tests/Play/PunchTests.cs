@@ -138,6 +138,17 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
+    public void APropThatIsNotHittable_IsTriggered_WithoutTheHitSound()
+    {
+        var lever = _f.AddInteractive(_f.Ahead(6f));
+        _f.Game.Step(2);
+        _f.Game.Tap(_f.ScreenPoint(lever.Transform.Position));
+        Assert.True(lever.triggered);
+        _f.Game.Step(2);
+        Assert.Equal(0, _f.SoundCount("SFX_HitPerson"));
+    }
+
+    [Fact]
     public void AFrozenCharacter_IsShatteredNotPushed_AfterTurningToTheBlow()
     {
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(6f));

@@ -60,6 +60,21 @@ public sealed class RagdollEnablerTests : IDisposable
     }
 
     [Fact]
+    public void A_bone_named_with_both_foot_and_Head_takes_the_foot_push()
+    {
+        var person = _fx.Add(Vector3.Zero);
+        _fx.Step();
+        var head = CharacterFixture.Bone(person, "Head");
+        head.Name = "mixamorig:Head_foot";
+        person.Knockback(head, Dir, defaultForce: 0f);
+
+        var change = StepUntilPushed(person);
+
+        Near(Vector3.Normalize(D).Z * 20f / 3f / head.Mass, change[head.Name].Z);
+        Assert.True(MathF.Abs(change["mixamorig:Spine"].Z) < 0.05f, "the foot rule pushes the struck bone, not its parent");
+    }
+
+    [Fact]
     public void The_chains_push_every_other_bone_with_the_callers_force_and_the_struck_bone_once()
     {
         var person = _fx.Add(Vector3.Zero);
@@ -143,6 +158,44 @@ public sealed class RagdollEnablerTests : IDisposable
         Assert.Equal(new Vector3(0.6f, 0.8f, 0) * 18f, arm.Velocity);
         Assert.Equal(new Vector3(0, 0, 5), hips.Velocity);
         Assert.False(person.IsKilled);
+    }
+}
+
+public sealed class LookAtTests : IDisposable
+{
+    readonly CharacterFixture _fx = new(floor: true);
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Others_turn_their_heads_to_a_hit_and_back_but_the_one_hit_does_not()
+    {
+        var hit = _fx.Add(new Vector3(-1, 0, 0));
+        var other = _fx.Add(new Vector3(1, 0, 0));
+        _fx.Step(10);
+        var rest = other.head!.Rotation;
+        var point = new Vector3(-1, 1.2f, -1.5f);
+
+        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new SmashFXSystem.HitPersonData(point, hit));
+
+        Assert.True(hit.m_Animator!.Enabled);
+        Assert.False(other.m_Animator!.Enabled);
+        _fx.Step(27);
+        // Turned toward the hit after the delay and the turn.
+        var toPoint = Vector3.Normalize(point - other.head.Position);
+        Assert.True(Vector3.Dot(other.head.Forward, toPoint) > 0.99f, $"looks along {other.head.Forward}, not at the hit {toPoint}");
+        _fx.Step(45);
+        Assert.True(Engine.MathUtil.Rotation.Angle(other.head.Rotation, rest) < 5f, "the head did not turn back");
+        Assert.True(other.m_Animator.Enabled);
+
+        // A fallen character does not turn its head; a payload that is not a hit turns no one's.
+        other.Knockback(CharacterFixture.Bone(other, "Hips"), Vector3.UnitZ, 10f);
+        var neck = other.head.LocalRotation;
+        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new SmashFXSystem.HitPersonData(point, hit));
+        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, "not a hit");
+        _fx.Step(30);
+        Assert.True(Engine.MathUtil.Rotation.Angle(other.head.LocalRotation, neck) < 0.01f, "the fallen one turned its head");
+        Assert.True(hit.m_Animator.Enabled);
     }
 }
 

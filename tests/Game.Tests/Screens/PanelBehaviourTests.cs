@@ -89,6 +89,25 @@ public sealed class PanelBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void InGame_SteadyFramesWithTheCrosshairFollowingAHeldPointer_AllocateNothing()
+    {
+        using var game = new GameHarness();
+        Play(game, game.BootToMenu());
+        game.StepSeconds(1f);
+        var field = new Vector2(game.World.Screen.Width * 0.3f, game.World.Screen.Height * 0.8f);
+        game.Press(field, 30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            game.Input.Press(field + new Vector2(i, -i));
+            game.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.Release();
+        Assert.True(allocated == 0, $"{allocated} bytes in 60 frames of a held pointer");
+    }
+
+    [Fact]
     public void Toasts_StayThenRiseAndFade_InOrder_EvenWithTimeStopped()
     {
         using var game = new GameHarness();
@@ -109,6 +128,33 @@ public sealed class PanelBehaviourTests : IDisposable
         // The panel stays open for the next toast, which reuses an idle label.
         PromptUIPanel.ShowToast("third");
         Assert.Equal(2, root.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(10, 10)]
+    [InlineData(11, 10001)]
+    [InlineData(12, 10002)]
+    public void LevelComplete_ReportsLevelsPastTheAuthoredOnesFrom10001_SavesTheNext_AndAsksForItOnce(int level, int reported)
+    {
+        using var game = new GameHarness();
+        game.BootToMenu();
+        game.Record.curLevel = level;
+        game.TapKey(Engine.Input.KeyCode.G);
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 10));
+        Assert.Contains(_log.Entries, e => e.Text.EndsWith($"GameWin 游戏名: DAVR, 关卡数：{reported}"));
+        Assert.Equal(level + 1, game.Record.curLevel);
+
+        // A frame that jumps past the 2 s hold still asks for the next level once.
+        var shown = game.CurrentLevel;
+        game.Step(1, 0.1f);
+        game.World.Clock.MaximumDeltaTime = 5f;
+        game.Step(1, 2.5f);
+        game.World.Clock.MaximumDeltaTime = 0.1f;
+        Assert.True(((GameOverUIPanel)game.Panel(UIFormId.GameOverUIPanel)!).IsClosed);
+        Assert.True(game.StepUntil(() => game.CurrentLevel != null && game.CurrentLevel != shown, 200));
+        game.StepSeconds(2f);
+        Assert.Single(game.Entities<QORN.Level>());
+        Assert.Null(game.Panel(UIFormId.GameOverUIPanel));
     }
 
     [Theory]

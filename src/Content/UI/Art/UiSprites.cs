@@ -6,7 +6,7 @@ namespace Content.UI.Art;
 
 /// <summary>
 /// The panels' sprites, painted in code on first use and shared: white shapes that images tint (rounded
-/// rectangle, soft shadow, circle) and coloured icons (the ten weapon modes, the two skills, lock, tick,
+/// rectangle, soft shadow, circle, vignette) and coloured icons (the ten weapon modes, the two skills, lock, tick,
 /// crosshairs, settings gear, mode grid, pointing hand, the game's logos).
 /// </summary>
 public static class UiSprites
@@ -94,6 +94,23 @@ public static class UiSprites
             return (d + blur * 0.5f) / blur / 128f;
         }).ToTexture("ui-shadow");
         return Sprite.Create(tex, border: new Vector4(60));
+    });
+
+    /// <summary>A white frame that fades to clear towards the middle: a full-screen tint that leaves play in view.</summary>
+    public static Sprite Vignette => Get("vignette", static () =>
+    {
+        const int size = 128;
+        var tex = new Texture2D(size, size) { Name = "ui-vignette" };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // 0 in the middle, 1 at the middle of each edge.
+                float d = Vector2.Distance(new Vector2((x + 0.5f) / size, (y + 0.5f) / size), V(0.5f, 0.5f)) * 2f;
+                float t = Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, t * t * (3f - 2f * t)));
+            }
+        tex.Apply();
+        return Sprite.Create(tex);
     });
 
     public static Sprite Circle => Get("circle", static () => Sprite.Create(new ShapeCanvas(128).Circle(V(0.5f, 0.5f), 0.49f, White).ToTexture("ui-circle")));
@@ -305,7 +322,7 @@ public static class UiSprites
                 c.Path(0.045f, new Color(0.5f, 0.3f, 0.15f), V(0.32f, 0.66f), V(0.5f, 0.5f), V(0.72f, 0.46f), V(0.84f, 0.3f), V(0.74f, 0.16f), V(0.6f, 0.22f));
                 c.Line(V(0.14f, 0.88f), V(0.34f, 0.66f), 0.11f, new Color(0.3f, 0.18f, 0.1f));
                 break;
-            case 8: // spider web: spokes and rings
+            case 9: // spider web: spokes and rings
                 var silk = new Color(0.92f, 0.95f, 1f);
                 for (int i = 0; i < 8; i++)
                 {
@@ -314,7 +331,7 @@ public static class UiSprites
                 }
                 foreach (float r in new[] { 0.14f, 0.27f, 0.4f }) c.Ring(V(0.5f, 0.5f), r, 0.03f, silk);
                 break;
-            case 9: // magic wand: a stick and its star
+            case 8: // magic wand: a stick and its star
                 c.Line(V(0.2f, 0.86f), V(0.6f, 0.44f), 0.08f, new Color(0.35f, 0.2f, 0.5f));
                 StarShape(c, V(0.66f, 0.34f), 0.28f, 0.12f, new Color(1f, 0.85f, 0.2f));
                 c.Circle(V(0.3f, 0.3f), 0.04f, new Color(1f, 0.9f, 0.5f)).Circle(V(0.86f, 0.7f), 0.035f, new Color(1f, 0.9f, 0.5f));

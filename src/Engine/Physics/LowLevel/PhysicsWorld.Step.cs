@@ -161,7 +161,12 @@ internal sealed partial class PhysicsWorld
         int step = _stepIndex;
         // Jitter keeps its awake bodies together: stamping them spares a look at every sleeping one below.
         foreach (var awake in J.RigidBodies.Active)
-            if (awake.Tag is PhysicsBody tagged) tagged.ActiveStep = step;
+        {
+            if (awake.Tag is not PhysicsBody tagged) continue;
+            tagged.ActiveStep = step;
+            // Awake dynamic bodies are all written below, parents first: a parent's write need not mark them.
+            if (!tagged.IsKinematic) tagged.Frame._writeStamp = step;
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
@@ -203,7 +208,7 @@ internal sealed partial class PhysicsWorld
 
     void WriteFrame(PhysicsBody pb, Vector3 position, Quaternion rotation)
     {
-        pb.Frame.SetWorldPose(position, rotation);
+        pb.Frame.SetWorldPose(position, rotation, _stepIndex);
         pb.WrittenStep = _stepIndex;
         pb.SyncedVersion = pb.Frame.PoseVersion;
         var list = pb.OffFrame;
