@@ -37,13 +37,10 @@ public sealed class SceneShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
-        #version 330
+    // Light and fog, the same in both programs so that they draw the same picture.
+    const string LightAndFog = """
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec3 localPosition;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
@@ -51,10 +48,37 @@ public sealed class SceneShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec4 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        out vec4 finalColor;
+
+        vec3 plainLit(vec3 base, vec3 n, vec3 toView, vec3 toSun, float diffuse)
+        {
+            float highlight = pow(max(dot(reflect(-toSun, n), toView), 0.0), 24.0) * 0.18;
+            return base * (ambient + sunColor * diffuse) + sunColor * highlight;
+        }
+
+        vec3 withFog(vec3 color)
+        {
+            float fog = 0.0;
+            if (fogParams.x > 0.5)
+            {
+                float dist = length(viewPos - fragPosition);
+                if (fogParams.x < 1.5) fog = (dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
+                else if (fogParams.x < 2.5) fog = 1.0 - exp(-fogParams.y * dist);
+                else fog = 1.0 - exp(-(fogParams.y * dist) * (fogParams.y * dist));
+                fog = clamp(fog, 0.0, 1.0);
+            }
+            return mix(color, fogColor, fog);
+        }
+
+        """;
+
+    const string FragmentSource = "#version 330\n" + LightAndFog + """
+        in vec2 fragTexCoord;
+        in vec3 localPosition;
+        uniform sampler2D texture0;
         uniform int look;         // 0 lit, 1 unlit, 2 additive, 3 dissolve, 4 frozen
         uniform float dissolve;
         uniform vec3 edgeColor;
-        out vec4 finalColor;
 
         float hash(vec3 p)
         {
@@ -94,8 +118,7 @@ public sealed class SceneShader : IDisposable
             }
             else
             {
-                float highlight = pow(max(dot(reflect(-toSun, n), toView), 0.0), 24.0) * 0.18;
-                color = base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight;
+                color = plainLit(base.rgb, n, toView, toSun, diffuse);
             }
             if (look == 3)
             {
@@ -104,22 +127,13 @@ public sealed class SceneShader : IDisposable
                 float edge = 1.0 - smoothstep(0.0, 0.06, d - dissolve);
                 color = mix(color, edgeColor * 1.5, edge * step(0.001, dissolve));
             }
-            float fog = 0.0;
-            if (fogParams.x > 0.5 && look != 2)
-            {
-                float dist = length(viewPos - fragPosition);
-                if (fogParams.x < 1.5) fog = (dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
-                else if (fogParams.x < 2.5) fog = 1.0 - exp(-fogParams.y * dist);
-                else fog = 1.0 - exp(-(fogParams.y * dist) * (fogParams.y * dist));
-                fog = clamp(fog, 0.0, 1.0);
-            }
-            color = mix(color, fogColor, fog);
+            if (look != 2) color = withFog(color);
             finalColor = vec4(color, base.a);
         }
         """;
 
     // The plain lit look without a texture, the most common draw: no texture fetch, two inputs fewer per
-    // pixel. Its lighting and fog are the general program's, so both draw the same picture.
+    // pixel.
     const string PlainVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -137,39 +151,14 @@ public sealed class SceneShader : IDisposable
         }
         """;
 
-    const string PlainFragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec4 fogParams;
-        out vec4 finalColor;
-
+    const string PlainFragmentSource = "#version 330\n" + LightAndFog + """
         void main()
         {
-            vec4 base = colDiffuse;
             vec3 n = normalize(fragNormal);
             vec3 toView = normalize(viewPos - fragPosition);
             vec3 toSun = normalize(-sunDir);
             float diffuse = max(dot(n, toSun), 0.0);
-            float highlight = pow(max(dot(reflect(-toSun, n), toView), 0.0), 24.0) * 0.18;
-            vec3 color = base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight;
-            float fog = 0.0;
-            if (fogParams.x > 0.5)
-            {
-                float dist = length(viewPos - fragPosition);
-                if (fogParams.x < 1.5) fog = (dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
-                else if (fogParams.x < 2.5) fog = 1.0 - exp(-fogParams.y * dist);
-                else fog = 1.0 - exp(-(fogParams.y * dist) * (fogParams.y * dist));
-                fog = clamp(fog, 0.0, 1.0);
-            }
-            color = mix(color, fogColor, fog);
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(withFog(plainLit(colDiffuse.rgb, n, toView, toSun, diffuse)), colDiffuse.a);
         }
         """;
 
