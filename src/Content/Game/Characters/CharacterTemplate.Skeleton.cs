@@ -49,6 +49,9 @@ public static partial class CharacterTemplate
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             Show(head, side < 0 ? "Eye.L" : "Eye.R", SphereMesh(0.03f), CharacterLook.Eyes, new Vector3(0.066f * side, 0.19f, 0.17f), Vector3.Zero, new Vector3(1f, 1.3f, 0.7f));
         Show(head, "Nose", SphereMesh(0.032f), CharacterLook.Skin, new Vector3(0, 0.15f, 0.19f), Vector3.Zero, Vector3.One);
+        Show(head, "Mouth", SphereMesh(0.04f), CharacterLook.Mouth, new Vector3(0, 0.095f, 0.168f), new Vector3(-20, 0, 0), new Vector3(1.3f, 0.4f, 0.5f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            Show(head, side < 0 ? "Ear.L" : "Ear.R", SphereMesh(0.045f), CharacterLook.Skin, new Vector3(0.185f * side, 0.17f, 0), Vector3.Zero, new Vector3(0.6f, 1f, 0.8f));
         Hinge(head, spine, Vector3.UnitY, Vector3.UnitX, -50, 50, 40, 30);
         s.Chains.Add([s.Bodies[0], s.Bodies[1], s.Bodies[2]]);
 
@@ -93,6 +96,7 @@ public static partial class CharacterTemplate
             Hinge(foot, shin, Vector3.UnitX, Vector3.UnitY, -30, 30, 8, 8);
             s.Chains.Add([s.Bodies[^3], s.Bodies[^2], s.Bodies[^1]]);
         }
+        AddHandles(s);
         return s;
     }
 
@@ -112,6 +116,19 @@ public static partial class CharacterTemplate
         rb.IsKinematic = true;
         s.Bodies.Add(rb);
         return o;
+    }
+
+    /// <summary>The grab weapons' hidden handles on every bone with a body, at the middle of its collider.</summary>
+    static void AddHandles(Skeleton s)
+    {
+        foreach (var rb in s.Bodies)
+        {
+            var bone = rb.SceneObject;
+            Props.Handles(bone);
+            var middle = bone.GetComponent<Collider>()?.Center ?? Vector3.Zero;
+            bone.Transform.Find("RopeHandle")!.LocalPosition = middle;
+            bone.Transform.Find("WebHandle")!.LocalPosition = middle;
+        }
     }
 
     /// <summary>A character joint to the parent bone's body: twist about <paramref name="axis"/>, swing limits about <paramref name="swingAxis"/> and the third axis.</summary>
