@@ -92,6 +92,14 @@ public sealed class ExtraPanelsTests : IDisposable
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.PromptUIPanel) != null, 10));
         var toast = game.Panel(UIFormId.PromptUIPanel)!.Transform.Find("PromptRoot/PromptLabel/Text_Content")!.SceneObject.GetComponent<TextSdf>()!;
         Assert.Equal("GM Mode", toast.Text);
+
+        // With the kit's switch off, the skip-level video succeeds at once.
+        game.TapOn(settings, "SettingRoot/Btn_Close");
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.SettingUIPanel) == null && GameEntry.Gaming, 60));
+        game.StepSeconds(0.7f);
+        game.TapOn(game.Panel(UIFormId.GameUIPanel)!, "Btn_SkipLevel");
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 5));
+        Assert.Equal(2, game.Record.curLevel);
     }
 
     [Fact]
@@ -138,6 +146,10 @@ public sealed class ExtraPanelsTests : IDisposable
         game.Input.Type("\b7");
         game.Step();
         Assert.Equal("7", input.Text);
+        // Text that is not a number keeps the level chosen before it.
+        game.Input.Type("x");
+        game.Step();
+        Assert.Equal("7x", input.Text);
         var before = game.CurrentLevel;
         game.TapOn(chooserMenu, bar + "Select");
         Assert.True(game.StepUntil(() => game.CurrentLevel != null && !ReferenceEquals(game.CurrentLevel, before), 30));
