@@ -8,7 +8,7 @@ public class SmokeTests
     static string TempFile(string name) => Path.Combine(Path.GetTempPath(), $"ragdoll-sandbox-tests-{Environment.ProcessId}-{name}");
 
     [Fact]
-    public void Headless_runs_its_frames_and_exits_zero()
+    public void Headless_RunsItsFrames_AndExitsZero()
     {
         var r = AppProcess.Run(["--headless", "--frames", "30"]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
@@ -18,7 +18,7 @@ public class SmokeTests
     }
 
     [Fact]
-    public void Window_with_no_display_fails_with_a_clear_message_not_a_crash()
+    public void Window_WithNoDisplay_FailsWithAClearMessage_NotACrash()
     {
         var r = AppProcess.Run(["--frames", "5"], env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, r.ExitCode);
@@ -29,7 +29,7 @@ public class SmokeTests
     [InlineData("--frames", "zero")]
     [InlineData("--nonsense")]
     [InlineData("--script")]
-    public void BadCommandLine_exits_two_with_the_usage(params string[] args)
+    public void BadCommandLine_ExitsTwo_WithTheUsage(params string[] args)
     {
         var r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
@@ -37,7 +37,7 @@ public class SmokeTests
     }
 
     [Fact]
-    public void BrokenScript_is_reported_by_line()
+    public void BrokenScript_IsReportedByLine()
     {
         var script = TempFile("broken.txt");
         File.WriteAllText(script, "3 press 10 10\n4 jump\n");
@@ -47,7 +47,7 @@ public class SmokeTests
     }
 
     [XvfbFact]
-    public void Window_under_Xvfb_screenshot_shows_the_game()
+    public void Window_UnderXvfb_ScreenshotShowsTheGame()
     {
         var plain = TempFile("plain.png");
         File.Delete(plain);
@@ -72,7 +72,7 @@ public class SmokeTests
     }
 
     [XvfbFact]
-    public void Window_under_Xvfb_a_scripted_click_changes_the_picture()
+    public void Window_UnderXvfb_AScriptedClickChangesThePicture()
     {
         var plain = TempFile("plain-click.png");
         var clicked = TempFile("clicked.png");
@@ -107,7 +107,7 @@ public class SmokeTests
     }
 
     [XvfbFact]
-    public void Backend_under_Xvfb_draws_shapes_fog_and_the_canvas_and_a_click_bursts_sparks()
+    public void Backend_UnderXvfb_DrawsShapesFogAndTheCanvas_AndAClickBurstsSparks()
     {
         var plain = TempFile("backend.png");
         var clicked = TempFile("backend-clicked.png");

@@ -46,7 +46,7 @@ public static class Program
         world.MakeCurrent();
         LaunchScene.Register(world);
         world.LoadScene(LaunchScene.Name);
-        UiSystem.Of(world);
+        UiSystem.For(world);
 
         if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, 600))
         {

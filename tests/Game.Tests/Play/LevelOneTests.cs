@@ -30,7 +30,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
-    public void Punch_tapping_each_character_wins_the_level()
+    public void Punch_TappingEachCharacter_WinsTheLevel()
     {
         _f.Select<PunchHandController>(0);
         foreach (var person in People)
@@ -42,7 +42,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
-    public void IceBeam_holding_on_each_character_freezes_it_and_the_next_press_shatters_it_winning_the_level()
+    public void IceBeam_HoldingOnEachCharacter_FreezesIt_AndTheNextPressShattersIt_WinningTheLevel()
     {
         _f.Select<IceHandController>(2);
         foreach (var person in People)
@@ -59,7 +59,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
-    public void AcidBeam_holding_on_each_character_turns_it_to_acid()
+    public void AcidBeam_HoldingOnEachCharacter_TurnsItToAcid()
     {
         _f.Select<AcidHandController>(1);
         var acid = _f.Root.gameConfig!.Mat_Acid!;
@@ -74,7 +74,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact(Skip = "The acid beam downs a character through its dissolve, which comes with the person reactions")]
-    public void AcidBeam_holding_on_each_character_wins_the_level()
+    public void AcidBeam_HoldingOnEachCharacter_WinsTheLevel()
     {
         _f.Select<AcidHandController>(1);
         foreach (var person in People)
@@ -97,7 +97,7 @@ public sealed class HeldWeaponAllocationTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void Holding_a_weapon_on_a_character_allocates_nothing_from_frame_to_frame(int index)
+    public void HoldingAWeaponOnACharacter_AllocatesNothingFromFrameToFrame(int index)
     {
         _f.Select<HandControllerBase>(index);
         var person = _f.Game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>()[0];
@@ -120,7 +120,7 @@ public sealed class PunchThroughTheMenuTests : IDisposable
     public void Dispose() => _log.Dispose();
 
     [Fact]
-    public void Choosing_the_punch_on_the_menu_and_tapping_the_character_opens_the_level_complete()
+    public void ChoosingThePunchOnTheMenu_AndTappingTheCharacter_OpensTheLevelComplete()
     {
         using var game = new GameHarness();
         var menu = game.BootToMenu();
