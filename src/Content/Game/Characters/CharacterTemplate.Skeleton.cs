@@ -49,6 +49,9 @@ public static partial class CharacterTemplate
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             Show(head, side < 0 ? "Eye.L" : "Eye.R", SphereMesh(0.03f), CharacterLook.Eyes, new Vector3(0.066f * side, 0.19f, 0.17f), Vector3.Zero, new Vector3(1f, 1.3f, 0.7f));
         Show(head, "Nose", SphereMesh(0.032f), CharacterLook.Skin, new Vector3(0, 0.15f, 0.19f), Vector3.Zero, Vector3.One);
+        Show(head, "Mouth", SphereMesh(0.04f), CharacterLook.Mouth, new Vector3(0, 0.095f, 0.168f), new Vector3(-20, 0, 0), new Vector3(1.3f, 0.4f, 0.5f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            Show(head, side < 0 ? "Ear.L" : "Ear.R", SphereMesh(0.045f), CharacterLook.Skin, new Vector3(0.185f * side, 0.17f, 0), Vector3.Zero, new Vector3(0.6f, 1f, 0.8f));
         Hinge(head, spine, Vector3.UnitY, Vector3.UnitX, -50, 50, 40, 30);
         s.Chains.Add([s.Bodies[0], s.Bodies[1], s.Bodies[2]]);
 
