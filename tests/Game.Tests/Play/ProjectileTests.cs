@@ -30,6 +30,9 @@ public sealed class ProjectileTests : IDisposable
         _f.Game.Release();
     }
 
+    /// <summary>Takes away the level's ground too, so that nothing at all stands in the way of a shot.</summary>
+    void ClearGround() => _f.Game.CurrentLevel!.SceneObject.SetActive(false);
+
     // The sky at the top of the view: the aim meets nothing there, so the shot goes to the world origin.
     void ShootAtNothing(int holdFrames = 3)
     {
@@ -131,6 +134,7 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(Cannon, 0.8f)]
     public void AShotThatHitsNothing_HidesAfterItsKeepTime(int weapon, float hiddenAfter)
     {
+        ClearGround();
         Arm(weapon);
         ShootAtNothing();
         // A projectile leaves the spawn point a frame after its launch; the cannonball is shown on release
@@ -214,6 +218,8 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(KnifeThrower)]
     public void WhileShotsFly_AndTheNextWaitsInTheHand_FramesAllocateNothing(int weapon)
     {
+        // A shot that lands raises a puff, an effect entity of its own.
+        ClearGround();
         Arm(weapon);
         // Two rounds of warm-up: the pools, the tweens and the physics world's lists grow to what a run needs.
         for (int round = 0; round < 3; round++)

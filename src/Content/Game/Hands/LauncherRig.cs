@@ -18,6 +18,10 @@ static class LauncherRig
     public static void Bow(SceneObject weapon)
     {
         WeaponModels.Bow(weapon);
+        // The bow is the tallest of the models: smaller and further right, it leaves the middle of the view free.
+        var hand = weapon.Transform.Find("HandPos")!;
+        hand.LocalScale *= 0.62f;
+        hand.LocalPosition += new Vector3(0.07f, -0.03f, 0f);
         var bow = weapon.AddComponent<BowAndArrowController>();
         bow.m_SpawnPos = weapon.Transform.Find("HandPos/SpawnPos");
         // The string and the nocked arrow come back to the hand; the limbs' tips bend in.
@@ -50,12 +54,12 @@ static class LauncherRig
         WeaponModels.KnifeThrower(weapon);
         var thrower = weapon.AddComponent<KnifeHandController>();
         thrower.m_SpawnPos = weapon.Transform.Find("HandPos/SpawnPos");
-        // The hand cocks back and flicks forward, then settles.
-        var throwClip = new AnimationClip("Knife Throw", 0.4f, loop: false)
-            .Rotate("HandPos", 0f, Vector3.Zero).Rotate("HandPos", 0.08f, new Vector3(-40f, 0f, 0f))
-            .Rotate("HandPos", 0.2f, new Vector3(30f, 0f, 0f)).Rotate("HandPos", 0.4f, Vector3.Zero)
-            .Move("HandPos", 0f, Vector3.Zero).Move("HandPos", 0.08f, new Vector3(0f, 0.02f, -0.04f))
-            .Move("HandPos", 0.2f, new Vector3(0f, -0.01f, 0.06f)).Move("HandPos", 0.4f, Vector3.Zero);
+        // The hand cocks back a little and flicks forward and down, then settles.
+        var throwClip = new AnimationClip("Knife Throw", 0.35f, loop: false)
+            .Rotate("HandPos", 0f, Vector3.Zero).Rotate("HandPos", 0.06f, new Vector3(-15f, 0f, 0f))
+            .Rotate("HandPos", 0.16f, new Vector3(25f, 0f, 0f)).Rotate("HandPos", 0.35f, Vector3.Zero)
+            .Move("HandPos", 0f, Vector3.Zero).Move("HandPos", 0.06f, new Vector3(0f, 0f, -0.02f))
+            .Move("HandPos", 0.16f, new Vector3(0f, -0.03f, 0.04f)).Move("HandPos", 0.35f, Vector3.Zero);
         var controller = new AnimatorController("Knife Thrower");
         var idle = controller.AddState(Idle, Rest("Knife Idle", "HandPos"));
         controller.AddState(KnifeHandController.ThrowState, throwClip);
