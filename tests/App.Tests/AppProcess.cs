@@ -16,6 +16,8 @@ public static class AppProcess
     /// <summary>The program that boots the game and photographs every level.</summary>
     public static string LevelShotsDll => Path.Combine(AppContext.BaseDirectory, "LevelShots.dll");
 
+    /// <summary>The program that photographs the characters frozen, dissolving and under the two skills.</summary>
+    public static string ReactionShotsDll => Path.Combine(AppContext.BaseDirectory, "ReactionShots.dll");
     /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
     public static string KitViewsSmokeDll => Path.Combine(AppContext.BaseDirectory, "KitViewsSmoke.dll");
 

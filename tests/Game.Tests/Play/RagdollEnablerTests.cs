@@ -118,6 +118,25 @@ public sealed class RagdollEnablerTests : IDisposable
     }
 
     [Fact]
+    public void A_shatter_hides_the_character_and_counts_a_kill_only_if_it_was_still_standing()
+    {
+        var standing = _fx.Add(Vector3.Zero);
+        var fallen = _fx.Add(new Vector3(2, 0, 0));
+        _fx.Step();
+        fallen.Knockback(CharacterFixture.Bone(fallen, "Hips"), Dir, 10f);
+        Assert.Equal(1, _fx.Kills);
+
+        standing.Broken(new Vector3(0, 1, 0));
+        standing.Broken(new Vector3(0, 1, 0));
+        fallen.Broken(new Vector3(2, 1, 0));
+
+        Assert.Equal(2, _fx.Kills);
+        Assert.False(standing.SceneObject.ActiveSelf);
+        Assert.False(fallen.SceneObject.ActiveSelf);
+        Assert.True(standing.IsKilled);
+    }
+
+    [Fact]
     public void The_space_key_stands_a_fallen_character_up_again_and_its_next_kill_counts()
     {
         var person = _fx.Add(new Vector3(1, 0, 2));
@@ -265,5 +284,41 @@ public sealed class CollisionKillTests : IDisposable
     {
         for (int i = 0; i < frames && !condition(); i++) _fx.Step();
         return condition();
+    }
+}
+
+public sealed class CharacterConfigTests
+{
+    [Fact]
+    public void Gender_swaps_heads_and_body_and_colour_changes_only_a_male_model()
+    {
+        using var world = new Engine.Core.World();
+        world.MakeCurrent();
+        var model = new Engine.Core.SceneObject("Model");
+        var body = model.AddComponent<Engine.Rendering.MeshRenderer>();
+        var maleHead = new Engine.Core.SceneObject("MaleHead", model.Transform);
+        var headLook = maleHead.AddComponent<Engine.Rendering.MeshRenderer>();
+        var femaleHead = new Engine.Core.SceneObject("FemaleHead", model.Transform);
+        Engine.Rendering.Material M(string n) => new(Engine.Rendering.Shader.Lit, n);
+        var config = model.AddComponent<CharacterConfig>();
+        (config.mesh, config.obj_MaleHead, config.obj_FemaleHead) = (body, maleHead, femaleHead);
+        (config.mat_Male, config.mat_Female, config.mat_Male_GreenBody) = (M("male"), M("female"), M("green body"));
+        (config.mat_Male_YellowHead, config.mat_Male_GreenHead) = (M("yellow head"), M("green head"));
+
+        config.ChangeColor();
+        Assert.False(config.isDefaultColor);
+        Assert.Same(config.mat_Male_GreenBody, body.SharedMaterial);
+        Assert.Same(config.mat_Male_GreenHead, headLook.SharedMaterial);
+
+        config.ChangeGender();
+        Assert.False(config.isMale);
+        Assert.False(maleHead.ActiveSelf);
+        Assert.True(femaleHead.ActiveSelf);
+        Assert.Same(config.mat_Female, body.SharedMaterial);
+
+        config.ChangeColor();
+        Assert.True(config.isDefaultColor);
+        Assert.Same(config.mat_Female, body.SharedMaterial);
+        Assert.Same(config.mat_Male_GreenHead, headLook.SharedMaterial);
     }
 }
