@@ -37,4 +37,24 @@ public sealed class LauncherLevelOneTests : IDisposable
             $"{_f.Root.killNum} of {level.levelData.EnemyNum} down");
         Assert.All(People, p => Assert.True(p.IsKilled));
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void AFrozenCharacter_ShattersUnderEachProjectile(int index)
+    {
+        _f.Select<HandControllerBase>(index);
+        _f.Game.StepSeconds(0.5f);
+        var person = People[0];
+        person.Frozen();
+        _f.Game.Press(ScreenPointOf(person), frames: 5);
+        _f.Game.Release();
+        _f.Game.StepSeconds(1f);
+        Assert.True(person.IsKilled);
+        // Shattered into its pieces: the character itself is gone from view.
+        Assert.False(person.SceneObject.ActiveSelf);
+        Assert.Equal(1, _f.EffectCount(EffectIds.BrokenOfRole((int)person.roleName)));
+    }
 }
