@@ -130,12 +130,32 @@ public sealed class HeldWeaponAllocationTests : IDisposable
     {
         var chest = Hold(1);
         // Acid every held frame; the character waits a second, then dissolves for 0.8 s and is gone. Left out:
-        // the one-offs of the first frames (the bubbles' particles grow to their number), of the dissolve's start
-        // at 1 s and of the kill at 1.8 s.
-        _f.Game.Press(_f.ScreenPoint(chest), frames: 45);
+        // the one-offs of the first frames (the beam's sound arrives, the bubbles' particles grow to their
+        // number), of the dissolve's start at 1 s (its sound arrives) and of the kill at 1.8 s.
+        int heard = _f.Sounds.Count, frame = 0;
+        _f.Game.Press(_f.ScreenPoint(chest), frames: 1);
+        frame += 1 + StepUntilHeard(heard + 1);
+        _f.Game.Step(45 - frame);
         AssertNothingAllocated(14);
-        _f.Game.Step(4);
-        AssertNothingAllocated(40);
+        _f.Game.Step(1);
+        frame = 60 + StepUntilHeard(heard + 2);
+        _f.Game.Step(2);
+        frame += 2;
+        Assert.InRange(frame, 62, 90);
+        AssertNothingAllocated(100 - frame);
+    }
+
+    // Frames stepped until the fixture has heard that many sounds; sounds load off the frame loop.
+    int StepUntilHeard(int sounds)
+    {
+        int frames = 0;
+        while (_f.Sounds.Count < sounds && frames < 30)
+        {
+            _f.Game.Step();
+            frames++;
+        }
+        Assert.True(_f.Sounds.Count >= sounds, "a sound was not heard");
+        return frames;
     }
 
     Vector3 Hold(int index)
