@@ -25,6 +25,7 @@ public class Transform : Component
     [NoClone] bool _matrixStale;
     // The physics step that is about to write this transform's world pose itself (see SetWorldPose).
     [NoClone] internal int _writeStamp = -1;
+    [NoClone] internal World _world = null!;
     [NoClone] int _poseVersion;
 
     public Transform? Parent => _parent;
@@ -222,6 +223,7 @@ public class Transform : Component
     {
         _dirty = true;
         _poseVersion++;
+        _world._poseChanges++;
         var children = _children;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
@@ -286,6 +288,7 @@ public class Transform : Component
         _matrixStale = true;
         _dirty = false;
         _poseVersion++;
+        _world._poseChanges++;
         var children = _children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -8,6 +8,7 @@ internal sealed partial class PhysicsWorld
 {
     int _stepIndex;
     bool _bodiesSorted;
+    int _posesAfterStep = -1, _kinematicCount;
     int _sortedAtHierarchy;
 
     /// <summary>
@@ -36,6 +37,8 @@ internal sealed partial class PhysicsWorld
         J.Step(dt, false);
         WriteTransforms();
         RecordStepPoses();
+        // From here on every pose is as this step left it; callbacks and code that move one change the count.
+        _posesAfterStep = Owner._poseChanges;
         DispatchContacts();
         UpdateTriggers();
     }
@@ -53,6 +56,8 @@ internal sealed partial class PhysicsWorld
 
     void ReadTransforms(float dt)
     {
+        // Nothing moved since the last write-back and nothing kinematic to drive or stop: nothing to read.
+        if (Owner._poseChanges == _posesAfterStep && _kinematicCount == 0) return;
         float inv = 1f / dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
