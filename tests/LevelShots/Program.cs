@@ -80,7 +80,7 @@ public static class Program
         world.MakeCurrent();
         LaunchScene.Register(world);
         world.LoadScene(LaunchScene.Name);
-        UiSystem.For(world);
+        UiSystem.Of(world);
 
         if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, 600))
         {

@@ -17,7 +17,7 @@ public sealed class ExtraPanelsTests : IDisposable
     int Logged(string text) => _log.Entries.Count(e => e.Text == text);
 
     [Fact]
-    public void FlyIn_PaysItsRewardOnce_AfterTheLastCoinLandsOnTheIcon_AndTheCountUpEndsOnTheSum()
+    public void FlyIn_pays_its_reward_once_after_the_last_coin_lands_on_the_icon_and_the_count_up_ends_on_the_sum()
     {
         string folder;
         using (var game = new GameHarness(Path.Combine(Path.GetTempPath(), "money-" + Guid.NewGuid().ToString("N"))))
@@ -73,7 +73,7 @@ public sealed class ExtraPanelsTests : IDisposable
     static Vector2 HarnessCenter(RectTransform rt) => GameHarness.ScreenCenter(rt);
 
     [Fact]
-    public void TestMode_QuickTapsOnTheVersionSwitchItOn_SlowOnesOnlyEndTheRun()
+    public void TestMode_quick_taps_on_the_version_switch_it_on_slow_ones_only_end_the_run()
     {
         using var game = new GameHarness();
         var settings = SettingsPanelTests.OpenSettings(game);
@@ -103,7 +103,7 @@ public sealed class ExtraPanelsTests : IDisposable
     }
 
     [Fact]
-    public void TestMode_OpensEveryWeaponMode_AndTheChooserShowsTheChosenLevel()
+    public void TestMode_opens_every_weapon_mode_and_the_chooser_shows_the_chosen_level()
     {
         using var game = new GameHarness();
         var settings = SettingsPanelTests.OpenSettings(game);
@@ -163,7 +163,7 @@ public sealed class ExtraPanelsTests : IDisposable
     }
 
     [Fact]
-    public void SignIn_DayCellsClickAndLogTheirIndex_AndCloseShutsItAtOnce()
+    public void SignIn_day_cells_click_and_log_their_index_and_close_shuts_it_at_once()
     {
         using var game = new GameHarness();
         game.BootToMenu();
@@ -190,7 +190,7 @@ public sealed class ExtraPanelsTests : IDisposable
     }
 
     [Fact]
-    public void Pause_FadesInWhenOpened_AndClosesThroughTheBaseFade()
+    public void Pause_fades_in_when_opened_and_closes_through_the_base_fade()
     {
         using var game = new GameHarness();
         game.BootToMenu();
