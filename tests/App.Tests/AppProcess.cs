@@ -16,6 +16,9 @@ public static class AppProcess
     /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
     public static string KitViewsSmokeDll => Path.Combine(AppContext.BaseDirectory, "KitViewsSmoke.dll");
 
+    /// <summary>The program that boots the game and photographs every level.</summary>
+    public static string LevelShotsDll => Path.Combine(AppContext.BaseDirectory, "LevelShots.dll");
+
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     public static string? FindOnPath(string name)

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace App.Tests;
 
 /// <summary>A PNG read with raylib's CPU image functions (no window needed).</summary>
-internal sealed class Png : IDisposable
+public sealed class Png : IDisposable
 {
     readonly Image _image;
     public int Width => _image.Width;

@@ -24,17 +24,21 @@ public sealed class HandsFixture : IDisposable
     /// <summary>Every effect asked for, shown or not (the effect templates may not be there).</summary>
     public readonly List<EffectData> Effects = new();
 
-    /// <param name="keepLevel">Leave the shown level in place; otherwise it is switched off so that only the test's targets stand.</param>
+    /// <param name="keepLevel">Leave the shown level in place; otherwise only its ground stays, so that the test's targets stand alone.</param>
     public HandsFixture(bool keepLevel = false, Action<World>? beforeBoot = null)
     {
         Game = new GameHarness(beforeBoot: beforeBoot);
         Game.StepToMain();
         if (!Game.StepUntil(() => Game.CurrentLevel != null && Game.GameRoot?.HandControllerMgr?.curHandController != null, 300))
             throw new InvalidOperationException("the game root, its rig or the level was not shown");
+        // Unless the level is kept, the tests set up their own targets: the level's characters and props are put
+        // away, its ground stays.
+        if (!keepLevel)
+            foreach (var child in Game.CurrentLevel!.Transform.Children.ToArray())
+                if (child.Name != "Ground") child.SceneObject.SetActive(false);
         GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => Sounds.Add(((PlaySoundSuccessEventArgs)e).SoundAssetName));
         GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => NoteEffect(((ShowEntitySuccessEventArgs)e).UserData));
         GameEntry.Event.Subscribe(ShowEntityFailureEventArgs.EventId, (_, e) => NoteEffect(((ShowEntityFailureEventArgs)e).UserData));
-        if (!keepLevel) Game.CurrentLevel!.SceneObject.SetActive(false);
         StartPlay();
     }
 

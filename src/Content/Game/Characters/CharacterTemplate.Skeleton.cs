@@ -93,6 +93,7 @@ public static partial class CharacterTemplate
             Hinge(foot, shin, Vector3.UnitX, Vector3.UnitY, -30, 30, 8, 8);
             s.Chains.Add([s.Bodies[^3], s.Bodies[^2], s.Bodies[^1]]);
         }
+        AddHandles(s);
         return s;
     }
 
@@ -112,6 +113,19 @@ public static partial class CharacterTemplate
         rb.IsKinematic = true;
         s.Bodies.Add(rb);
         return o;
+    }
+
+    /// <summary>The grab weapons' hidden handles on every bone with a body, at the middle of its collider.</summary>
+    static void AddHandles(Skeleton s)
+    {
+        foreach (var rb in s.Bodies)
+        {
+            var bone = rb.SceneObject;
+            Props.Handles(bone);
+            var middle = bone.GetComponent<Collider>()?.Center ?? Vector3.Zero;
+            bone.Transform.Find("RopeHandle")!.LocalPosition = middle;
+            bone.Transform.Find("WebHandle")!.LocalPosition = middle;
+        }
     }
 
     /// <summary>A character joint to the parent bone's body: twist about <paramref name="axis"/>, swing limits about <paramref name="swingAxis"/> and the third axis.</summary>

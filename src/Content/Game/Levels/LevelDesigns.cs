@@ -50,8 +50,8 @@ public static class LevelDesigns
         k.Bush(new Vector3(-2.4f, 0, 3f), 1.1f);
         k.Bush(new Vector3(2.5f, 0, 3.1f), 0.9f);
         Person(k, RoleName.Kivo, AnimationName.Waving, new Vector3(0, 0, 1.6f));
-        LevelProps.Crate(k.Root, new Vector3(1.25f, 0, 1.5f));
-        LevelProps.Crate(k.Root, new Vector3(-1.3f, 0, 2f), 0.5f, 20f);
+        Props.WoodenBox(k.Root, new Vector3(1.25f, 0, 1.5f), 0.6f);
+        Props.WoodenBox(k.Root, new Vector3(-1.3f, 0, 2f), 0.5f, 20f);
         return k.Root;
     }
 
@@ -66,9 +66,10 @@ public static class LevelDesigns
         k.Platform("Block", new Color(0.95f, 0.45f, 0.35f), new Vector3(-1.1f, 0, 2.2f), new Vector2(1.1f, 1.1f), 0.9f);
         Person(k, RoleName.Tung, AnimationName.Cheering, new Vector3(-1.1f, 0.9f, 2.2f));
         Person(k, RoleName.Frog, AnimationName.Idle, new Vector3(0.9f, 0, 1.2f));
-        LevelProps.Crate(k.Root, new Vector3(1.9f, 0, 2.1f));
-        LevelProps.Crate(k.Root, new Vector3(1.9f, 0.6f, 2.1f), 0.6f, 15f);
+        Props.WoodenBox(k.Root, new Vector3(1.9f, 0, 2.1f), 0.6f);
+        Props.WoodenBox(k.Root, new Vector3(1.9f, 0.6f, 2.1f), 0.6f, 15f);
         k.Tree(new Vector3(3.4f, 0, 4.2f));
+        Props.BlockTower(k.Root, new Vector3(-2.3f, 0, 3.2f));
         return k.Root;
     }
 
@@ -84,7 +85,7 @@ public static class LevelDesigns
         k.Seat(new Vector3(-1.0f, 0, 1.95f), new Color(0.25f, 0.27f, 0.32f));
         k.Box("Monitor", new Color(0.15f, 0.16f, 0.2f), new Vector3(-1.2f, 1.0f, 1.45f), new Vector3(0.5f, 0.34f, 0.05f), solid: false);
         Person(k, RoleName.Coffee, AnimationName.MaleSittingPoseOffice, new Vector3(-1.0f, 0, 1.95f));
-        LevelProps.Glass(k.Root, new Vector3(1.1f, 0, 1.5f), 1.5f, 1.5f);
+        Props.Glass(k.Root, new Vector3(1.1f, 0, 1.5f), new Vector2(1.5f, 1.5f));
         Person(k, RoleName.Shark, AnimationName.Angry, new Vector3(1.1f, 0, 2.4f));
         k.Bush(new Vector3(2.6f, 0, 3.6f), 0.8f, new Color(0.3f, 0.62f, 0.35f));
         return k.Root;
@@ -100,10 +101,11 @@ public static class LevelDesigns
         k.Stripe(new Color(0.2f, 0.2f, 0.24f), new Vector3(0, 0.9f, 0), new Vector2(18f, 0.12f));
         Person(k, RoleName.Kivo, AnimationName.Punching, new Vector3(-1.2f, 0, 1.9f), 150f);
         Person(k, RoleName.Tung, AnimationName.JabCross, new Vector3(0.3f, 0, 2.6f), 210f);
-        Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(0.6f, 0, 0.5f), 90f);
-        LevelProps.Crate(k.Root, new Vector3(-2.1f, 0, 2.8f), 0.7f);
-        LevelProps.Crate(k.Root, new Vector3(1.9f, 0, 1.8f), 0.55f, 30f);
-        LevelProps.Fan(k.Root, new Vector3(2.3f, 0, 3.4f), new Color(0.98f, 0.95f, 0.9f));
+        Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(1.1f, 0, 3.5f), 90f);
+        Props.WoodenBox(k.Root, new Vector3(-2.1f, 0, 2.8f), 0.7f);
+        Props.WoodenBox(k.Root, new Vector3(1.6f, 0, 1.2f), 0.55f, 30f);
+        Props.Windmill(k.Root, new Vector3(2.6f, 0, 4.1f), new Color(0.98f, 0.95f, 0.9f));
+        Props.Barrel(k.Root, new Vector3(-2f, 0, 1.2f), new Color(0.25f, 0.45f, 0.85f));
         return k.Root;
     }
 
@@ -119,14 +121,14 @@ public static class LevelDesigns
         Person(k, RoleName.Coffee, AnimationName.Dancing, new Vector3(-1.5f, 0.5f, 3f));
         Person(k, RoleName.Shark, AnimationName.HipHopDancing, new Vector3(0, 0.5f, 3.2f));
         Person(k, RoleName.Kivo, AnimationName.MacarenaDance, new Vector3(1.5f, 0.5f, 3f));
-        LevelProps.Glass(k.Root, new Vector3(-1.3f, 0, 1.4f), 1.3f, 1.2f);
-        LevelProps.Glass(k.Root, new Vector3(1.3f, 0, 1.4f), 1.3f, 1.2f);
+        Props.Glass(k.Root, new Vector3(-1.3f, 0, 1.4f), new Vector2(1.3f, 1.2f));
+        Props.Glass(k.Root, new Vector3(1.3f, 0, 1.4f), new Vector2(1.3f, 1.2f));
         k.Lamp(new Vector3(-2.8f, 0, 2.4f), new Color(0.3f, 0.3f, 0.35f), new Color(1f, 0.5f, 0.9f));
         k.Lamp(new Vector3(2.8f, 0, 2.4f), new Color(0.3f, 0.3f, 0.35f), new Color(0.4f, 0.95f, 1f));
         return k.Root;
     }
 
-    // 6: a park: one on the bench, one waving, one asleep on the grass.
+    // 6: a park: one asleep on the bench, one in a garden chair, one waving.
     static SceneObject Park()
     {
         var k = Begin(6);
@@ -134,12 +136,13 @@ public static class LevelDesigns
         k.Tree(new Vector3(-2.8f, 0, 4.2f), 1.3f);
         k.Tree(new Vector3(0.4f, 0, 5.4f), 1.5f, new Color(0.26f, 0.6f, 0.3f));
         k.Tree(new Vector3(3f, 0, 4.4f), 1.2f);
-        k.Bench(new Vector3(-1.1f, 0, 2.5f), new Color(0.62f, 0.4f, 0.24f));
-        Person(k, RoleName.Tung, AnimationName.SittingIdle, new Vector3(-1.5f, 0, 2.5f));
-        Person(k, RoleName.Frog, AnimationName.Waving, new Vector3(1.3f, 0, 1.9f), 200f);
-        Person(k, RoleName.Coffee, AnimationName.LayingSleeping, new Vector3(0.2f, 0, 0.6f), 90f);
-        LevelProps.Crate(k.Root, new Vector3(-0.4f, 0, 2.4f), 0.45f, 10f);
-        k.Lamp(new Vector3(2.3f, 0, 3f), new Color(0.2f, 0.22f, 0.25f), new Color(1f, 0.95f, 0.7f));
+        k.Seat(new Vector3(-0.6f, 0, 2.8f), new Color(0.62f, 0.4f, 0.24f), back: false, width: 2f);
+        Person(k, RoleName.Coffee, AnimationName.LayingSleeping, new Vector3(-0.6f, CharacterTemplate.SeatHeight, 2.75f), 90f);
+        k.Seat(new Vector3(1.3f, 0, 2.4f), new Color(0.95f, 0.95f, 0.92f));
+        Person(k, RoleName.Tung, AnimationName.SittingIdle, new Vector3(1.3f, 0, 2.4f), 195f);
+        Person(k, RoleName.Frog, AnimationName.Waving, new Vector3(-1.5f, 0, 1.4f), 165f);
+        Props.WoodenBox(k.Root, new Vector3(0.9f, 0, 1.1f), 0.45f, 10f);
+        Props.HangingSign(k.Root, new Vector3(2.5f, 0, 3.6f), new Color(0.95f, 0.55f, 0.2f));
         return k.Root;
     }
 
@@ -157,9 +160,9 @@ public static class LevelDesigns
         Person(k, RoleName.Shark, AnimationName.Salute, new Vector3(1.7f, 1.1f, 3.3f));
         Person(k, RoleName.Kivo, AnimationName.Idle, new Vector3(-0.5f, 0, 0.8f));
         Person(k, RoleName.Tung, AnimationName.Laughing, new Vector3(0.6f, 0, 2f));
-        LevelProps.Glass(k.Root, new Vector3(-1.6f, 0, 2.3f), 1.3f, 1.3f);
+        Props.Glass(k.Root, new Vector3(-1.6f, 0, 2.3f), new Vector2(1.3f, 1.3f));
         Person(k, RoleName.Frog, AnimationName.Crouching, new Vector3(-1.6f, 0, 3.1f));
-        LevelProps.Crate(k.Root, new Vector3(1.2f, 0, 0.8f), 0.55f);
+        Props.WoodenBox(k.Root, new Vector3(1.2f, 0, 0.8f), 0.55f);
         return k.Root;
     }
 
@@ -181,7 +184,7 @@ public static class LevelDesigns
         Person(k, RoleName.Shark, AnimationName.Clapping, new Vector3(1.1f, 0, 0.5f), 200f);
         LevelProps.Trapdoor(k, new Vector3(2f, 0, 3.2f), 0.8f, new Color(0.7f, 0.48f, 0.3f), leverSide: -1f);
         Person(k, RoleName.Frog, AnimationName.StandingClap, new Vector3(2f, 0.8f, 3.2f), 200f);
-        LevelProps.Crate(k.Root, new Vector3(-0.3f, 0, 1.6f), 0.5f, 15f);
+        Props.WoodenBox(k.Root, new Vector3(-0.3f, 0, 1.6f), 0.5f, 15f);
         return k.Root;
     }
 
@@ -201,8 +204,9 @@ public static class LevelDesigns
         Person(k, RoleName.Shark, AnimationName.BaseballPitching, new Vector3(-0.4f, 0, 2.6f), 160f);
         k.Seat(new Vector3(-1.7f, 0, 2f), new Color(0.98f, 0.55f, 0.25f));
         Person(k, RoleName.Frog, AnimationName.SittingClap, new Vector3(-1.7f, 0, 2f));
-        LevelProps.Glass(k.Root, new Vector3(-1.7f, 0, 1.3f), 1.1f, 1.1f);
-        LevelProps.Crate(k.Root, new Vector3(2.2f, 0, 1.6f), 0.5f, 25f);
+        Props.Glass(k.Root, new Vector3(-1.7f, 0, 1.3f), new Vector2(1.1f, 1.1f));
+        Props.WoodenBox(k.Root, new Vector3(2.2f, 0, 1.6f), 0.5f, 25f);
+        Props.Ball(k.Root, new Vector3(0.4f, 0, 1.9f));
         return k.Root;
     }
 
@@ -219,12 +223,12 @@ public static class LevelDesigns
         Person(k, RoleName.Shark, AnimationName.YmcaDance, new Vector3(-1.5f, 0.5f, 3.6f));
         Person(k, RoleName.Frog, AnimationName.SillyDancing, new Vector3(0f, 0.5f, 3.6f));
         Person(k, RoleName.Kivo, AnimationName.HipHopDancing_2, new Vector3(-0.6f, 0, 0.9f), 170f);
-        LevelProps.Glass(k.Root, new Vector3(0.95f, 0, 0.7f), 1.1f, 1.4f);
-        Person(k, RoleName.Coffee, AnimationName.RumbaDancing, new Vector3(0.95f, 0, 1.4f));
+        Props.Glass(k.Root, new Vector3(0.6f, 0, 1.4f), new Vector2(1.1f, 1.4f));
+        Person(k, RoleName.Coffee, AnimationName.RumbaDancing, new Vector3(0.6f, 0, 2.1f));
         LevelProps.Trapdoor(k, new Vector3(1.9f, 0, 3.1f), 0.9f, new Color(0.55f, 0.35f, 0.25f), leverSide: -1f);
         Person(k, RoleName.Tung, AnimationName.Cheering, new Vector3(1.9f, 0.9f, 3.1f), 200f);
-        LevelProps.Crate(k.Root, new Vector3(-2f, 0, 1.6f), 0.6f, 10f);
-        LevelProps.Fan(k.Root, new Vector3(2.9f, 0, 4.2f), new Color(0.98f, 0.85f, 0.3f), 2.6f);
+        Props.WoodenBox(k.Root, new Vector3(-2f, 0, 1.6f), 0.6f, 10f);
+        Props.Windmill(k.Root, new Vector3(2.9f, 0, 4.2f), new Color(0.98f, 0.85f, 0.3f), 2.6f);
         return k.Root;
     }
 }

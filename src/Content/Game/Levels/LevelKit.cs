@@ -30,22 +30,8 @@ public sealed class LevelKit
     /// <summary>A shape; <paramref name="solid"/> gives it a collider fitting the unit primitive, scaled.</summary>
     public SceneObject Shape(string name, PrimitiveType type, Color colour, Vector3 position, Vector3 scale, Vector3 euler = default, bool solid = false, SceneObject? parent = null)
     {
-        var o = (parent ?? Root).CreateChild(name);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        if (euler != default) o.Transform.LocalRotation = Rotation.Euler(euler);
-        Primitives.AddTo(o, type, Paint(colour));
-        if (solid)
-        {
-            if (type == PrimitiveType.Sphere) o.AddComponent<SphereCollider>().Radius = 0.5f;
-            else if (type is PrimitiveType.Cylinder or PrimitiveType.Capsule)
-            {
-                var c = o.AddComponent<CapsuleCollider>();
-                c.Radius = 0.5f;
-                c.Height = 2f;
-            }
-            else o.AddComponent<BoxCollider>().Size = Vector3.One;
-        }
+        var o = Shapes.Add(parent ?? Root, name, type, Paint(colour), position, scale, euler);
+        if (solid) Shapes.AddCollider(o, type);
         return o;
     }
 
@@ -55,8 +41,7 @@ public sealed class LevelKit
     /// <summary>The floor: a wide ground of one colour with a round stage of a second one where the characters stand.</summary>
     public void Ground(Color floor, Color stage, float stageWidth = 7.5f, float stageDepth = 6f)
     {
-        var ground = Box("Ground", floor, new Vector3(0, -0.5f, 6f), new Vector3(60f, 1f, 40f));
-        ground.Layer = GameLayers.Default;
+        Props.Ground(Root, new Vector3(0, 0, 6f), new Vector2(60f, 40f), floor, 1f);
         Shape("Stage", PrimitiveType.Cylinder, stage, new Vector3(0, -0.008f, 1.8f), new Vector3(stageWidth, 0.01f, stageDepth));
     }
 
@@ -124,11 +109,8 @@ public sealed class LevelKit
         foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
                 Box("Seat Leg", Shade(colour, 0.75f), new Vector3(c.X + sx * (width / 2f - 0.05f), (top - 0.08f) / 2f, c.Z + sz * 0.2f), new Vector3(0.06f, top - 0.08f, 0.06f), solid: false);
-        if (back) Box("Seat Back", colour, new Vector3(c.X, top + 0.35f, c.Z + 0.26f), new Vector3(width, 0.7f, 0.06f));
+        if (back) Box("Seat Back", colour, new Vector3(c.X, top + 0.2f, c.Z + 0.26f), new Vector3(width, 0.4f, 0.06f));
     }
-
-    /// <summary>A bench for two at <paramref name="at"/> (its centre), facing the camera.</summary>
-    public void Bench(Vector3 at, Color colour, float width = 1.8f) => Seat(at, colour, back: true, width: width);
 
     public void Table(Vector3 at, Color top, float width = 1.2f, float depth = 0.7f, float height = 0.75f)
     {
