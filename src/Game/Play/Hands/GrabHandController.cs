@@ -68,11 +68,11 @@ public abstract class GrabHandController : HandControllerBase
     /// <summary>A drag frame moved the attack point: the line follows the held part.</summary>
     protected abstract void OnDragged(Rigidbody part);
 
-    /// <summary>The let-go sound of a held part, before its joint goes.</summary>
-    protected virtual void OnLettingGo() { }
+    /// <summary>Letting go of a held part, before its joint goes: the throw sound (the whip is silent).</summary>
+    protected virtual void OnLettingGo() => GameEntry.Sound?.PlaySound(SoundConfig.SFX_WebThrow, SoundConfig.EnumToString(SoundSuffix.wav));
 
-    /// <summary>After the look-at of a let-go person.</summary>
-    protected virtual void OnLetGoPerson() { }
+    /// <summary>After the look-at of a let-go person, killed or not: the hit sound (the whip is silent).</summary>
+    protected virtual void OnLetGoPerson() => HitDispatch.PlayHitSound();
 
     /// <summary>Before the input of a frame of play is read (the web's sway).</summary>
     protected virtual void BeforeInput() { }

@@ -3,7 +3,6 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
-using SmashFXSystem;
 
 namespace QORN;
 
@@ -94,8 +93,4 @@ public sealed class SpiderHandController : GrabHandController
     {
         if (m_WebLine != null) m_WebLine.point2 = part.Transform;
     }
-
-    protected override void OnLettingGo() => GameEntry.Sound?.PlaySound(SoundConfig.SFX_WebThrow, SoundConfig.EnumToString(SoundSuffix.wav));
-
-    protected override void OnLetGoPerson() => HitDispatch.PlayHitSound();
 }
