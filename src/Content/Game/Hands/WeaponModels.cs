@@ -192,7 +192,7 @@ static class WeaponModels
         for (int i = 0; i < 5; i++)
             Part(star, "Point" + i, PrimitiveType.Cube, Gold, Vector3.Zero, new Vector3(0.012f, 0.055f, 0.012f), new Vector3(0f, 0f, i * 72f));
         var fx = Node(star, "Fx", Vector3.Zero);
-        Part(fx, "Glow", PrimitiveType.Sphere, Glow("Wand Glow", new Color(0.9f, 0.6f, 1f)), Vector3.Zero, new Vector3(0.09f));
+        Part(fx, "Glow", PrimitiveType.Sphere, Glow("Wand Glow", new Color(0.55f, 0.3f, 0.7f)), Vector3.Zero, new Vector3(0.05f));
         fx.SetActive(false);
         var lineObject = Node(star, "WandLine", Vector3.Zero);
         var line = lineObject.AddComponent<LineRenderer>();
@@ -224,7 +224,10 @@ static class WeaponModels
         web.EndWidth = 0.04f;
         web.PositionCount = 0;
         web.SharedMaterial = Lit("Spider Web", new Color(0.97f, 0.97f, 1f));
-        var ctrl = Node(hand, "WebLineCtrlPoint", new Vector3(0f, 0.3f, 1.5f));
+        // Well out along the rig's aim and a little up, so that the web bows gently on its way out; the hand itself
+        // is turned side-on, so the point is placed in the weapon's frame.
+        var ahead = Vector3.Transform(new Vector3(0f, 0.7f, 3f) - KeptHandPos, Quaternion.Inverse(hand.Transform.LocalRotation)) / ModelScale;
+        var ctrl = Node(hand, "WebLineCtrlPoint", ahead);
         var marker = Part(ctrl, "Marker", PrimitiveType.Sphere, White, Vector3.Zero, new Vector3(0.02f));
         marker.SetActive(false);
     }
