@@ -295,7 +295,7 @@ static class PhysicsBench
 
     public static int Run(string[] args)
     {
-        int steps = 500, runs = 7;
+        int steps = 500, runs = 9;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--steps") steps = int.Parse(args[i + 1]);

@@ -13,11 +13,13 @@ public static class AppProcess
     /// <summary>The backend smoke program: one scene with everything the window draws.</summary>
     public static string RenderSmokeDll => Path.Combine(AppContext.BaseDirectory, "RenderSmoke.dll");
 
-    /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
-    public static string KitViewsSmokeDll => Path.Combine(AppContext.BaseDirectory, "KitViewsSmoke.dll");
-
     /// <summary>The program that boots the game and photographs every level.</summary>
     public static string LevelShotsDll => Path.Combine(AppContext.BaseDirectory, "LevelShots.dll");
+
+    /// <summary>The program that photographs the characters frozen, dissolving and under the two skills.</summary>
+    public static string ReactionShotsDll => Path.Combine(AppContext.BaseDirectory, "ReactionShots.dll");
+    /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
+    public static string KitViewsSmokeDll => Path.Combine(AppContext.BaseDirectory, "KitViewsSmoke.dll");
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
@@ -32,8 +34,24 @@ public static class AppProcess
         return null;
     }
 
-    /// <summary>Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set.</summary>
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set. Several Xvfb
+    /// servers starting at once on one machine sometimes hand out a display that is not ready yet: a run that
+    /// could not open its window there is tried again, up to three times.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
+    {
+        var list = args as IReadOnlyList<string> ?? args.ToList();
+        var result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
+        for (int attempt = 0; xvfb && attempt < 2 && DisplayRefused(result); attempt++)
+            result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
+        return result;
+    }
+
+    static bool DisplayRefused(Result r) => r.ExitCode != 0
+        && (r.Stdout.Contains("Failed to open display", StringComparison.Ordinal) || r.Stderr.Contains("Failed to open display", StringComparison.Ordinal));
+
+    static Result RunOnce(IReadOnlyList<string> args, bool xvfb, IDictionary<string, string?>? env, int timeoutSeconds, string? dll)
     {
         var psi = new ProcessStartInfo
         {

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace App.Tests;
 
 /// <summary>A PNG read with raylib's CPU image functions (no window needed).</summary>
-public sealed class Png : IDisposable
+internal sealed class Png : IDisposable
 {
     readonly Image _image;
     public int Width => _image.Width;
@@ -44,6 +44,19 @@ public sealed class Png : IDisposable
                 count++;
             }
         return sum / Math.Max(1, count);
+    }
+
+    /// <summary>Share of the region's sampled pixels (fractions of the frame) that <paramref name="match"/> accepts.</summary>
+    public float Share(Func<Raylib_cs.Color, bool> match, float x0, float y0, float x1, float y1)
+    {
+        int hits = 0, count = 0;
+        for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y += 3)
+            for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x += 3)
+            {
+                if (match(At(x, y))) hits++;
+                count++;
+            }
+        return hits / (float)Math.Max(1, count);
     }
 
     /// <summary>Share of the region's sampled pixels (fractions of the frame) that differ clearly between two shots.</summary>

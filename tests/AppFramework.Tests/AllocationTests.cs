@@ -47,13 +47,8 @@ public class AllocationTests
         // Warm up: loads finish, pools and scratch lists reach their size.
         for (int i = 0; i < 10; i++) ShowAndHideOne(entities, fx);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) ShowAndHideOne(entities, fx);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        long quietBefore = GC.GetAllocatedBytesForCurrentThread();
-        fx.Step(200);
-        long quiet = GC.GetAllocatedBytesForCurrentThread() - quietBefore;
+        long allocated = Allocation.Bytes(() => { for (int i = 0; i < 200; i++) ShowAndHideOne(entities, fx); });
+        long quiet = Allocation.Bytes(() => fx.Step(200));
         Assert.Equal(0, quiet);
         Assert.Equal(0, allocated);
         Assert.True(heard >= 200);

@@ -12,10 +12,11 @@ using QORN;
 namespace LevelShots;
 
 /// <summary>
-/// Usage: LevelShots OUTDIR [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
+/// Usage: LevelShots OUTDIR [--knock] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
 /// does when play starts, closes the panels, and for each level (all ten by default) saves OUTDIR/level-N.png,
 /// then OUTDIR/level-N-without-I.png with its I-th character hidden (from 0, in hierarchy order). For every character it prints the line
-/// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level.
+/// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level. With
+/// --knock it then hits every character and saves OUTDIR/level-N-knocked.png a third of a second later.
 /// </summary>
 public static class Program
 {
@@ -30,47 +31,21 @@ public static class Program
         }
         string outDir = args[0];
         Directory.CreateDirectory(outDir);
-        var levels = args.Length > 1 ? args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
+        bool knock = args.Contains("--knock");
+        var numbers = args.Skip(1).Where(a => a != "--knock").ToArray();
+        var levels = numbers.Length > 0 ? numbers.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
         DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
 
         var world = new World();
         using var host = new DesktopHost(world, new DesktopHostOptions { Audio = false });
-        if (!host.Open(out var error))
-        {
-            Log.Error(error);
-            return ExitCodes.NoDisplay;
-        }
-        world.MakeCurrent();
-        LaunchScene.Register(world);
-        world.LoadScene(LaunchScene.Name);
-        UiSystem.For(world);
-
-        if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, 600))
-        {
-            Log.Error("the game did not reach its first level");
-            return 1;
-        }
-        var main = (ProcedureMain)GameEntry.Procedure.CurrentProcedure!;
+        int booted = BootGame(world, host);
+        if (booted != ExitCodes.Ok) return booted;
         foreach (var level in levels)
         {
-            var root = GameRoot.Instance!;
-            var previous = root.m_CurLevel;
-            if (level != GameData.Instance.curLevel || previous == null)
-            {
-                GameData.Instance.curLevel = level;
-                root.ChangeLevel();
-                string asset = GameTemplates.LevelAssetName(level);
-                if (!RunUntil(host, () => root.m_CurLevel != null && root.m_CurLevel != previous && root.m_CurLevel.Name.Contains(asset, StringComparison.Ordinal), 300))
-                {
-                    Log.Error($"level {level} was not shown");
-                    return 1;
-                }
-            }
-            main.OpenCamera();
-            CloseAllPanels();
-            RunFrames(host, SettleFrames);
+            if (!ShowLevel(host, level)) return 1;
             Shoot(host, Path.Combine(outDir, $"level-{level}.png"));
 
+            var root = GameRoot.Instance!;
             var camera = root.mainCamera!;
             var persons = root.m_CurLevel!.SceneObject.GetComponentsInChildren<RagdollEnabler>(includeInactive: true);
             Console.WriteLine($"level {level} {persons.Length}");
@@ -87,8 +62,64 @@ public static class Program
                 Shoot(host, Path.Combine(outDir, $"level-{level}-without-{i}.png"));
                 persons[i].SceneObject.SetActive(true);
             }
+            if (knock) Knock(host, persons, Path.Combine(outDir, $"level-{level}-knocked.png"));
         }
         return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
+    }
+
+    /// <summary>Opens the window and boots the game to its first level; <see cref="ExitCodes.Ok"/> or the failure's exit code.</summary>
+    public static int BootGame(World world, DesktopHost host)
+    {
+        if (!host.Open(out var error))
+        {
+            Log.Error(error);
+            return ExitCodes.NoDisplay;
+        }
+        world.MakeCurrent();
+        LaunchScene.Register(world);
+        world.LoadScene(LaunchScene.Name);
+        UiSystem.For(world);
+
+        if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, 600))
+        {
+            Log.Error("the game did not reach its first level");
+            return 1;
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Shows <paramref name="level"/> (a fresh instance when another is shown), the camera on as play starts, no panel up, settled.</summary>
+    public static bool ShowLevel(DesktopHost host, int level)
+    {
+        var root = GameRoot.Instance!;
+        var previous = root.m_CurLevel;
+        if (level != GameData.Instance.curLevel || previous == null)
+        {
+            GameData.Instance.curLevel = level;
+            root.ChangeLevel();
+            string asset = GameTemplates.LevelAssetName(level);
+            if (!RunUntil(host, () => root.m_CurLevel != null && root.m_CurLevel != previous && root.m_CurLevel.Name.Contains(asset, StringComparison.Ordinal), 300))
+            {
+                Log.Error($"level {level} was not shown");
+                return false;
+            }
+        }
+        ((ProcedureMain)GameEntry.Procedure.CurrentProcedure!).OpenCamera();
+        CloseAllPanels();
+        RunFrames(host, SettleFrames);
+        return true;
+    }
+
+    /// <summary>Hits every character on its hips the way a thrown ball does, and photographs them flying.</summary>
+    static void Knock(DesktopHost host, RagdollEnabler[] persons, string path)
+    {
+        foreach (var p in persons)
+        {
+            var hips = p.rigidbodies[0];
+            HitDispatch.Hit(hips.GetComponent<Engine.Physics.Collider>()!, hips.Transform.Position, HitOptions.Standard(Vector3.UnitZ, 10f));
+        }
+        RunFrames(host, 20);
+        Shoot(host, path);
     }
 
     static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, RagdollEnabler person)
@@ -104,25 +135,25 @@ public static class Program
         return (min, max);
     }
 
-    static void CloseAllPanels()
+    public static void CloseAllPanels()
     {
         var ui = GameEntry.UI;
         if (ui == null) return;
         foreach (var form in ui.GetAllLoadedUIForms()) ui.CloseUIForm(form);
     }
 
-    static void Shoot(DesktopHost host, string path)
+    public static void Shoot(DesktopHost host, string path)
     {
         host.RequestScreenshot(path);
         RunFrames(host, 1);
     }
 
-    static void RunFrames(DesktopHost host, int frames)
+    public static void RunFrames(DesktopHost host, int frames)
     {
         for (int i = 0; i < frames; i++) host.RunFrame();
     }
 
-    static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
+    public static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
     {
         for (int i = 0; i < maxFrames; i++)
         {

@@ -30,6 +30,7 @@ public static class GameTemplates
     {
         assets.RegisterTemplate(AssetUtility.GetEntityAsset("GameRoot"), BuildGameRoot);
         EffectTemplates.Register(assets);
+        Projectiles.ProjectileTemplates.Register(assets);
         Levels.LevelDesigns.Register(assets);
         assets.RegisterAsset(AssetUtility.GetConfigObjectAsset("GameConfig"), static () => new GameConfig
         {

@@ -29,6 +29,12 @@ public static class LaunchScene
     /// <summary>Entity groups, in the order their pools are created (the level pool before the projectile pool).</summary>
     public static readonly string[] EntityGroups = ["Game", "Level", "Effect", "Projectile"];
 
+    /// <summary>
+    /// Idle projectiles the pool keeps: above the most a steady run keeps shown at once (a shot every 0.15 s
+    /// with the knives' 4.3 s is about 30), so that steady shooting reuses its objects instead of making new ones.
+    /// </summary>
+    public const int ProjectilePoolCapacity = 48;
+
     public static readonly Type[] Procedures =
         [typeof(ProcedureLaunch), typeof(ProcedureSplash), typeof(ProcedureInitResources), typeof(ProcedurePreload), typeof(ProcedureMain)];
 
@@ -57,7 +63,8 @@ public static class LaunchScene
         PanelTemplates.Register(assets);
 
         var entity = framework.GetComponentInChildren<EntityComponent>()!;
-        foreach (var group in EntityGroups) entity.AddEntityGroup(group);
+        foreach (var group in EntityGroups)
+            entity.AddEntityGroup(group, instanceCapacity: group == "Projectile" ? ProjectilePoolCapacity : EntityComponent.DefaultInstanceCapacity);
 
         var sound = framework.GetComponentInChildren<SoundComponent>()!;
         // Two music agents, so that a new music fades in while the old one fades out.

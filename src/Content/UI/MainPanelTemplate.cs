@@ -46,9 +46,7 @@ public static class MainPanelTemplate
         var back = Button(t, "Btn_Return", TopLeft, new Vector2(32, -32), new Vector2(150, 130), Palette.Blue, 40);
         Icon(back.Transform.Find("Face")!, "Icon", UiSprites.Play, Center, Vector2.Zero, new Vector2(70, 70));
 
-        var test = Node(t, "TestMode", Bottom, new Vector2(0, 40), new Vector2(700, 110), Bottom);
-        Round(test.SceneObject, new Color(0.1f, 0.12f, 0.22f, 0.8f), 30);
-        FillLabel(test.Transform, "Label", "TEST MODE: every weapon open", 40, Palette.Gold);
+        TestModeTemplate.Build(t);
         return root;
     }
 

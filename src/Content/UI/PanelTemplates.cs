@@ -17,6 +17,10 @@ public static class PanelTemplates
         Add(assets, UIFormId.MainUIPanel, MainPanelTemplate.Build);
         Add(assets, UIFormId.GameUIPanel, GamePanelTemplate.Build);
         Add(assets, UIFormId.GameOverUIPanel, GameOverPanelTemplate.Build);
+        Add(assets, UIFormId.SettingUIPanel, SettingPanelTemplate.Build);
+        Add(assets, UIFormId.SignInUIPanel, SignInPanelTemplate.Build);
+        Add(assets, UIFormId.PauseUIPanel, PausePanelTemplate.Build);
+        Add(assets, UIFormId.ItemsTweenUIPanel, ItemsTweenPanelTemplate.Build);
     }
 
     static void Add(AssetCatalog assets, UIFormId id, Func<SceneObject> build)

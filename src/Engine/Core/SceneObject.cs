@@ -35,7 +35,7 @@ public sealed class SceneObject
         World = world;
         _name = name;
         _isTemplate = template;
-        Transform = new Transform { _owner = this };
+        Transform = new Transform { _owner = this, _world = world };
         _components.Add(Transform);
         if (!template)
         {

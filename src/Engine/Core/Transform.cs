@@ -23,6 +23,9 @@ public class Transform : Component
     [NoClone] Matrix4x4 _localToWorld = Matrix4x4.Identity;
     // Set with the pose by SetWorldPose: the matrix is built when first read, not on every physics step.
     [NoClone] bool _matrixStale;
+    // The physics step that is about to write this transform's world pose itself (see SetWorldPose).
+    [NoClone] internal int _writeStamp = -1;
+    [NoClone] internal World _world = null!;
     [NoClone] int _poseVersion;
 
     public Transform? Parent => _parent;
@@ -220,6 +223,7 @@ public class Transform : Component
     {
         _dirty = true;
         _poseVersion++;
+        _world._poseChanges++;
         var children = _children;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
@@ -250,9 +254,11 @@ public class Transform : Component
     /// <summary>
     /// Sets the world pose and writes it straight into the cache: the local pose follows from the parent's
     /// cached pose by quaternion algebra (no matrix inverse) when the parent is uniformly scaled, and the
-    /// subtree is marked dirty once. For the physics write-back, which sets hundreds of poses a step.
+    /// subtree is marked dirty once. For the physics write-back, which sets hundreds of poses a step: children
+    /// whose <c>_writeStamp</c> is <paramref name="writtenNext"/> get their own pose written right after, so
+    /// they (and the subtree below them, which their write marks) are not marked here.
     /// </summary>
-    internal void SetWorldPose(Vector3 position, Quaternion rotation)
+    internal void SetWorldPose(Vector3 position, Quaternion rotation, int writtenNext = int.MinValue)
     {
         var parent = _parent;
         if (parent == null)
@@ -282,8 +288,13 @@ public class Transform : Component
         _matrixStale = true;
         _dirty = false;
         _poseVersion++;
+        _world._poseChanges++;
         var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child._writeStamp != writtenNext) child.MarkDirty();
+        }
     }
 
     /// <summary>Puts back a local pose saved earlier, bit for bit (no renormalising).</summary>

@@ -35,6 +35,9 @@ public sealed partial class World : IDisposable
     /// <summary>Changes whenever an object in this world moves to another parent; depth-ordered lists re-sort on it.</summary>
     internal int _hierarchyVersion;
 
+    /// <summary>Counts every change of a transform pose in this world: unchanged, no pose needs looking at.</summary>
+    internal int _poseChanges;
+
     public FrameClock Clock { get; } = new();
     public RoutineRunner Routines { get; }
     public FrameTasks Tasks { get; }

@@ -143,6 +143,7 @@ public sealed class GameEntry : Behaviour
         GameData.LevelCount = 10;
         GameUIPanel.ResetStatics();
         MainUIPanel.ResetStatics();
+        SettingUIPanel.ResetStatics();
         Base = null!; Config = null!; DataNode = null!; DataTable = null!; Debugger = null!; Download = null!;
         Entity = null!; Event = null!; FileSystem = null!; Fsm = null!; Localization = null!; Network = null!;
         ObjectPool = null!; Procedure = null!; Resource = null!; Scene = null!; Setting = null!; Sound = null!;

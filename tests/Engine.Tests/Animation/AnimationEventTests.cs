@@ -74,9 +74,7 @@ public class AnimationEventTests : QuietWorld
         World.Step(200, Dt);
         int before = counter.Total;
 
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        World.Step(64, Dt);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        long allocated = Allocation.Bytes(() => World.Step(64, Dt));
         Assert.Equal(before + 4, counter.Total);
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 64 frames");
 

@@ -192,9 +192,7 @@ public class AnimatorTests : QuietWorld
         }
         World.Step(120, Dt);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        World.Step(240, Dt);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.Bytes(() => World.Step(240, Dt));
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 240 frames");
     }
 }

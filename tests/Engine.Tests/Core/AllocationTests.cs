@@ -32,9 +32,7 @@ public class AllocationTests
         }
         world.Step(30, 1 / 60f);   // warm up: starts, first compaction, JIT
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(300, 1 / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.Bytes(() => world.Step(300, 1 / 60f));
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
     }

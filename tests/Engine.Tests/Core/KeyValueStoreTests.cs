@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Engine.Storage;
 
 namespace Engine.Tests.Core;
@@ -61,10 +60,8 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         var path = PathOf("prefs.json");
         File.WriteAllText(path, content);
-        Log.ConsoleEnabled = false;
-        using var log = Log.Capture();
+        using var log = new QuietLog();
         var s = new KeyValueStore(path);
-        Log.ConsoleEnabled = true;
         Assert.Empty(s.Keys);
         Assert.Contains(log.Errors, e => e.Contains("unreadable") && e.Contains(path));
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));

@@ -166,10 +166,8 @@ public class LifecycleTests
         new SceneObject("bad").AddComponent<Thrower>();
         var ok = new SceneObject("ok").AddComponent<Probe>();
         ok.Journal = j;
-        Log.ConsoleEnabled = false;
-        using var log = Log.Capture();
+        using var log = new QuietLog();
         world.Step(0.001f);
-        Log.ConsoleEnabled = true;
         Assert.Contains("p.Update", j);
         Assert.Contains(log.Errors, e => e.Contains("Update of bad") && e.Contains("boom"));
     }

@@ -204,6 +204,26 @@ public class MotionTests
     }
 
     [Fact]
+    public void A_sleeping_body_moved_by_code_in_a_still_scene_goes_there()
+    {
+        using var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var ball = PhysicsScene.Ball(new Vector3(0, 0.25f, 0));
+        world.Run(200);
+        Assert.True(ball.IsSleeping);
+
+        ball.Transform.Position = new Vector3(5, 0.25f, 0);
+        world.Run(1);
+        var scale = ball.Transform.LocalScale;
+        ball.Transform.LocalScale = scale * 2;
+        world.Run(60);
+
+        Assert.Equal(5f, ball.Transform.Position.X, 3);
+        // The grown ball rests on its new radius.
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
     public void Moving_a_dynamic_body_from_code_teleports_it_and_keeps_its_velocity()
     {
         using var world = PhysicsScene.NewWorld();

@@ -38,9 +38,7 @@ public class SteadyStateTests
         }
 
         for (int i = 0; i < 400; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 400; i < 500; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.Bytes(() => { for (int i = 400; i < 500; i++) Frame(i); });
 
         Assert.True(hits.Count > 0 && found.Count > 0, "the queries should find the ragdolls");
         Assert.Equal(0, allocated);

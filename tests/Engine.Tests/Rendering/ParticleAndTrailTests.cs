@@ -137,9 +137,7 @@ public class ParticleAndTrailTests
         void Frame() { x += 0.5f; trailObj.Transform.Position = new Vector3(x, 0, 0); scene.Tick(world); world.Step(1f / 60); }
 
         for (int i = 0; i < 120; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.Bytes(() => { for (int i = 0; i < 300; i++) Frame(); });
         Assert.Equal(0, allocated);
     }
 

@@ -33,9 +33,7 @@ public class TweenAllocationTests
         Tween.To(() => fog, v => fog = v, 1f, 0.4f).SetLoops(-1, LoopType.Yoyo);
         f.World.Step(240, TweenFixture.Dt); // warm up: pools fill, lists grow, code is compiled
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.World.Step(240, TweenFixture.Dt);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.Bytes(() => f.World.Step(240, TweenFixture.Dt));
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 240 frames");
         // About 32 overlapping moves per swayer (0.5 s at 64 frames a second) plus the others.

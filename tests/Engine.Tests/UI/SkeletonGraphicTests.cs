@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -45,12 +44,12 @@ public class SkeletonGraphicTests
         var f = new UiFixture();
         var title = Title(f, new List<string>());
         title.SetAnimation("moves", true);
-        using var log = Log.Capture();
-        Log.ConsoleEnabled = false;
-        Assert.False(title.SetAnimation("dance", false));
-        Log.ConsoleEnabled = true;
+        using (var log = new QuietLog())
+        {
+            Assert.False(title.SetAnimation("dance", false));
+            Assert.True(log.Contains("dance"));
+        }
         Assert.Equal("moves", title.CurrentAnimation);
-        Assert.True(log.Contains("dance"));
     }
 
     [Fact]

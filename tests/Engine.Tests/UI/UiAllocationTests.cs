@@ -59,9 +59,7 @@ public class UiAllocationTests
         }
 
         Frames(80);                                  // warm up: first layout, text measures, JIT
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(400);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.Bytes(() => Frames(400));
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 400 frames");
         Assert.Equal(12, clicks);

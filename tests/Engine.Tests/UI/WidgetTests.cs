@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Input;
 using Engine.UI;
 using Engine.UI.Events;
@@ -19,13 +18,13 @@ public class WidgetTests
         button.OnClick.AddListener(() => throw new InvalidOperationException("listener fault"));
         button.OnClick.AddListener(() => journal.Add("third"));
 
-        using var log = Log.Capture();
-        Log.ConsoleEnabled = false;
-        f.Tap(f.Screen(Vector2.Zero));
-        Log.ConsoleEnabled = true;
+        using (var log = new QuietLog())
+        {
+            f.Tap(f.Screen(Vector2.Zero));
+            Assert.True(log.Contains("listener fault"));
+        }
 
         Assert.Equal(new[] { "first saw BtnClose", "third" }, journal);
-        Assert.True(log.Contains("listener fault"));
         Assert.Equal("BtnClose", f.Ui.EventSystem.CurrentSelected?.Name);
     }
 

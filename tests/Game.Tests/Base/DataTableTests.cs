@@ -5,7 +5,6 @@ using AppFramework.DataTables;
 using AppFramework.Events;
 using AppFramework.Resources;
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Resources;
 using Game.Tests.Harness;
 using QORN;
@@ -81,9 +80,8 @@ public sealed class DataTableTests : IDisposable
     public void Parse_OneBadRow_FailsTheWholeTable(string badRow)
     {
         var table = _tables.CreateDataTable<DRSound>();
-        Log.ConsoleEnabled = false;
-        bool ok = table.ParseData(GoodSound + badRow, null, out _);
-        Log.ConsoleEnabled = true;
+        bool ok;
+        using (new QuietLog()) ok = table.ParseData(GoodSound + badRow, null, out _);
         Assert.False(ok);
         Assert.Equal(0, table.Count);
     }

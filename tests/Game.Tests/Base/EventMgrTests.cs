@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Diagnostics;
 using QORN;
 
 namespace Game.Tests.Base;
@@ -86,13 +85,11 @@ public sealed class EventMgrTests
                 Assert.False(hub.HasListeners("E"));
                 break;
             case "throws":
-                using (var capture = Log.Capture())
+                using (var capture = new QuietLog())
                 {
-                    Log.ConsoleEnabled = false;
                     hub.AddListener("E", (n, p) => throw new InvalidOperationException("boom"));
                     hub.AddListener("E", b);
                     hub.Emit("E");
-                    Log.ConsoleEnabled = true;
                     Assert.Equal(["b"], log);
                     Assert.Contains(capture.Errors, e => e.Contains("boom"));
                 }

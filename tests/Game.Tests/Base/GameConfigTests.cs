@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using QORN;
 using VnCommon;
 
@@ -24,11 +23,12 @@ public sealed class GameConfigTests
     public void ApplyUnlockSteps_RewritesFromTheSecondEntry(string? json, int[] authored, int[] expected)
     {
         var config = new GameConfig { ModeUnlockLevelConfig = authored };
-        Log.ConsoleEnabled = false;
-        VnJsonNode? node = null;
-        if (json != null) Assert.True(VnJsonNode.TryParse(json, out node, out _));
-        config.ApplyUnlockSteps(node);
-        Log.ConsoleEnabled = true;
+        using (new QuietLog())
+        {
+            VnJsonNode? node = null;
+            if (json != null) Assert.True(VnJsonNode.TryParse(json, out node, out _));
+            config.ApplyUnlockSteps(node);
+        }
         Assert.Equal(expected, config.ModeUnlockLevelConfig);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using AppFramework.UI;
 using Content.Game;
 using Engine.Core;
@@ -171,9 +170,7 @@ public sealed class GameHarness : IDisposable
         GameEntry.ResetStatics();
         EntityExtension.ResetSerialId();
         SoundExtension.ResetMusic();
-        // The kit's reset is internal to it; without it a second boot would find the kit running and remove its root.
-        var kitReset = Type.GetType("VnCommon.KitReset, Kit")?.GetMethod("All", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
-        if (kitReset == null) throw new InvalidOperationException("the kit's reset is missing");
-        kitReset.Invoke(null, null);
+        // Without it a second boot would find the kit running and remove its root.
+        VnCommon.KitReset.All();
     }
 }

@@ -40,7 +40,7 @@ public sealed class CharacterFixture : IDisposable
     public RagdollEnabler Add(Vector3 at, AnimationName pose = AnimationName.Idle, RoleName role = RoleName.Kivo, float yaw = 180f)
     {
         var holder = SceneObject.CreateTemplate("Holder");
-        CharacterTemplate.Build(holder, new CharacterSpec(role, pose, at, yaw));
+        CharacterTemplate.Build(holder, new CharacterPlacement(role, pose, at, yaw));
         var placed = World.Instantiate(holder.Transform.GetChild(0).SceneObject);
         return placed.GetComponent<RagdollEnabler>()!;
     }

@@ -67,6 +67,28 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void Acid_bubbles_on_a_character_of_a_level_swapped_away_end_quietly_and_the_next_show_works()
+    {
+        using var play = new PlayGame([1, 1]);
+        var head = CharacterFixture.Bone(play.Characters.Single(), "Head").Transform;
+        var data = Data(EffectIds.AcidBubbles);
+        data.Position = head.Position;
+        data.Parent = head;
+        var bubbles = Show<Effect>(play, data);
+        play.Root.NextLevel();
+        play.Game.StepSeconds(1.5f);
+        Assert.True(head.SceneObject.IsDestroyed, "the level was released");
+        play.Game.StepSeconds(1f);
+        Assert.False(GameEntry.Entity.HasEntity(data.Id));
+
+        var again = Show<Effect>(play, Data(EffectIds.AcidBubbles));
+        Assert.False(again.IsDestroyed);
+        play.Game.StepSeconds(2.1f);
+        Assert.False(Shown(again));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
     public void A_shatter_throws_its_pieces_from_the_hit_scaled_with_the_character_and_comes_back_whole()
     {
         using var play = new PlayGame([1]);

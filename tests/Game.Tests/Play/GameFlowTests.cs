@@ -33,6 +33,7 @@ public sealed class GameFlowTests : IDisposable
             play.Game.Step(3);
             Assert.Equal(i + 1, root.killNum);
             Assert.Equal(i + 1, play.Count(GameRoot.UpdateKillDataEvent));
+            Assert.True(root.m_CamTween.IsActive(), "each kill shakes the root");
             Assert.Equal(i < 2, root.canUseSkill);
         }
         Assert.Equal(3, play.Count(GameRoot.KillEnemyEvent));
@@ -111,6 +112,35 @@ public sealed class GameFlowTests : IDisposable
         Assert.Same(camera, play.Root.HandControllerMgr!.m_Camera);
         play.Game.MainProcedure!.OpenCamera();
         Assert.True(camera.Enabled);
+    }
+
+    [Fact]
+    public void Plain_bodies_take_the_configured_looks_and_scene_hooks_turn_and_slide_the_root()
+    {
+        using var play = new PlayGame([1]);
+        var config = play.Root.gameConfig!;
+        var ball = HitDispatchTests.Place(play.Game.World, p => Content.Game.Props.Ball(p, new Vector3(0, 0, 2)));
+        var target = ball.GetComponent<KnockbackTarget>()!;
+        target.Frozen();
+        Assert.All(target.renderer, r => Assert.Same(config.Mat_Frozen, r.SharedMaterial));
+        target.Acid();
+        var acid = target.renderer[0].SharedMaterial!;
+        Assert.NotSame(config.Mat_Acid, acid);
+        Assert.Equal(config.Mat_Acid!.Shader, acid.Shader);
+        target.Acid();
+        Assert.All(target.renderer, r => Assert.Same(acid, r.SharedMaterial));
+        target.rb!.IsKinematic = true;
+        target.rb.UseGravity = false;
+        target.UseGarvity();
+        Assert.True(target.rb.UseGravity && !target.rb.IsKinematic);
+
+        var hooks = play.Level!.SceneObject.CreateChild("Hooks").AddComponent<GameRootEvent>();
+        Assert.Same(play.Root, hooks.m_GameRoot);
+        hooks.ToRotate();
+        hooks.ToMoveX(1.5f);
+        play.Game.StepSeconds(0.6f);
+        Assert.Equal(1.5f, play.Root.CachedTransform.LocalPosition.X, 3);
+        Assert.Equal(90f, Engine.MathUtil.Rotation.Angle(Quaternion.Identity, play.Root.CachedTransform.LocalRotation), 1);
     }
 
     [Theory]

@@ -430,7 +430,12 @@ public sealed class GrabTests : IDisposable
     public void HoldingACharacter_AllocatesNothingFromFrameToFrame(int index)
     {
         _f.Select<GrabHandController>(index);
-        _f.Game.Press(_f.ScreenPoint(Middle(Bone(Person, "Spine"))), frames: 120);
+        var at = _f.ScreenPoint(Middle(Bone(Person, "Spine")));
+        _f.Game.Press(at, frames: 2);
+        // Lifted clear of the ground and left to hang still: the physics of a body bumping along the ground is
+        // not the weapon's.
+        _f.Game.Drag(at + new Vector2(0, -200), steps: 20);
+        _f.Game.Step(240);
         Assert.NotNull(((GrabHandController)_f.Weapon).m_CurJointRB);
         Assert.Equal(0, Allocated(() => _f.Game.Step(240)));
     }

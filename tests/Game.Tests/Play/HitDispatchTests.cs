@@ -109,4 +109,24 @@ public sealed class HitDispatchTests : IDisposable
         Assert.Equal(HitOutcome.Gated | HitOutcome.Triggered, HitDispatch.Hit(sail, sail.Transform.Position, Projectile));
         Assert.Equal(1, turned);
     }
+
+    [Fact]
+    public void An_aimed_cast_is_gated_by_the_object_its_hit_reports()
+    {
+        var crate = Place(_fx.World, p => Props.WoodenBox(p, new Vector3(0, 0, 4)));
+        var person = _fx.Add(new Vector3(2, 0, 4));
+        _fx.Step(2);
+
+        Assert.True(Physics.Raycast(new Vector3(0, 0.5f, -2), Vector3.UnitZ, out var plank, 20f, GameLayers.AimMask));
+        Assert.Same(crate.GetComponent<WoodenBox>(), plank.Collider.GetComponentInParent<WoodenBox>());
+        Assert.Equal(HitOutcome.Broke, HitDispatch.Hit(plank, HitOptions.Standard(Vector3.UnitZ, 10f)));
+        // Broken, the crate is off the hittable layer: the same cast now stops at the gate.
+        Assert.True(Physics.Raycast(new Vector3(0, 0.5f, -2), Vector3.UnitZ, out var again, 20f, GameLayers.AimMask));
+        Assert.Equal(HitOutcome.Gated, HitDispatch.Hit(again, HitOptions.Standard(Vector3.UnitZ, 10f)));
+
+        var chest = CharacterFixture.Bone(person, "Spine").Transform.Position;
+        Assert.True(Physics.Raycast(chest - new Vector3(0, 0, 5), Vector3.UnitZ, out var bone, 20f, GameLayers.AimMask));
+        Assert.Equal(HitOutcome.KnockedBack | HitOutcome.LivingPerson, HitDispatch.Hit(bone, HitOptions.Standard(Vector3.UnitZ, 10f)));
+        Assert.Equal(1, _fx.Kills);
+    }
 }

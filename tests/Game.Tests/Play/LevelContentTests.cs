@@ -37,13 +37,20 @@ public sealed class LevelContentTests : IDisposable
         var current = _game.CurrentLevel!;
         Assert.Contains(GameTemplates.LevelAssetName(level), current.Name);
         var persons = current.SceneObject.GetComponentsInChildren<RagdollEnabler>(includeInactive: true);
+        var heads = current.SceneObject.GetComponentsInChildren<PersonHead>(includeInactive: true);
         Assert.InRange(persons.Length, 1, 5);
-        Assert.Equal(persons.Length, current.levelData!.EnemyNum);
-        Assert.Equal(persons.Length, current.m_Persons.Count);
+        Assert.Equal(persons.Length + heads.Length, current.levelData!.EnemyNum);
+        Assert.Equal(persons.Length + heads.Length, current.m_Persons.Count);
 
         // Left alone for two seconds, nothing topples anyone: no collision kill, no fall from its block or seat.
         var start = persons.ToDictionary(p => p, p => p.Transform.Position);
+        var headStart = heads.ToDictionary(h => h, h => h.Transform.Position);
         _game.StepSeconds(2f);
+        foreach (var h in heads)
+        {
+            Assert.True(h.SceneObject.ActiveInHierarchy && !h.IsKilled, $"{h.Name} fell by itself");
+            Assert.True(Vector3.Distance(headStart[h], h.Transform.Position) < 0.05f, $"{h.Name} moved");
+        }
         foreach (var p in persons)
         {
             Assert.True(p.SceneObject.ActiveInHierarchy, $"{p.Name} is hidden");
@@ -63,10 +70,18 @@ public sealed class LevelContentTests : IDisposable
             Assert.True(outcome.HasFlag(HitOutcome.KnockedBack | HitOutcome.LivingPerson), $"{p.Name}: {outcome}");
             _game.Step();
         }
+        foreach (var h in heads)
+        {
+            var outcome = HitDispatch.Hit(h.collider!, h.Transform.Position, HitOptions.Standard(Vector3.UnitZ, 10f));
+            Assert.True(outcome.HasFlag(HitOutcome.KnockedBack | HitOutcome.LivingPerson), $"{h.Name}: {outcome}");
+            _game.Step();
+        }
         _game.StepSeconds(0.6f);
 
-        Assert.Equal(persons.Length, kills);
-        Assert.Equal(persons.Length, _game.GameRoot!.killNum);
+        Assert.Equal(persons.Length + heads.Length, kills);
+        Assert.Equal(persons.Length + heads.Length, _game.GameRoot!.killNum);
+        foreach (var h in heads)
+            Assert.True(h.IsKilled && h.IsRagdoll && Vector3.Distance(headStart[h], h.Transform.Position) > 0.5f, $"{h.Name} still stands");
         foreach (var p in persons)
         {
             Assert.True(p.IsKilled && p.IsRagdoll, $"{p.Name} still stands");

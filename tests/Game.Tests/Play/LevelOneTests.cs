@@ -59,6 +59,27 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
+    public void IceBeamThenPunch_FreezingEachCharacter_ThenPunchingIt_ShattersIt_WinningTheLevel()
+    {
+        _f.Select<IceHandController>(2);
+        foreach (var person in People)
+        {
+            _f.Game.Press(ScreenPointOf(person), frames: 10);
+            _f.Game.Release();
+            Assert.True(person.IsFrozen);
+        }
+        Assert.Equal(0, _f.Root.killNum);
+        _f.Select<PunchHandController>(0);
+        foreach (var person in People)
+        {
+            _f.Game.Tap(ScreenPointOf(person));
+            _f.Game.StepSeconds(0.4f);
+            Assert.False(person.SceneObject.ActiveSelf);
+        }
+        AssertWon();
+    }
+
+    [Fact]
     public void AcidBeam_HoldingOnEachCharacter_TurnsItToAcid()
     {
         _f.Select<AcidHandController>(1);
@@ -73,7 +94,7 @@ public sealed class LevelOneTests : IDisposable
         }
     }
 
-    [Fact(Skip = "The acid beam downs a character through its dissolve, which comes with the person reactions")]
+    [Fact]
     public void AcidBeam_HoldingOnEachCharacter_WinsTheLevel()
     {
         _f.Select<AcidHandController>(1);
@@ -95,21 +116,43 @@ public sealed class HeldWeaponAllocationTests : IDisposable
 
     [Theory]
     [InlineData(0)]
-    [InlineData(1)]
     [InlineData(2)]
     public void HoldingAWeaponOnACharacter_AllocatesNothingFromFrameToFrame(int index)
     {
+        var chest = Hold(index);
+        // The punch trembles while held; the ice beam acts on the character every frame, the rig turns with it.
+        _f.Game.Press(_f.ScreenPoint(chest), frames: 60);
+        AssertNothingAllocated(240);
+    }
+
+    [Fact]
+    public void HoldingTheAcidBeamOnACharacter_AllocatesNothingFromFrameToFrame_BeforeOrWhileItDissolves()
+    {
+        var chest = Hold(1);
+        // Acid every held frame; the character waits a second, then dissolves for 0.8 s and is gone. Left out:
+        // the one-offs of the first frames (the bubbles' particles grow to their number), of the dissolve's start
+        // at 1 s and of the kill at 1.8 s.
+        _f.Game.Press(_f.ScreenPoint(chest), frames: 45);
+        AssertNothingAllocated(14);
+        _f.Game.Step(4);
+        AssertNothingAllocated(40);
+    }
+
+    Vector3 Hold(int index)
+    {
         _f.Select<HandControllerBase>(index);
         var person = _f.Game.CurrentLevel!.GetComponentsInChildren<RagdollEnabler>()[0];
-        var chest = person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position;
-        // The punch trembles while held; the beams act on the character every frame, the rig turns with them.
-        _f.Game.Press(_f.ScreenPoint(chest), frames: 60);
+        return person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Position;
+    }
+
+    void AssertNothingAllocated(int frames)
+    {
         Engine.Diagnostics.Log.ConsoleEnabled = false;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _f.Game.Step(240);
+        _f.Game.Step(frames);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Engine.Diagnostics.Log.ConsoleEnabled = true;
-        Assert.True(allocated == 0, $"{allocated} bytes in 240 held frames");
+        Assert.True(allocated == 0, $"{allocated} bytes in {frames} held frames");
     }
 }
 

@@ -59,7 +59,7 @@ public sealed class PlayGame : IDisposable
         var root = SceneObject.CreateTemplate(name);
         Props.Ground(root, Vector3.Zero, new Vector2(20, 20), new(0.5f, 0.75f, 0.45f));
         for (int i = 0; i < count; i++)
-            CharacterTemplate.Build(root, new CharacterSpec((RoleName)(i % 5), AnimationName.Idle, new Vector3((i - (count - 1) / 2f) * 1.4f, 0, 3)));
+            CharacterTemplate.Build(root, new CharacterPlacement((RoleName)(i % 5), AnimationName.Idle, new Vector3((i - (count - 1) / 2f) * 1.4f, 0, 3)));
         return root;
     }
 

@@ -60,6 +60,21 @@ public sealed class RagdollEnablerTests : IDisposable
     }
 
     [Fact]
+    public void A_bone_named_with_both_foot_and_Head_takes_the_foot_push()
+    {
+        var person = _fx.Add(Vector3.Zero);
+        _fx.Step();
+        var head = CharacterFixture.Bone(person, "Head");
+        head.Name = "mixamorig:Head_foot";
+        person.Knockback(head, Dir, defaultForce: 0f);
+
+        var change = StepUntilPushed(person);
+
+        Near(Vector3.Normalize(D).Z * 20f / 3f / head.Mass, change[head.Name].Z);
+        Assert.True(MathF.Abs(change["mixamorig:Spine"].Z) < 0.05f, "the foot rule pushes the struck bone, not its parent");
+    }
+
+    [Fact]
     public void The_chains_push_every_other_bone_with_the_callers_force_and_the_struck_bone_once()
     {
         var person = _fx.Add(Vector3.Zero);
@@ -103,6 +118,25 @@ public sealed class RagdollEnablerTests : IDisposable
     }
 
     [Fact]
+    public void A_shatter_hides_the_character_and_counts_a_kill_only_if_it_was_still_standing()
+    {
+        var standing = _fx.Add(Vector3.Zero);
+        var fallen = _fx.Add(new Vector3(2, 0, 0));
+        _fx.Step();
+        fallen.Knockback(CharacterFixture.Bone(fallen, "Hips"), Dir, 10f);
+        Assert.Equal(1, _fx.Kills);
+
+        standing.Broken(new Vector3(0, 1, 0));
+        standing.Broken(new Vector3(0, 1, 0));
+        fallen.Broken(new Vector3(2, 1, 0));
+
+        Assert.Equal(2, _fx.Kills);
+        Assert.False(standing.SceneObject.ActiveSelf);
+        Assert.False(fallen.SceneObject.ActiveSelf);
+        Assert.True(standing.IsKilled);
+    }
+
+    [Fact]
     public void The_space_key_stands_a_fallen_character_up_again_and_its_next_kill_counts()
     {
         var person = _fx.Add(new Vector3(1, 0, 2));
@@ -143,6 +177,44 @@ public sealed class RagdollEnablerTests : IDisposable
         Assert.Equal(new Vector3(0.6f, 0.8f, 0) * 18f, arm.Velocity);
         Assert.Equal(new Vector3(0, 0, 5), hips.Velocity);
         Assert.False(person.IsKilled);
+    }
+}
+
+public sealed class LookAtTests : IDisposable
+{
+    readonly CharacterFixture _fx = new(floor: true);
+
+    public void Dispose() => _fx.Dispose();
+
+    [Fact]
+    public void Others_turn_their_heads_to_a_hit_and_back_but_the_one_hit_does_not()
+    {
+        var hit = _fx.Add(new Vector3(-1, 0, 0));
+        var other = _fx.Add(new Vector3(1, 0, 0));
+        _fx.Step(10);
+        var rest = other.head!.Rotation;
+        var point = new Vector3(-1, 1.2f, -1.5f);
+
+        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new SmashFXSystem.HitPersonData(point, hit));
+
+        Assert.True(hit.m_Animator!.Enabled);
+        Assert.False(other.m_Animator!.Enabled);
+        _fx.Step(27);
+        // Turned toward the hit after the delay and the turn.
+        var toPoint = Vector3.Normalize(point - other.head.Position);
+        Assert.True(Vector3.Dot(other.head.Forward, toPoint) > 0.99f, $"looks along {other.head.Forward}, not at the hit {toPoint}");
+        _fx.Step(45);
+        Assert.True(Engine.MathUtil.Rotation.Angle(other.head.Rotation, rest) < 5f, "the head did not turn back");
+        Assert.True(other.m_Animator.Enabled);
+
+        // A fallen character does not turn its head; a payload that is not a hit turns no one's.
+        other.Knockback(CharacterFixture.Bone(other, "Hips"), Vector3.UnitZ, 10f);
+        var neck = other.head.LocalRotation;
+        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new SmashFXSystem.HitPersonData(point, hit));
+        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, "not a hit");
+        _fx.Step(30);
+        Assert.True(Engine.MathUtil.Rotation.Angle(other.head.LocalRotation, neck) < 0.01f, "the fallen one turned its head");
+        Assert.True(hit.m_Animator.Enabled);
     }
 }
 
@@ -212,5 +284,41 @@ public sealed class CollisionKillTests : IDisposable
     {
         for (int i = 0; i < frames && !condition(); i++) _fx.Step();
         return condition();
+    }
+}
+
+public sealed class CharacterConfigTests
+{
+    [Fact]
+    public void Gender_swaps_heads_and_body_and_colour_changes_only_a_male_model()
+    {
+        using var world = new Engine.Core.World();
+        world.MakeCurrent();
+        var model = new Engine.Core.SceneObject("Model");
+        var body = model.AddComponent<Engine.Rendering.MeshRenderer>();
+        var maleHead = new Engine.Core.SceneObject("MaleHead", model.Transform);
+        var headLook = maleHead.AddComponent<Engine.Rendering.MeshRenderer>();
+        var femaleHead = new Engine.Core.SceneObject("FemaleHead", model.Transform);
+        Engine.Rendering.Material M(string n) => new(Engine.Rendering.Shader.Lit, n);
+        var config = model.AddComponent<CharacterConfig>();
+        (config.mesh, config.obj_MaleHead, config.obj_FemaleHead) = (body, maleHead, femaleHead);
+        (config.mat_Male, config.mat_Female, config.mat_Male_GreenBody) = (M("male"), M("female"), M("green body"));
+        (config.mat_Male_YellowHead, config.mat_Male_GreenHead) = (M("yellow head"), M("green head"));
+
+        config.ChangeColor();
+        Assert.False(config.isDefaultColor);
+        Assert.Same(config.mat_Male_GreenBody, body.SharedMaterial);
+        Assert.Same(config.mat_Male_GreenHead, headLook.SharedMaterial);
+
+        config.ChangeGender();
+        Assert.False(config.isMale);
+        Assert.False(maleHead.ActiveSelf);
+        Assert.True(femaleHead.ActiveSelf);
+        Assert.Same(config.mat_Female, body.SharedMaterial);
+
+        config.ChangeColor();
+        Assert.True(config.isDefaultColor);
+        Assert.Same(config.mat_Female, body.SharedMaterial);
+        Assert.Same(config.mat_Male_GreenHead, headLook.SharedMaterial);
     }
 }

@@ -125,12 +125,10 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(1, game.GameRoot!.HandControllerMgr!.selectIndex);
     }
 
-    [Fact]
-    public void UnlockPopup_ShowsOnTheLevelAfterTheThreshold_OnceAndUseTakesTheMode()
+    /// <summary>Wins levels 1 and 2 from the menu; the reveal on level 3 passes the second mode's threshold 2.</summary>
+    static (GameUIPanel panel, SceneObject mask) PlayToTheFirstUnlock(GameHarness game)
     {
-        using var game = new GameHarness();
         var menu = game.BootToMenu();
-        // The second mode's threshold is 2: level 2 shows no popup, level 3 does.
         Assert.Equal(2, game.GameRoot!.gameConfig!.ModeUnlockLevelConfig[1]);
         var panel = Choose(game, menu, 0);
         var mask = panel.Transform.Find("Mask")!.SceneObject;
@@ -143,19 +141,46 @@ public sealed class MainRoadTests : IDisposable
             Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) == null, 240));
         }
         Assert.Equal(3, game.Record.curLevel);
+        // The buttons grow in after the picture's 1 s fade.
+        game.StepSeconds(1.7f);
+        return (panel, mask);
+    }
+
+    [Fact]
+    public void UnlockPopup_ShowsOnTheLevelAfterTheThreshold_OnceAndUseTakesTheMode()
+    {
+        using var game = new GameHarness();
+        var (panel, mask) = PlayToTheFirstUnlock(game);
         Assert.True(mask.ActiveSelf);
         Assert.True(GameEntry.GamePause);
         Assert.Equal((2, 3), (game.Record.unlockedModeCount, game.Record.lastShowRedDotLevel));
         Assert.True(panel.Transform.Find("Modes/Mode_1")!.SceneObject.ActiveSelf);
 
-        // The buttons grow in after the picture's 1 s fade; the weapon stays held until Use has played out.
-        game.StepSeconds(1.7f);
+        // The weapon stays held until Use has played out.
         game.TapOn(panel, "BtnUse");
         Assert.True(GameEntry.GamePause);
         game.StepSeconds(0.6f);
         Assert.False(GameEntry.GamePause || mask.ActiveSelf);
         Assert.Equal(1, game.Record.curMode);
-        Assert.Equal(1, game.GameRoot.HandControllerMgr!.selectIndex);
+        Assert.Equal(1, game.GameRoot!.HandControllerMgr!.selectIndex);
+    }
+
+    [Fact]
+    public void UnlockPopup_Skip_LeavesAPulsingRedDot_ThatTheModeButtonStops()
+    {
+        using var game = new GameHarness();
+        var (panel, mask) = PlayToTheFirstUnlock(game);
+        game.TapOn(panel, "BtnSkip");
+        game.StepSeconds(0.6f);
+        Assert.False(GameEntry.GamePause || mask.ActiveSelf);
+        Assert.Equal(0, game.Record.curMode);
+        var dot = panel.Transform.Find("Btn_Mode/RedDot")!;
+        Assert.True(dot.SceneObject.ActiveSelf);
+        Assert.True(Engine.Tweening.Tween.IsTweening(dot));
+
+        game.TapOn(panel, "Btn_Mode");
+        Assert.False(Engine.Tweening.Tween.IsTweening(dot));
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.MainUIPanel) != null, 10));
     }
 
     [Fact]

@@ -14,17 +14,15 @@ namespace Kit.Tests.Fakes;
 public class KitFixture : IDisposable
 {
     public World World { get; }
-    public LogCapture Logs { get; }
+    public QuietLog Logs { get; } = new();
     public string DataDir { get; }
 
     public KitFixture()
     {
         KitReset.All();
-        Log.ConsoleEnabled = false;
         AppInfo.Platform = PlatformKind.Editor;
         World = new World();
         World.Clock.MaximumDeltaTime = 10f;
-        Logs = Log.Capture();
         DataDir = Path.Combine(Path.GetTempPath(), "kit-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         VNLocalStorage.Store = new KeyValueStore(Path.Combine(DataDir, VNLocalStorage.FileName));
@@ -56,7 +54,7 @@ public class KitFixture : IDisposable
         }
     }
 
-    public int Count(string fragment) => Logs.Entries.Count(e => e.Text.Contains(fragment, StringComparison.Ordinal));
+    public int Count(string fragment) => Logs.Count(fragment);
 
     public bool Logged(string fragment, LogLevel level)
         => Logs.Entries.Any(e => e.Level == level && e.Text.Contains(fragment, StringComparison.Ordinal));

@@ -191,9 +191,7 @@ public class VnTimerTests : KitFixture
         for (int i = 0; i < 20; i++) VnTimer.SetInterval(0.05f * (i % 4 + 1), count, -1);
         World.Step(30, 1 / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        World.Step(300, 1 / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.Bytes(() => World.Step(300, 1 / 60f));
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
         Assert.True(fired > 1000);

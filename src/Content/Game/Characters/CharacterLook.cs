@@ -30,6 +30,7 @@ public static class CharacterLook
     static readonly Lazy<Material> SkinMaterial = new(() => new Material(Shader.Lit, "Character Skin") { Color = SkinColour });
     static readonly Lazy<Material> HairMaterial = new(() => new Material(Shader.Lit, "Character Hair") { Color = HairColour });
     static readonly Lazy<Material> EyeMaterial = new(() => new Material(Shader.Unlit, "Character Eyes") { Color = new Color(0.1f, 0.09f, 0.12f) });
+    static readonly Lazy<Material> MouthMaterial = new(() => new Material(Shader.Lit, "Character Mouth") { Color = new Color(0.62f, 0.2f, 0.2f) });
     static readonly Lazy<Material> ShoeMaterial = new(() => new Material(Shader.Lit, "Character Shoes") { Color = new Color(0.16f, 0.14f, 0.15f) });
 
     /// <summary>The role's colours; an out-of-range role gets the first role's look.</summary>
@@ -53,6 +54,7 @@ public static class CharacterLook
     public static Material Hair => HairMaterial.Value;
     public static Material Eyes => EyeMaterial.Value;
     public static Material Shoes => ShoeMaterial.Value;
+    public static Material Mouth => MouthMaterial.Value;
 
     static Material Cached(Material?[] cache, RoleName role, Func<RoleName, Material> make)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.MathUtil;
 using Engine.Rendering;
+using QORN;
 
 namespace Content.Game.Characters;
 
@@ -45,6 +46,7 @@ public static partial class CharacterTemplate
         sparks.StartColorAlternate = new Color(0.5f, 0.75f, 1f);
         sparks.ShapeAngle = 80f;
         flash.Transform.LocalRotation = Rotation.Euler(-90, 0, 0);
+        bolt.AddComponent<StrikeFlash>();
         bolt.SetActive(false);
     }
 

@@ -12,7 +12,7 @@ namespace Content.Game.Characters;
 /// <summary>How a character stands in its level: which role, which pose, where and facing which way.</summary>
 /// <param name="Yaw">Degrees about the vertical; 180 faces the game camera.</param>
 /// <param name="Active">False leaves it hidden until a skill brings it into view.</param>
-public readonly record struct CharacterSpec(RoleName Role, AnimationName Pose, Vector3 Position, float Yaw = 180f, bool Mirror = false, bool Active = true);
+public readonly record struct CharacterPlacement(RoleName Role, AnimationName Pose, Vector3 Position, float Yaw = 180f, bool Mirror = false, bool Active = true);
 
 /// <summary>
 /// The ragdoll character, built from primitives: a root with the character's own upright body, the model
@@ -42,26 +42,26 @@ public static partial class CharacterTemplate
     public const int BoneLayer = GameLayers.Attackable;
 
     /// <summary>Builds a character under <paramref name="parent"/> (a level template or any object).</summary>
-    public static SceneObject Build(SceneObject parent, CharacterSpec spec)
+    public static SceneObject Build(SceneObject parent, CharacterPlacement placement)
     {
-        var look = CharacterLook.Of(spec.Role);
-        var root = parent.CreateChild($"{spec.Role} ({spec.Pose})");
-        root.Transform.LocalPosition = spec.Position;
-        root.Transform.LocalRotation = Rotation.Euler(0, spec.Yaw, 0);
+        var look = CharacterLook.Of(placement.Role);
+        var root = parent.CreateChild($"{placement.Role} ({placement.Pose})");
+        root.Transform.LocalPosition = placement.Position;
+        root.Transform.LocalRotation = Rotation.Euler(0, placement.Yaw, 0);
         root.Layer = OwnBodyLayer;
 
-        var model = root.CreateChild($"{spec.Role}-Character-{look.Name}");
-        var armature = model.CreateChild(spec.Role.ToString()).CreateChild("Armature");
-        var skeleton = BuildSkeleton(armature, spec.Role);
+        var model = root.CreateChild($"{placement.Role}-Character-{look.Name}");
+        var armature = model.CreateChild(placement.Role.ToString()).CreateChild("Armature");
+        var skeleton = BuildSkeleton(armature, placement.Role);
 
-        AddOwnBody(root, StanceOf(spec.Pose));
+        AddOwnBody(root, StanceOf(placement.Pose));
         var animator = root.AddComponent<Animator>();
         animator.Controller = HumanoidClips.Controller(Rig);
 
         BuildLightning(root);
         BuildThunder(root);
-        Enable(root, spec, skeleton);
-        if (!spec.Active) root.SetActive(false);
+        Enable(root, placement, skeleton);
+        if (!placement.Active) root.SetActive(false);
         return root;
     }
 
@@ -111,16 +111,16 @@ public static partial class CharacterTemplate
     }
 
     /// <summary>Wires the ragdoll logic to the built tree.</summary>
-    static void Enable(SceneObject root, CharacterSpec spec, Skeleton skeleton)
+    static void Enable(SceneObject root, CharacterPlacement placement, Skeleton skeleton)
     {
         var person = root.AddComponent<RagdollEnabler>();
-        person.roleName = spec.Role;
-        person.animationName = spec.Pose;
-        person.m_AnimationName = RagdollEnabler.EnumToString(spec.Pose);
-        person.isMirror = spec.Mirror;
+        person.roleName = placement.Role;
+        person.animationName = placement.Pose;
+        person.m_AnimationName = RagdollEnabler.EnumToString(placement.Pose);
+        person.isMirror = placement.Mirror;
         person.head = skeleton.Neck;
         person.m_RagdollRoot = skeleton.Hips;
-        person.mat_Acid = CharacterLook.Acid(spec.Role);
+        person.mat_Acid = CharacterLook.Acid(placement.Role);
         foreach (var bodies in skeleton.Chains)
         {
             var chain = root.AddComponent<RagdollChain>();

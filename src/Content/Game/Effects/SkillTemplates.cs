@@ -65,6 +65,21 @@ public static partial class EffectTemplates
         smoke.StartLifetime = new FloatRange(1.5f, 3f);
         smoke.GravityModifier = -0.15f;
         smoke.StartColor = new Color(0.3f, 0.28f, 0.27f, 0.8f);
+        // The bomb bursts a second into its fall, about five metres up: the fire reaches down to the ground.
+        var ground = Shapes.Particles(blast, "GroundFire", ParticlePresets.Blast, new Vector3(0f, -4.6f, 0f));
+        ground.Bursts = [new ParticleBurst(0, 60)];
+        ground.ShapeRadius = 1.5f;
+        ground.StartSpeed = new FloatRange(4, 9);
+        ground.StartSize = new FloatRange(1.2f, 2.4f);
+        ground.EndSize = 2.6f;
+        ground.StartLifetime = new FloatRange(0.7f, 1.4f);
+        var dust = Shapes.Particles(blast, "Dust", ParticlePresets.Puff, new Vector3(0f, -4.9f, 0f));
+        dust.Bursts = [new ParticleBurst(0, 24)];
+        dust.ShapeRadius = 2f;
+        dust.StartSpeed = new FloatRange(3, 6);
+        dust.StartSize = new FloatRange(1f, 1.8f);
+        dust.EndSize = 2.5f;
+        dust.StartLifetime = new FloatRange(1.2f, 2.2f);
         var debris = Shapes.Particles(blast, "Debris", ParticlePresets.Sparks, euler: new Vector3(-90f, 0f, 0f));
         debris.Bursts = [new ParticleBurst(0, 60)];
         debris.ShapeAngle = 85;

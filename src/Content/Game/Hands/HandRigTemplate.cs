@@ -62,10 +62,10 @@ public static class HandRigTemplate
                 var ice = WeaponModels.BeamGun(weapon, "Ice", new Color(0.9f, 0.95f, 1f), new Color(0.45f, 0.85f, 1f), beamTexture, low: true);
                 weapon.AddComponent<IceHandController>().iceLine = Flowing(ice);
                 break;
-            case 3: WeaponModels.Bow(weapon); weapon.AddComponent<IdleHandController>(); break;
-            case 4: WeaponModels.Slingshot(weapon); weapon.AddComponent<IdleHandController>(); break;
-            case 5: WeaponModels.KnifeThrower(weapon); weapon.AddComponent<IdleHandController>(); break;
-            case 6: WeaponModels.Cannon(weapon); weapon.AddComponent<IdleHandController>(); break;
+            case 3: LauncherRig.Bow(weapon); break;
+            case 4: LauncherRig.Slingshot(weapon); break;
+            case 5: LauncherRig.KnifeThrower(weapon); break;
+            case 6: LauncherRig.Cannon(weapon); break;
             case 7: GrabWeaponTemplates.Whip(weapon); break;
             case 8: GrabWeaponTemplates.SpiderWeb(weapon, camera); break;
             default: GrabWeaponTemplates.MagicWand(weapon); break;

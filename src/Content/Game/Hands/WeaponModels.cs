@@ -29,6 +29,22 @@ static class WeaponModels
         return hand;
     }
 
+    // Spawn point scales: a projectile parks at scale 1 under its spawn point, so these size the waiting
+    // arrow, ball, knife and cannonball in the hand (their models are sized for flight).
+    const float BowSpawnScale = 24f, SlingShotSpawnScale = 0.47f, KnifeSpawnScale = 1500f, CannonSpawnScale = 0.6f;
+
+    /// <summary>
+    /// The spawn point a launcher's projectile waits at: turned back square with the rig, so that a waiting
+    /// projectile (an arrow keeps this turn in flight) points where the rig aims.
+    /// </summary>
+    static SceneObject SpawnPos(SceneObject hand, Vector3 position, float scale)
+    {
+        var spawn = Node(hand, "SpawnPos", position);
+        spawn.Transform.LocalRotation = Quaternion.Inverse(Engine.MathUtil.Rotation.Euler(SideOn));
+        spawn.Transform.LocalScale = new Vector3(scale);
+        return spawn;
+    }
+
     static readonly Material Skin = Lit("Hand Skin", new Color(0.98f, 0.78f, 0.62f));
     static readonly Material Wood = Lit("Hand Wood", new Color(0.72f, 0.46f, 0.22f));
     static readonly Material DarkWood = Lit("Hand Dark Wood", new Color(0.42f, 0.25f, 0.12f));
@@ -99,9 +115,7 @@ static class WeaponModels
         }
         float tipY = MathF.Sin(44f * MathF.PI / 180f) * radius, tipZ = centre + MathF.Cos(44f * MathF.PI / 180f) * radius;
         Part(hand, "String", PrimitiveType.Cylinder, White, new Vector3(0f, 0f, tipZ), new Vector3(0.004f, tipY, 0.004f));
-        Node(hand, "SpawnPos", new Vector3(0f, 0f, 0.02f));
-        RodZ(hand, "Arrow", Steel, new Vector3(0f, 0f, 0.03f), 0.16f, 0.004f);
-        Part(hand, "ArrowHead", PrimitiveType.Cube, Iron, new Vector3(0f, 0f, 0.11f), new Vector3(0.014f, 0.014f, 0.02f), new Vector3(0f, 0f, 45f));
+        SpawnPos(hand, new Vector3(0f, 0f, tipZ - 0.02f), BowSpawnScale);
     }
 
     /// <summary>A forked slingshot with a rubber band and a ball in the pouch.</summary>
@@ -115,8 +129,7 @@ static class WeaponModels
         Part(hand, "BandL", PrimitiveType.Cube, band, new Vector3(-0.035f, 0.045f, -0.0f), new Vector3(0.008f, 0.008f, 0.07f), new Vector3(0f, -25f, 0f));
         Part(hand, "BandR", PrimitiveType.Cube, band, new Vector3(0.035f, 0.045f, -0.0f), new Vector3(0.008f, 0.008f, 0.07f), new Vector3(0f, 25f, 0f));
         Part(hand, "Pouch", PrimitiveType.Cube, Lit("Slingshot Pouch", new Color(0.5f, 0.3f, 0.18f)), new Vector3(0f, 0.045f, -0.03f), new Vector3(0.035f, 0.02f, 0.015f));
-        var spawn = Node(hand, "SpawnPos", new Vector3(0f, 0.045f, -0.02f));
-        Part(spawn, "Stone", PrimitiveType.Sphere, Lit("Slingshot Stone", new Color(0.55f, 0.55f, 0.6f)), Vector3.Zero, new Vector3(0.03f));
+        SpawnPos(hand, new Vector3(0f, 0.045f, -0.02f), SlingShotSpawnScale);
     }
 
     /// <summary>A hand holding a throwing knife by its handle, blade forward.</summary>
@@ -129,11 +142,7 @@ static class WeaponModels
             Part(hand, "Finger" + i, PrimitiveType.Capsule, Skin, new Vector3(0.02f, 0.01f, 0.0f + i * 0.014f), new Vector3(0.015f, 0.02f, 0.015f), new Vector3(0f, 0f, 90f));
         Part(hand, "Thumb", PrimitiveType.Capsule, Skin, new Vector3(-0.022f, 0.012f, 0.035f), new Vector3(0.015f, 0.022f, 0.015f), new Vector3(90f, 0f, 0f));
         RodZ(hand, "Wrist", Skin, new Vector3(0f, -0.012f, -0.03f), 0.05f, 0.022f);
-        var spawn = Node(hand, "SpawnPos", new Vector3(0f, 0.01f, 0.03f));
-        RodZ(spawn, "Handle", Lit("Knife Handle", new Color(0.15f, 0.15f, 0.2f)), Vector3.Zero, 0.06f, 0.01f);
-        Part(spawn, "Guard", PrimitiveType.Cube, Gold, new Vector3(0f, 0f, 0.032f), new Vector3(0.035f, 0.01f, 0.008f));
-        Part(spawn, "Blade", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, 0.075f), new Vector3(0.022f, 0.004f, 0.08f));
-        Part(spawn, "BladeTip", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, 0.115f), new Vector3(0.016f, 0.004f, 0.016f), new Vector3(0f, 45f, 0f));
+        SpawnPos(hand, new Vector3(0f, 0.01f, 0.06f), KnifeSpawnScale);
     }
 
     /// <summary>A black cannon on two wheels; the barrel ("HandPos/Cannon") swells while it charges.</summary>
@@ -147,7 +156,7 @@ static class WeaponModels
         RodZ(barrel, "Band", Gold, new Vector3(0f, 0f, 0.0f), 0.015f, 0.04f);
         Part(hand, "WheelL", PrimitiveType.Cylinder, Wood, new Vector3(-0.05f, -0.04f, 0f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(0f, 0f, 90f));
         Part(hand, "WheelR", PrimitiveType.Cylinder, Wood, new Vector3(0.05f, -0.04f, 0f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(0f, 0f, 90f));
-        Node(hand, "SpawnPos", new Vector3(0f, 0f, 0.19f));
+        SpawnPos(hand, new Vector3(0f, 0f, 0.19f), CannonSpawnScale);
     }
 
     /// <summary>

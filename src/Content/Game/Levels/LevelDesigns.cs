@@ -35,7 +35,10 @@ public static class LevelDesigns
     static LevelKit Begin(int index) => new(SceneObject.CreateTemplate(GameTemplates.LevelAssetName(index)));
 
     static void Person(LevelKit k, RoleName role, AnimationName pose, Vector3 at, float yaw = 180f, bool mirror = false)
-        => CharacterTemplate.Build(k.Root, new CharacterSpec(role, pose, at, yaw, mirror));
+        => CharacterTemplate.Build(k.Root, new CharacterPlacement(role, pose, at, yaw, mirror));
+
+    static void Head(LevelKit k, HeadLook look, Vector3 at, float yaw = 180f)
+        => CharacterTemplate.BuildSingleBody(k.Root, new HeadPlacement(look, at, yaw));
 
     // 1: one waving neighbour in a back garden.
     static SceneObject Backyard()
@@ -46,6 +49,8 @@ public static class LevelDesigns
         k.Window(-2.2f, 2.4f);
         k.Window(2.2f, 2.4f);
         k.Box("Door", new Color(0.62f, 0.38f, 0.24f), new Vector3(0, 1.05f, 5.28f), new Vector3(1f, 2.1f, 0.06f), solid: false);
+        k.Tree(new Vector3(-3.3f, 0, 4.5f), 1.1f);
+        k.Tree(new Vector3(3.4f, 0, 4.6f), 0.9f, new Color(0.36f, 0.72f, 0.32f));
         k.Fence(Color.White, 3.6f);
         k.Bush(new Vector3(-2.4f, 0, 3f), 1.1f);
         k.Bush(new Vector3(2.5f, 0, 3.1f), 0.9f);
@@ -66,6 +71,7 @@ public static class LevelDesigns
         k.Platform("Block", new Color(0.95f, 0.45f, 0.35f), new Vector3(-1.1f, 0, 2.2f), new Vector2(1.1f, 1.1f), 0.9f);
         Person(k, RoleName.Tung, AnimationName.Cheering, new Vector3(-1.1f, 0.9f, 2.2f));
         Person(k, RoleName.Frog, AnimationName.Idle, new Vector3(0.9f, 0, 1.2f));
+        Head(k, HeadLook.Red, new Vector3(-0.4f, 0, 0.6f), 190f);
         Props.WoodenBox(k.Root, new Vector3(1.9f, 0, 2.1f), 0.6f);
         Props.WoodenBox(k.Root, new Vector3(1.9f, 0.6f, 2.1f), 0.6f, 15f);
         k.Tree(new Vector3(3.4f, 0, 4.2f));
@@ -101,7 +107,8 @@ public static class LevelDesigns
         k.Stripe(new Color(0.2f, 0.2f, 0.24f), new Vector3(0, 0.9f, 0), new Vector2(18f, 0.12f));
         Person(k, RoleName.Kivo, AnimationName.Punching, new Vector3(-1.2f, 0, 1.9f), 150f);
         Person(k, RoleName.Tung, AnimationName.JabCross, new Vector3(0.3f, 0, 2.6f), 210f);
-        Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(1.1f, 0, 3.5f), 90f);
+        Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(1.15f, 0, 3.3f), 90f);
+        Head(k, HeadLook.Blue, new Vector3(-0.5f, 0, 0.8f), 170f);
         Props.WoodenBox(k.Root, new Vector3(-2.1f, 0, 2.8f), 0.7f);
         Props.WoodenBox(k.Root, new Vector3(1.6f, 0, 1.2f), 0.55f, 30f);
         Props.Windmill(k.Root, new Vector3(2.6f, 0, 4.1f), new Color(0.98f, 0.95f, 0.9f));
@@ -141,6 +148,7 @@ public static class LevelDesigns
         k.Seat(new Vector3(1.3f, 0, 2.4f), new Color(0.95f, 0.95f, 0.92f));
         Person(k, RoleName.Tung, AnimationName.SittingIdle, new Vector3(1.3f, 0, 2.4f), 195f);
         Person(k, RoleName.Frog, AnimationName.Waving, new Vector3(-1.5f, 0, 1.4f), 165f);
+        Head(k, HeadLook.Purple, new Vector3(0.15f, 0, 3.8f), 175f);
         Props.WoodenBox(k.Root, new Vector3(0.9f, 0, 1.1f), 0.45f, 10f);
         Props.HangingSign(k.Root, new Vector3(2.5f, 0, 3.6f), new Color(0.95f, 0.55f, 0.2f));
         return k.Root;
@@ -181,10 +189,10 @@ public static class LevelDesigns
         k.Box("Keys", Color.White, new Vector3(-1.4f, 0.78f, 1.62f), new Vector3(1.1f, 0.04f, 0.16f), solid: false);
         k.Seat(new Vector3(-1.4f, 0, 1.1f), new Color(0.12f, 0.1f, 0.12f), back: false, width: 0.8f, behind: -0.1f);
         Person(k, RoleName.Kivo, AnimationName.PianoPlaying, new Vector3(-1.4f, 0, 1.1f), 0f);
-        Person(k, RoleName.Shark, AnimationName.Clapping, new Vector3(1.1f, 0, 0.5f), 200f);
+        Person(k, RoleName.Shark, AnimationName.Clapping, new Vector3(-0.5f, 0, 2.6f), 170f);
         LevelProps.Trapdoor(k, new Vector3(2f, 0, 3.2f), 0.8f, new Color(0.7f, 0.48f, 0.3f), leverSide: -1f);
         Person(k, RoleName.Frog, AnimationName.StandingClap, new Vector3(2f, 0.8f, 3.2f), 200f);
-        Props.WoodenBox(k.Root, new Vector3(-0.3f, 0, 1.6f), 0.5f, 15f);
+        Props.WoodenBox(k.Root, new Vector3(1.2f, 0, 1.1f), 0.5f, 15f);
         return k.Root;
     }
 

@@ -8,6 +8,7 @@ internal sealed partial class PhysicsWorld
 {
     int _stepIndex;
     bool _bodiesSorted;
+    int _posesAfterStep = -1, _kinematicCount;
     int _sortedAtHierarchy;
 
     /// <summary>
@@ -36,6 +37,8 @@ internal sealed partial class PhysicsWorld
         J.Step(dt, false);
         WriteTransforms();
         RecordStepPoses();
+        // From here on every pose is as this step left it; callbacks and code that move one change the count.
+        _posesAfterStep = Owner._poseChanges;
         DispatchContacts();
         UpdateTriggers();
     }
@@ -53,6 +56,8 @@ internal sealed partial class PhysicsWorld
 
     void ReadTransforms(float dt)
     {
+        // Nothing moved since the last write-back and nothing kinematic to drive or stop: nothing to read.
+        if (Owner._poseChanges == _posesAfterStep && _kinematicCount == 0) return;
         float inv = 1f / dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -161,7 +166,12 @@ internal sealed partial class PhysicsWorld
         int step = _stepIndex;
         // Jitter keeps its awake bodies together: stamping them spares a look at every sleeping one below.
         foreach (var awake in J.RigidBodies.Active)
-            if (awake.Tag is PhysicsBody tagged) tagged.ActiveStep = step;
+        {
+            if (awake.Tag is not PhysicsBody tagged) continue;
+            tagged.ActiveStep = step;
+            // Awake dynamic bodies are all written below, parents first: a parent's write need not mark them.
+            if (!tagged.IsKinematic) tagged.Frame._writeStamp = step;
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
@@ -203,7 +213,7 @@ internal sealed partial class PhysicsWorld
 
     void WriteFrame(PhysicsBody pb, Vector3 position, Quaternion rotation)
     {
-        pb.Frame.SetWorldPose(position, rotation);
+        pb.Frame.SetWorldPose(position, rotation, _stepIndex);
         pb.WrittenStep = _stepIndex;
         pb.SyncedVersion = pb.Frame.PoseVersion;
         var list = pb.OffFrame;

@@ -95,6 +95,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         var pb = new PhysicsBody(this, rb.Transform, rb);
         rb.Configure(pb.J);
         pb.IsKinematic = rb.IsKinematic;
+        if (pb.IsKinematic) _kinematicCount++;
         pb.MaxAngularVelocity = rb.MaxAngularVelocity;
         rb._body = pb;
         ApplyDamping(rb);
@@ -132,6 +133,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         TearDownJointsOf(pb);
         foreach (var c in pb.Colliders) EndPairs(c);
         rb._body = null;
+        if (pb.IsKinematic) _kinematicCount--;
         ForgetInterpolation(pb);
         _bodies.Remove(pb);
         // Bodies below it now hang from another body, or none.
@@ -151,6 +153,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         var pb = rb._body!;
         var j = pb.J;
+        if (pb.IsKinematic != rb.IsKinematic) _kinematicCount += rb.IsKinematic ? 1 : -1;
         pb.IsKinematic = rb.IsKinematic;
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         // Each switch starts the body at rest: a kinematic body moves only by its transform, and a body

@@ -31,7 +31,7 @@ public class GameRoot : Entity
     [NoClone] bool m_Listening;
     [NoClone] EventMgr.event_handler? m_OnKillEnemy;
 
-    [NoClone] static GameRoot? s_Instance;
+    static GameRoot? s_Instance;
 
     /// <summary>The one game root in the scene, or null when none is shown (the framework's entity record stays <c>((EntityLogic)root).Instance</c>).</summary>
     public static new GameRoot? Instance

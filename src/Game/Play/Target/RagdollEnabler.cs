@@ -109,7 +109,8 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
     protected override void OnDestroy()
     {
         RemovePlayAnimationHandler();
-        if (m_LookAtRegistered && m_LookAtHandler != null) EventMgr.Instance.RemoveListener(LookAtAttackPosEvent, m_LookAtHandler);
+        // The hub may already be gone when the whole scene goes; a new one is not made just to forget a handler.
+        if (m_LookAtRegistered && m_LookAtHandler != null) World.FindObjectOfType<EventMgr>()?.RemoveListener(LookAtAttackPosEvent, m_LookAtHandler);
         m_LookAtRegistered = false;
     }
 
@@ -183,7 +184,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
     {
         if (!m_PlayAnimationRegistered || m_PlayAnimationHandler == null) return;
         m_PlayAnimationRegistered = false;
-        EventMgr.Instance.RemoveListener(PlayAnimationEvent, m_PlayAnimationHandler);
+        World.FindObjectOfType<EventMgr>()?.RemoveListener(PlayAnimationEvent, m_PlayAnimationHandler);
     }
 
     /// <summary>Knocks the character down (once counted as a kill) and pushes the hit bone and its chains a moment later.</summary>

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Game.Tests.Harness;
+namespace TestSupport;
 
 /// <summary>Collects the log of a test and keeps the console quiet until disposed.</summary>
 public sealed class QuietLog : IDisposable
@@ -14,6 +14,11 @@ public sealed class QuietLog : IDisposable
     public IEnumerable<string> Errors => _capture.Errors;
 
     public IEnumerable<string> Warnings => Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text);
+
+    public bool Contains(string fragment) => _capture.Contains(fragment);
+
+    /// <summary>How many lines hold <paramref name="fragment"/>.</summary>
+    public int Count(string fragment) => Entries.Count(e => e.Text.Contains(fragment, StringComparison.Ordinal));
 
     public void Dispose()
     {

@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.MathUtil;
+using Engine.Physics;
+using Engine.Tweening;
+using SmashFXSystem;
+
+namespace QORN;
+
+/// <summary>
+/// The thrown knife: it spins its blade on the way to the aimed point and takes one hit. It sticks in a
+/// character's body part, hanging from it by a weld until the level swap, or in the ground, from where it
+/// shrinks away after its keep time; any other surface or a breakable prop makes it vanish at once.
+/// </summary>
+public class Knife : Projectile, ITriggerHandler
+{
+    public const float FlightScale = 7000f, ScaleSeconds = 0.2f, LongThrowSeconds = 0.5f;
+    const float MaxSinkDepth = 0.1f;
+
+    [NoClone] public KnifeData? m_KnifeData;
+    [NoClone] public bool m_HitPerson;
+    [NoClone] public Collider? m_Collider;
+    [NoClone] public Transform? m_RayPos;
+    public float rayLength = 0.4f;
+    [NoClone] public bool m_IsPerson;
+    [NoClone] public bool m_Hitted;
+    [NoClone] public RaycastHit hitInfo;
+    [NoClone] public Vector3 m_TargetPoint;
+
+    [NoClone] Tween m_MoveTween, m_SpinTween;
+
+    /// <summary>The blade holder that spins in flight (the first child).</summary>
+    Transform? Blade => CachedTransform.ChildCount > 0 ? CachedTransform.GetChild(0) : null;
+
+    protected override void OnShow(object? userData)
+    {
+        base.OnShow(userData);
+        if (userData is not KnifeData data) return;
+        m_KnifeData = data;
+        SceneObject.SetActive(true);
+        SceneObject.SetLayerInTree(GameLayers.FlyingProjectile);
+        m_RayPos = CachedTransform.Find("Ray");
+        Park(data, "Knife", data.Position);
+        var blade = Blade;
+        if (blade != null)
+        {
+            blade.LocalEulerAngles = Vector3.Zero;
+            var deep = blade.ChildCount > 0 && blade.GetChild(0).ChildCount > 0 ? blade.GetChild(0).GetChild(0) : null;
+            if (deep != null) deep.LocalEulerAngles = Vector3.Zero;
+        }
+        m_IsShoot = m_HitPerson = m_Hitted = false;
+        m_Collider = GetComponent<Collider>();
+        TakeStillBody();
+    }
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        base.OnHide(isShutdown, userData);
+        if (m_Collider != null) m_Collider.Enabled = true;
+    }
+
+    /// <summary>Throws the knife at <paramref name="target"/>; <paramref name="isPerson"/> (aimed at something hittable) decides its spin.</summary>
+    public override void Shoot(Vector3 target, bool isPerson)
+    {
+        if (m_IsShoot) return;
+        m_TargetPoint = target;
+        m_IsPerson = isPerson;
+        base.Shoot(target, isPerson);
+    }
+
+    /// <summary>Seconds of a throw at a target <paramref name="distance"/> away: a step, not proportional.</summary>
+    public static float ThrowSeconds(float distance) => distance > 8f ? LongThrowSeconds : 0.2f;
+
+    /// <summary>The blade's turn in flight: two whole turns at something hittable, two and a quarter otherwise.</summary>
+    public static Vector3 SpinEuler(bool isPerson) => new(0f, isPerson ? -720f : -810f, 0f);
+
+    protected override IEnumerator ShootCoroutine(Vector3 target)
+    {
+        m_IsShoot = true;
+        SetBody(m_Rigidbody, kinematic: false, gravity: true);
+        yield return null;
+        var t = CachedTransform;
+        ReturnToGroup();
+        var toward = target - t.Position;
+        if (toward.LengthSquared() > 1e-12f) t.Rotation = Rotation.LookRotation(toward);
+        var euler = t.LocalEulerAngles;
+        euler.Z += 90f;
+        t.LocalEulerAngles = euler;
+        t.DOScale(new Vector3(FlightScale), ScaleSeconds);
+        float seconds = ThrowSeconds(Vector3.Distance(t.Position, target));
+        m_MoveTween = t.DOMove(target, seconds);
+        var blade = Blade;
+        if (blade != null) m_SpinTween = blade.DOLocalRotate(SpinEuler(m_IsPerson), seconds, RotateMode.FastBeyond360);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (m_Hitted || m_RayPos == null) return;
+        if (!Engine.Physics.Physics.Raycast(m_RayPos.Position, CachedTransform.Forward, out hitInfo, rayLength, layerMask)) return;
+        m_Hitted = true;
+        var collider = hitInfo.Collider;
+        if (GameLayers.IsAttackable(collider.SceneObject))
+        {
+            switch (hitInfo.Transform.SceneObject.GetComponentInParent<IAttackable>())
+            {
+                case KnockbackTarget target:
+                    knockbackTarget = target;
+                    // Only a frozen ragdoll shatters; a frozen single-body character takes the knife.
+                    if (target is RagdollEnabler { IsFrozen: true } frozen) frozen.Broken(CachedTransform.Position);
+                    else StartRoutine(HitPerson(collider, hitInfo.Point, hitInfo.Rigidbody));
+                    break;
+                case BreakableObject breakable:
+                    breakable.TakeHit(hitInfo.Point, HitDispatch.BreakableForce);
+                    m_IsShoot = false;
+                    HideSelf();
+                    break;
+            }
+            return;
+        }
+
+        StopFlight();
+        if (m_Rigidbody != null) m_Rigidbody.IsKinematic = true;
+        CachedTransform.Position = hitInfo.Point;
+        CachedTransform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var blade = Blade;
+        if (blade != null && hitInfo.Normal.LengthSquared() > 1e-12f) blade.Rotation = Rotation.LookRotation(-hitInfo.Normal);
+        // Only the ground holds a knife; it vanishes from anything else.
+        if (!TryGroundPuff(hitInfo)) HideSelf();
+        TriggerInteractive(hitInfo);
+    }
+
+    public void OnTriggerEnter(Collider other) => OnTriggerOverlap(other);
+
+    public void OnTriggerStay(Collider other) => OnTriggerOverlap(other);
+
+    // The knife takes one hit a show: once it has, later overlaps would change nothing.
+    void OnTriggerOverlap(Collider other)
+    {
+        if (!m_Hitted) StartRoutine(TriggerHit(other));
+    }
+
+    IEnumerator TriggerHit(Collider other)
+    {
+        yield return null;
+        if (m_Hitted || other.IsDestroyed || !GameLayers.IsAttackable(other.SceneObject)) yield break;
+        m_Hitted = true;
+        Log.Info("Trigger die");
+        if (other.GetComponentInParent<IAttackable>() is not KnockbackTarget target) yield break;
+        knockbackTarget = target;
+        if (target is IPerson { IsFrozen: true } frozen) frozen.Broken(CachedTransform.Position);
+        else StartRoutine(HitPerson(other, m_TargetPoint, other.GetComponent<Rigidbody>()));
+    }
+
+    /// <summary>Sticks the knife into the body part of <paramref name="other"/> at <paramref name="point"/>, then the hit and the knockback.</summary>
+    public IEnumerator HitPerson(Collider other, Vector3 point, Rigidbody? rigidbody)
+    {
+        StopFlight();
+        CachedTransform.Position = point + CachedTransform.Forward * Rand.Range(0f, MaxSinkDepth);
+        if (m_Rigidbody != null) WeldTo(other, m_Rigidbody);
+        SetBody(m_Rigidbody, kinematic: false, gravity: true);
+        SceneObject.SetLayerInTree(GameLayers.StuckProjectile);
+        yield return null;
+        if (LiveTarget is IPerson person)
+        {
+            m_HitPerson = true;
+            GameEntry.Sound?.PlaySound(SoundConfig.SFX_KnifeHitPerson, SoundConfig.EnumToString(SoundSuffix.wav));
+            if (!person.IsKilled) HitDispatch.Feedback(person, CachedTransform.Position, sound: false, spark: true);
+        }
+        KnockBackTarget(rigidbody);
+    }
+
+    // Once stuck, the flight tweens must not drag the knife on toward the aimed point.
+    void StopFlight()
+    {
+        m_MoveTween.Kill();
+        m_SpinTween.Kill();
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        StepStickingKeepTime(ref m_IsShoot, m_HitPerson, elapseSeconds, m_KnifeData?.KeepTime ?? 0f);
+    }
+}

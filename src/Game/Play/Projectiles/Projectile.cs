@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tweening;
+using SmashFXSystem;
+
+namespace QORN;
+
+/// <summary>
+/// Base of the entities the launchers and the cannon fire. Shown, a projectile waits parked at the weapon's
+/// spawn point; <see cref="Shoot"/> launches it at a world point, and from then on it looks for hits every
+/// physics step and hides itself when its keep time is over or a level swap begins.
+/// </summary>
+public abstract class Projectile : Entity
+{
+    /// <summary>The knockback every projectile hit gives: along world forward, with the default force.</summary>
+    public static readonly Vector3 KnockbackDirection = Vector3.UnitZ;
+
+    public const float KnockbackForce = 10f;
+
+    public const float GroundPuffKeepTime = 1f;
+
+    /// <summary>Seconds a knife or arrow takes to shrink away once its keep time is over.</summary>
+    public const float ShrinkSeconds = 0.3f;
+
+    protected static readonly WaitForFixedUpdate NextPhysicsStep = WaitForFixedUpdate.Instance;
+
+    /// <summary>Size of the velocity change the ball family gets when its flight tween completes.</summary>
+    public float force = 10f;
+    [NoClone] public float m_KeepTime;
+    [NoClone] public KnockbackTarget? knockbackTarget;
+    [NoClone] public bool m_HitGround;
+    public int layerMask = GameLayers.ProjectileMask;
+
+    /// <summary>The projectile's own body.</summary>
+    [NoClone] public Rigidbody? m_Rigidbody;
+
+    /// <summary>Launched and not yet expired.</summary>
+    [NoClone] public bool m_IsShoot;
+
+    /// <summary>The parent the projectile had when its show began (its entity group); it returns there when launched and hidden.</summary>
+    [NoClone] public Transform? m_SParent;
+
+    /// <summary>The weld a knife or arrow hangs by in a body part; removed when the projectile hides.</summary>
+    [NoClone] protected FixedJoint? m_Joint;
+
+    [NoClone] Action? _hideSelf;
+
+    protected override void OnShow(object? userData)
+    {
+        // A pooled instance must not be moved by a tween or held by a joint of its last show.
+        Tween.KillUnder(SceneObject);
+        ReleaseJoint();
+        base.OnShow(userData);
+        m_HitGround = false;
+    }
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        Tween.KillUnder(SceneObject);
+        ReleaseJoint();
+        base.OnHide(isShutdown, userData);
+        ReturnToGroup();
+        m_IsShoot = false;
+    }
+
+    /// <summary>Launches the projectile at the world point <paramref name="target"/>.</summary>
+    public virtual void Shoot(Vector3 target, bool isPerson) => StartRoutine(ShootCoroutine(target));
+
+    /// <summary>The flight routine; the base only waits a frame.</summary>
+    protected virtual IEnumerator ShootCoroutine(Vector3 target)
+    {
+        yield return null;
+    }
+
+    /// <summary>
+    /// Parks the projectile as a child of its data's spawn point at <paramref name="localPosition"/> and the
+    /// data's rotation, at scale 1, named <paramref name="name"/> and its id, with its keep time restarted.
+    /// </summary>
+    protected void Park(ProjectileData data, string name, Vector3 localPosition)
+    {
+        Name = name + Id;
+        m_KeepTime = 0f;
+        m_SParent = CachedTransform.Parent;
+        if (data.Parent != null) CachedTransform.SetParent(data.Parent, worldPositionStays: false);
+        CachedTransform.LocalScale = Vector3.One;
+        CachedTransform.LocalPosition = localPosition;
+        CachedTransform.LocalRotation = data.Rotation;
+    }
+
+    /// <summary>Back under the entity group, where it stood: it no longer follows the weapon.</summary>
+    protected void ReturnToGroup()
+    {
+        if (m_SParent != null && !m_SParent.IsDestroyed) CachedTransform.SetParent(m_SParent, worldPositionStays: true);
+    }
+
+    /// <summary>Takes the projectile's own body and holds it still: kinematic, without gravity.</summary>
+    protected void TakeStillBody()
+    {
+        m_Rigidbody = GetComponent<Rigidbody>();
+        SetBody(m_Rigidbody, kinematic: true, gravity: false);
+    }
+
+    /// <summary>Makes <paramref name="body"/> kinematic or free, with or without gravity.</summary>
+    protected static void SetBody(Rigidbody? body, bool kinematic, bool gravity)
+    {
+        if (body == null || body.IsDestroyed) return;
+        body.IsKinematic = kinematic;
+        body.UseGravity = gravity;
+    }
+
+    /// <summary>Hides this projectile's entity unless it is hidden already.</summary>
+    protected void HideSelf()
+    {
+        var entity = GameEntry.Entity;
+        if (entity != null && entity.IsValidEntity(this)) entity.HideEntity(this);
+    }
+
+    /// <summary>
+    /// The keep time of a knife or arrow: a level swap hides it once launched, stuck ones included; one stuck
+    /// in a character stays; any other shrinks away once its keep time is over and hides when it is gone.
+    /// </summary>
+    protected void StepStickingKeepTime(ref bool isShoot, bool stuckInPerson, float elapseSeconds, float keepTime)
+    {
+        if (GameEntry.GameWin)
+        {
+            if (isShoot) HideSelf();
+            return;
+        }
+        if (!isShoot || stuckInPerson) return;
+        m_KeepTime += elapseSeconds;
+        if (m_KeepTime <= keepTime) return;
+        isShoot = false;
+        _hideSelf ??= HideSelf;
+        CachedTransform.DOScale(Vector3.Zero, ShrinkSeconds).OnComplete(_hideSelf);
+    }
+
+    /// <summary>Seconds of a straight flight: 0.2 s up to 8 units, beyond that <paramref name="distance"/> / <paramref name="unitsPerSecond"/>.</summary>
+    public static float FlightSeconds(float distance, float unitsPerSecond) => distance <= 8f ? 0.2f : distance / unitsPerSecond;
+
+    /// <summary>Shows the ground puff (effect 20002) the first time this show's ray meets a collider named "Ground".</summary>
+    protected bool TryGroundPuff(in RaycastHit hit)
+    {
+        if (m_HitGround || hit.Collider.SceneObject.Name != "Ground") return false;
+        m_HitGround = true;
+        ShowEffect(EffectIds.GroundPuff, hit.Point, GroundPuffKeepTime);
+        return true;
+    }
+
+    protected static void ShowEffect(int typeId, Vector3 position, float keepTime)
+    {
+        var entity = GameEntry.Entity;
+        if (entity == null) return;
+        entity.ShowEffect(new EffectData(entity.GenerateSerialId(), typeId) { Position = position, KeepTime = keepTime });
+    }
+
+    /// <summary>Triggers an interactive prop on the hit's object or an ancestor.</summary>
+    protected static void TriggerInteractive(in RaycastHit hit)
+        => hit.Transform.SceneObject.GetComponentInParent<InteractiveObject>()?.OnTrigger();
+
+    /// <summary>The knockback target the hit found, unless its object went away with its level.</summary>
+    protected KnockbackTarget? LiveTarget => knockbackTarget is { IsDestroyed: false } target ? target : null;
+
+    /// <summary>Pushes the remembered target along world forward with the default force.</summary>
+    protected void KnockBackTarget(Rigidbody? body) => LiveTarget?.Knockback(body is { IsDestroyed: false } ? body : null, KnockbackDirection, KnockbackForce);
+
+    /// <summary>
+    /// Welds the projectile's body to the body of <paramref name="part"/>: the joint goes on the part's object
+    /// and ties the nearest body at or above it, so a collider on a child of a bone holds to that bone.
+    /// </summary>
+    protected void WeldTo(Collider part, Rigidbody ownBody)
+    {
+        ReleaseJoint();
+        if (part.IsDestroyed) return;
+        m_Joint = part.SceneObject.AddComponent<FixedJoint>();
+        m_Joint.ConnectedBody = ownBody;
+    }
+
+    void ReleaseJoint()
+    {
+        if (m_Joint != null && !m_Joint.IsDestroyed) SceneObject.Destroy(m_Joint);
+        m_Joint = null;
+    }
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using QORN;
+
+namespace Game.Tests.Play;
+
+/// <summary>
+/// The launchers and the cannon played through the harness on an emptied level: what their projectiles stick
+/// in, when they hide, what the cannon's charge gives, and that a long run of shots reuses its objects.
+/// </summary>
+public sealed class ProjectileTests : IDisposable
+{
+    public const int Bow = 3, SlingShot = 4, KnifeThrower = 5, Cannon = 6;
+
+    readonly HandsFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    /// <summary>Picks the weapon and waits until its first projectile has loaded and parked.</summary>
+    void Arm(int index)
+    {
+        _f.Select<HandControllerBase>(index);
+        _f.Game.StepSeconds(0.3f);
+    }
+
+    void Shoot(Vector3 at, int holdFrames = 3)
+    {
+        _f.Game.Press(_f.ScreenPoint(at), frames: holdFrames);
+        _f.Game.Release();
+    }
+
+    /// <summary>Takes away the level's ground too, so that nothing at all stands in the way of a shot.</summary>
+    void ClearGround() => _f.Game.CurrentLevel!.SceneObject.SetActive(false);
+
+    // The sky at the top of the view: the aim meets nothing there, so the shot goes to the world origin.
+    void ShootAtNothing(int holdFrames = 3)
+    {
+        _f.Game.Press(new Vector2(_f.Game.World.Screen.Width / 2f, 4f), frames: holdFrames);
+        _f.Game.Release();
+    }
+
+    static List<T> Shown<T>() where T : Projectile
+        => GameEntry.Entity.GetAllLoadedEntities().Select(e => e.Logic).OfType<T>().ToList();
+
+    /// <summary>The launched ones: those no longer waiting at a spawn point.</summary>
+    static List<T> Launched<T>() where T : Projectile
+        => Shown<T>().Where(p => p.CachedTransform.Parent?.Name != "SpawnPos").ToList();
+
+    static int LiveProjectileObjects(World world)
+        => world.FindObjectsOfType<Projectile>(includeInactive: true).Count;
+
+    [Fact]
+    public void AKnifeThrownAtACharacter_SticksInIt_AndStaysUntilTheLevelSwap()
+    {
+        Arm(KnifeThrower);
+        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
+        Shoot(_f.Ahead(8f));
+        _f.Game.StepSeconds(0.6f);
+
+        var knife = Assert.Single(Launched<Knife>());
+        Assert.True(knife.m_HitPerson);
+        Assert.Single(person.Knockbacks);
+        Assert.Equal((Vector3.UnitZ, 10f), (person.Knockbacks[0].Dir, person.Knockbacks[0].Force));
+        Assert.Equal(GameLayers.StuckProjectile, knife.SceneObject.Layer);
+        var weld = person.GetComponent<FixedJoint>();
+        Assert.NotNull(weld);
+        Assert.Same(knife.GetComponent<Rigidbody>(), weld.ConnectedBody);
+        Assert.Equal(1, _f.SoundCount("SFX_KnifeHitPerson"));
+
+        // Stuck in a character it does not expire.
+        _f.Game.StepSeconds(6f);
+        Assert.True(GameEntry.Entity.IsValidEntity(knife));
+
+        GameEntry.GameWin = true;
+        _f.Game.Step();
+        Assert.False(GameEntry.Entity.IsValidEntity(knife));
+        // The weld goes with the knife, so the pooled knife drags nothing along.
+        Assert.Null(person.GetComponent<FixedJoint>());
+        // The knife waiting in the hand stays.
+        Assert.Single(Shown<Knife>());
+        GameEntry.GameWin = false;
+    }
+
+    [Fact]
+    public void AnArrowShotAtAWall_SticksWhereItHit_AndShrinksAwayAfterItsKeepTime()
+    {
+        Arm(Bow);
+        var wall = _f.AddGround(_f.Ahead(9f), new Vector3(8f, 8f, 0.3f));
+        wall.Name = "Wall";
+        wall.Transform.Rotation = _f.Camera.Transform.Rotation;
+        Shoot(_f.Ahead(9f));
+        _f.Game.StepSeconds(0.5f);
+
+        var arrow = Assert.Single(Launched<MetalArrow>());
+        Assert.True(arrow.m_IsHit);
+        Assert.True(arrow.GetComponent<Rigidbody>()!.IsKinematic);
+        var stuckAt = arrow.CachedTransform.Position;
+        // Stuck at the wall's near face, not slid on toward the aimed point behind it.
+        Assert.InRange(Vector3.Distance(stuckAt, _f.Ahead(9f - 0.15f)), 0f, 0.5f);
+
+        _f.Game.StepSeconds(3f);
+        Assert.True(GameEntry.Entity.IsValidEntity(arrow));
+        Assert.Equal(stuckAt, arrow.CachedTransform.Position);
+        _f.Game.StepSeconds(1.2f);
+        Assert.False(GameEntry.Entity.IsValidEntity(arrow));
+    }
+
+    [Fact]
+    public void AKnifeSticksInTheGround_AndVanishesAtOnceFromAnyOtherSurface()
+    {
+        Arm(KnifeThrower);
+        var ground = _f.AddGround(_f.Ahead(7f), new Vector3(8f, 8f, 0.3f));
+        ground.Transform.Rotation = _f.Camera.Transform.Rotation;
+        Shoot(_f.Ahead(7f));
+        _f.Game.StepSeconds(0.6f);
+        var inGround = Assert.Single(Launched<Knife>());
+        Assert.True(inGround.m_Hitted);
+        Assert.Equal(1, _f.EffectCount(EffectIds.GroundPuff));
+        _f.Game.StepSeconds(4f);
+        Assert.False(GameEntry.Entity.IsValidEntity(inGround));
+
+        ground.Name = "Wall";
+        Shoot(_f.Ahead(7f));
+        _f.Game.StepSeconds(0.6f);
+        Assert.Empty(Launched<Knife>());
+        Assert.Equal(1, _f.EffectCount(EffectIds.GroundPuff));
+    }
+
+    [Theory]
+    [InlineData(SlingShot, 4f)]
+    [InlineData(Bow, 4.3f)]
+    [InlineData(KnifeThrower, 4.3f)]
+    [InlineData(Cannon, 0.8f)]
+    public void AShotThatHitsNothing_HidesAfterItsKeepTime(int weapon, float hiddenAfter)
+    {
+        ClearGround();
+        Arm(weapon);
+        ShootAtNothing();
+        // A projectile leaves the spawn point a frame after its launch; the cannonball is shown on release
+        // and launched once the framework reports it shown.
+        _f.Game.Step(3);
+        var shot = Assert.Single(Launched<Projectile>());
+        _f.Game.StepSeconds(hiddenAfter - 0.2f);
+        Assert.True(GameEntry.Entity.IsValidEntity(shot), "hidden too early");
+        _f.Game.StepSeconds(0.3f);
+        Assert.False(GameEntry.Entity.IsValidEntity(shot), "still shown");
+        Assert.Equal(weapon == Cannon ? 1 : 0, _f.EffectCount(EffectIds.CannonBlast));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.45f, 3)]
+    public void TheCannon_FiresThreeBallsWhenHeldLongEnough_AndTheyBlastTheCharactersTheyReach(float heldSeconds, int balls)
+    {
+        Arm(Cannon);
+        var aimed = _f.Ahead(9f);
+        var cannon = Assert.IsType<CannonHandController>(_f.Weapon);
+        var origin = cannon.m_SpawnPos!.Position;
+        var people = new[] { -15f, 0f, 15f }
+            .Select(a => _f.AddTarget<RecordingPerson>(CannonHandController.CannonballTarget(origin, aimed, a), "Person", size: 0.8f))
+            .ToArray();
+
+        Shoot(aimed, holdFrames: (int)MathF.Round(heldSeconds * 60f));
+        _f.Game.StepSeconds(1f);
+
+        Assert.Equal(balls, _f.SoundCount("SFX_HitPerson"));
+        Assert.Equal(balls, _f.EffectCount(EffectIds.CannonBlast));
+        Assert.Equal(balls == 3 ? [1, 1, 1] : new[] { 0, 1, 0 }, people.Select(p => p.Knockbacks.Count));
+        Assert.Empty(Launched<Cannonball>());
+    }
+
+    [Fact]
+    public void ALevelSwap_HidesEveryLaunchedProjectile_AndTheWaitingOneStays()
+    {
+        Arm(SlingShot);
+        ShootAtNothing();
+        _f.Game.StepSeconds(0.3f);
+        var flying = Assert.Single(Launched<Ball>());
+        GameEntry.GameWin = true;
+        _f.Game.Step();
+        Assert.False(GameEntry.Entity.IsValidEntity(flying));
+        var waiting = Assert.Single(Shown<Ball>());
+        _f.Game.StepSeconds(5f);
+        Assert.True(GameEntry.Entity.IsValidEntity(waiting));
+        GameEntry.GameWin = false;
+    }
+
+    [Theory]
+    [InlineData(SlingShot)]
+    [InlineData(Bow)]
+    [InlineData(KnifeThrower)]
+    [InlineData(Cannon)]
+    public void FiveHundredShots_ReuseTheirObjects(int weapon)
+    {
+        Arm(weapon);
+        var world = _f.Game.World;
+        int atHalf = 0;
+        for (int shot = 1; shot <= 500; shot++)
+        {
+            ShootAtNothing(holdFrames: 2);
+            _f.Game.Step(6);
+            if (shot == 250) atHalf = LiveProjectileObjects(world);
+        }
+        int atEnd = LiveProjectileObjects(world);
+        // A shot every 9 frames with a keep time of about 4.3 s keeps some 30 in the air at once.
+        Assert.InRange(atEnd, 1, 40);
+        Assert.True(atEnd <= atHalf, $"{atHalf} projectile objects after 250 shots, {atEnd} after 500");
+    }
+
+    /// <remarks>
+    /// Each shot's own frames allocate: its launch routine, its data record and name, and the engine's
+    /// activation of the shown object (the cannon's blast is such a show too, so it is not in this table).
+    /// </remarks>
+    [Theory]
+    [InlineData(SlingShot)]
+    [InlineData(Bow)]
+    [InlineData(KnifeThrower)]
+    public void WhileShotsFly_AndTheNextWaitsInTheHand_FramesAllocateNothing(int weapon)
+    {
+        // A shot that lands raises a puff, an effect entity of its own.
+        ClearGround();
+        Arm(weapon);
+        // Two rounds of warm-up: the pools, the tweens and the physics world's lists grow to what a run needs.
+        for (int round = 0; round < 3; round++)
+        {
+            for (int shot = 0; shot < 10; shot++)
+            {
+                ShootAtNothing(holdFrames: 2);
+                _f.Game.Step(6);
+            }
+            // Aiming at the next shot while the ten fly; none has expired yet when the window ends.
+            _f.Game.Press(new Vector2(_f.Game.World.Screen.Width / 2f, 4f), frames: 10);
+            Assert.Equal(10, Launched<Projectile>().Count);
+            Engine.Diagnostics.Log.ConsoleEnabled = false;
+            long allocated = 0;
+            var at = new List<string>();
+            for (int i = 0; i < 120; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                _f.Game.Step();
+                long a = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (a > 0) at.Add($"frame {i}: {a}");
+                allocated += a;
+            }
+            Engine.Diagnostics.Log.ConsoleEnabled = true;
+            Assert.Equal(10, Launched<Projectile>().Count);
+            if (round == 2) Assert.True(allocated == 0, $"{allocated} bytes in 120 frames ({string.Join(", ", at)})");
+            _f.Game.Release();
+            _f.Game.StepSeconds(5f);
+        }
+    }
+}
