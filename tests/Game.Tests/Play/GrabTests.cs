@@ -307,6 +307,28 @@ public sealed class GrabTests : IDisposable
     [InlineData(Whip)]
     [InlineData(Web)]
     [InlineData(Wand)]
+    public void TheLevelsFrozenCharacter_GrabbedAndLetGo_ShattersOnce_AndIsCountedOnce(int index)
+    {
+        var weapon = _f.Select<GrabHandController>(index);
+        var person = Person;
+        var spine = Bone(person, "Spine");
+        var at = _f.ScreenPoint(Middle(spine));
+        person.Frozen();
+        _f.Game.Press(at, frames: 5);
+        Assert.False(person.SceneObject.ActiveSelf);
+        Assert.True(person.IsKilled);
+        Assert.Null(weapon.m_CurJointRB);
+        Assert.Empty(spine.SceneObject.GetComponents<SpringJoint>());
+        _f.Game.Release();
+        _f.Game.Step(30);
+        Assert.Equal(1, _kills);
+        Assert.Equal(1, _f.Root.killNum);
+    }
+
+    [Theory]
+    [InlineData(Whip)]
+    [InlineData(Web)]
+    [InlineData(Wand)]
     public void OnShoot_DuringADrag_LetsGoAtTheNextHeldFrame(int index)
     {
         var weapon = _f.Select<GrabHandController>(index);
