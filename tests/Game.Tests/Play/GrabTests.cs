@@ -433,9 +433,9 @@ public sealed class GrabTests : IDisposable
     [InlineData(Whip)]
     [InlineData(Web)]
     [InlineData(Wand)]
-    public void SwitchingWeaponMidDrag_LeavesNothingHooked(int index)
+    public void SwitchingWeaponMidDrag_LeavesNothingHooked_AndNoLineDrawnWhenTheWeaponComesBack(int index)
     {
-        _f.Select<GrabHandController>(index);
+        var weapon = _f.Select<GrabHandController>(index);
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f, right: -1.2f));
         _f.Game.Step(2);
         _f.Game.Press(_f.ScreenPoint(target.Transform.Position), frames: 3);
@@ -443,6 +443,10 @@ public sealed class GrabTests : IDisposable
         Assert.Empty(target.SceneObject.GetComponents<SpringJoint>());
         _f.Game.Release();
         Assert.Empty(target.Knockbacks);
+        _f.Select<GrabHandController>(index);
+        _f.Game.Step(2);
+        Assert.False(LineShown(weapon));
+        Assert.False(weapon.isGarp);
     }
 
     [Theory]

@@ -86,12 +86,11 @@ public abstract class GrabHandController : HandControllerBase
     }
 
     // A weapon change in the middle of a drag must not leave the part hooked to the attack point, which the
-    // next weapon moves about.
+    // next weapon moves about, nor the line drawn when the weapon comes back.
     protected override void OnDisable()
     {
-        if (m_CurJointRB == null) return;
         DropHeldPart();
-        isGarp = false;
+        OnAttack();
     }
 
     /// <summary>Handler of "OnShoot": let go at the next held frame.</summary>
