@@ -83,6 +83,20 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void AKnifeStuckInACharacterThatGoesAway_Hides()
+    {
+        Arm(KnifeThrower);
+        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
+        Shoot(_f.Ahead(8f));
+        _f.Game.StepSeconds(0.6f);
+        var knife = Assert.Single(Launched<Knife>());
+        Assert.True(knife.m_HitPerson);
+        Engine.Core.SceneObject.Destroy(person.SceneObject);
+        _f.Game.Step(2);
+        Assert.False(GameEntry.Entity.IsValidEntity(knife));
+    }
+
+    [Fact]
     public void AnArrowShotAtAWall_SticksWhereItHit_AndShrinksAwayAfterItsKeepTime()
     {
         Arm(Bow);
