@@ -50,16 +50,21 @@ public sealed class ProjectileTests : IDisposable
     static int LiveProjectileObjects(World world)
         => world.FindObjectsOfType<Projectile>(includeInactive: true).Count;
 
+    Knife StickAKnifeIn(out RecordingPerson person)
+    {
+        Arm(KnifeThrower);
+        person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
+        Shoot(_f.Ahead(8f));
+        _f.Game.StepSeconds(0.6f);
+        var knife = Assert.Single(Launched<Knife>());
+        Assert.True(knife.m_HitPerson);
+        return knife;
+    }
+
     [Fact]
     public void AKnifeThrownAtACharacter_SticksInIt_AndStaysUntilTheLevelSwap()
     {
-        Arm(KnifeThrower);
-        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
-        Shoot(_f.Ahead(8f));
-        _f.Game.StepSeconds(0.6f);
-
-        var knife = Assert.Single(Launched<Knife>());
-        Assert.True(knife.m_HitPerson);
+        var knife = StickAKnifeIn(out var person);
         Assert.Single(person.Knockbacks);
         Assert.Equal((Vector3.UnitZ, 10f), (person.Knockbacks[0].Dir, person.Knockbacks[0].Force));
         Assert.Equal(GameLayers.StuckProjectile, knife.SceneObject.Layer);
@@ -85,12 +90,7 @@ public sealed class ProjectileTests : IDisposable
     [Fact]
     public void AKnifeStuckInACharacterThatGoesAway_Hides()
     {
-        Arm(KnifeThrower);
-        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
-        Shoot(_f.Ahead(8f));
-        _f.Game.StepSeconds(0.6f);
-        var knife = Assert.Single(Launched<Knife>());
-        Assert.True(knife.m_HitPerson);
+        var knife = StickAKnifeIn(out var person);
         Engine.Core.SceneObject.Destroy(person.SceneObject);
         _f.Game.Step(2);
         Assert.False(GameEntry.Entity.IsValidEntity(knife));
