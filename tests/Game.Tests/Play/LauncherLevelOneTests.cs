@@ -43,7 +43,7 @@ public sealed class LauncherLevelOneTests : IDisposable
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void AFrozenCharacter_ShattersUnderEachProjectile(int index)
+    public void A_frozen_character_shatters_under_each_projectile(int index)
     {
         _f.Select<HandControllerBase>(index);
         _f.Game.StepSeconds(0.5f);

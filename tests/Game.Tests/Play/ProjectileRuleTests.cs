@@ -24,7 +24,7 @@ public sealed class ProjectileRuleTests : IDisposable
     [InlineData("knife", 30f, 0.5f)]
     [InlineData("arrow", 4f, 0.2f)]
     [InlineData("arrow", 20f, 0.5f)]
-    public void FlightSeconds_ByDistance(string kind, float distance, float seconds)
+    public void Flight_seconds_by_distance(string kind, float distance, float seconds)
     {
         float actual = kind switch
         {
@@ -39,7 +39,7 @@ public sealed class ProjectileRuleTests : IDisposable
     }
 
     [Fact]
-    public void TheCannonsSideTargets_LieOnTheCircleThroughTheAimedPoint_15DegreesToEitherSide()
+    public void The_cannons_side_targets_lie_on_the_circle_through_the_aimed_point_15_degrees_to_either_side()
     {
         var origin = new Vector3(1f, 2f, -3f);
         var aimed = origin + new Vector3(0f, -1f, 10f) * (10f / MathF.Sqrt(101f));
@@ -72,7 +72,7 @@ public sealed class ProjectileRuleTests : IDisposable
     [InlineData(ProjectileTests.Bow)]
     [InlineData(ProjectileTests.KnifeThrower)]
     [InlineData(ProjectileTests.Cannon)]
-    public void AFrozenCharacter_IsShattered_WithoutKnockbackOrHitSound(int weapon)
+    public void A_frozen_character_is_shattered_without_knockback_or_hit_sound(int weapon)
     {
         Arm(weapon);
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
@@ -93,7 +93,7 @@ public sealed class ProjectileRuleTests : IDisposable
     }
 
     [Fact]
-    public void AnArrow_BreaksABreakableProp_AndFliesOnToStickBehindIt()
+    public void An_arrow_breaks_a_breakable_prop_and_flies_on()
     {
         Arm(ProjectileTests.Bow);
         var crate = _f.AddBreakable(_f.Ahead(6f));
@@ -109,7 +109,7 @@ public sealed class ProjectileRuleTests : IDisposable
     }
 
     [Fact]
-    public void AKnife_BreaksABreakableProp_AndVanishes()
+    public void A_knife_breaks_a_breakable_prop_and_vanishes()
     {
         Arm(ProjectileTests.KnifeThrower);
         var crate = _f.AddBreakable(_f.Ahead(6f));
@@ -120,7 +120,7 @@ public sealed class ProjectileRuleTests : IDisposable
     }
 
     [Fact]
-    public void WithThreeBallsWaiting_ARelease_HidesTheSecond_ShootsTheFirst_AndKeepsTheThird()
+    public void With_three_balls_waiting_a_release_hides_the_second_shoots_the_first_and_keeps_the_third()
     {
         var sling = (SlingShotController)_f.Select<HandControllerBase>(ProjectileTests.SlingShot);
         _f.Game.StepSeconds(0.3f);
@@ -138,7 +138,7 @@ public sealed class ProjectileRuleTests : IDisposable
     }
 
     [Fact]
-    public void TheBow_ShootsAtAPerson_ExactlyWhenItsLastAimRestedOnSomethingHittable_AtAnyDistance()
+    public void The_bow_shoots_at_a_person_exactly_when_its_last_aim_rested_on_something_hittable_at_any_distance()
     {
         var bow = (BowAndArrowController)_f.Select<HandControllerBase>(ProjectileTests.Bow);
         _f.Game.StepSeconds(0.3f);
@@ -154,7 +154,7 @@ public sealed class ProjectileRuleTests : IDisposable
     }
 
     [Fact]
-    public void TheCannon_SwitchedAwayAndBack_LaunchesEachCannonballOnce()
+    public void The_cannon_switched_away_and_back_launches_each_cannonball_once()
     {
         int shownEvent = AppFramework.Entities.ShowEntitySuccessEventArgs.EventId;
         _f.Select<HandControllerBase>(ProjectileTests.Cannon);

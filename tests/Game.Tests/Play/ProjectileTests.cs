@@ -50,16 +50,21 @@ public sealed class ProjectileTests : IDisposable
     static int LiveProjectileObjects(World world)
         => world.FindObjectsOfType<Projectile>(includeInactive: true).Count;
 
+    Knife StickAKnifeIn(out RecordingPerson person)
+    {
+        Arm(KnifeThrower);
+        person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
+        Shoot(_f.Ahead(8f));
+        _f.Game.StepSeconds(0.6f);
+        var knife = Assert.Single(Launched<Knife>());
+        Assert.True(knife.m_HitPerson);
+        return knife;
+    }
+
     [Fact]
     public void A_knife_thrown_at_a_character_sticks_in_it_and_stays_until_the_level_swap()
     {
-        Arm(KnifeThrower);
-        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
-        Shoot(_f.Ahead(8f));
-        _f.Game.StepSeconds(0.6f);
-
-        var knife = Assert.Single(Launched<Knife>());
-        Assert.True(knife.m_HitPerson);
+        var knife = StickAKnifeIn(out var person);
         Assert.Single(person.Knockbacks);
         Assert.Equal((Vector3.UnitZ, 10f), (person.Knockbacks[0].Dir, person.Knockbacks[0].Force));
         Assert.Equal(GameLayers.StuckProjectile, knife.SceneObject.Layer);
@@ -80,6 +85,15 @@ public sealed class ProjectileTests : IDisposable
         // The knife waiting in the hand stays.
         Assert.Single(Shown<Knife>());
         GameEntry.GameWin = false;
+    }
+
+    [Fact]
+    public void A_knife_stuck_in_a_character_that_goes_away_hides()
+    {
+        var knife = StickAKnifeIn(out var person);
+        Engine.Core.SceneObject.Destroy(person.SceneObject);
+        _f.Game.Step(2);
+        Assert.False(GameEntry.Entity.IsValidEntity(knife));
     }
 
     [Fact]
@@ -221,7 +235,7 @@ public sealed class ProjectileTests : IDisposable
         // A shot that lands raises a puff, an effect entity of its own.
         ClearGround();
         Arm(weapon);
-        // Two rounds of warm-up: the pools, the tweens and the physics world's lists grow to what a run needs.
+        // Two rounds of warm-up, the third measured: the pools, the tweens and the physics world's lists grow to what a run needs.
         for (int round = 0; round < 3; round++)
         {
             for (int shot = 0; shot < 10; shot++)
@@ -235,11 +249,10 @@ public sealed class ProjectileTests : IDisposable
             Engine.Diagnostics.Log.ConsoleEnabled = false;
             long allocated = 0;
             var at = new List<string>();
+            Action step = () => _f.Game.Step();
             for (int i = 0; i < 120; i++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                _f.Game.Step();
-                long a = GC.GetAllocatedBytesForCurrentThread() - before;
+                long a = TestSupport.Allocation.Bytes(step);
                 if (a > 0) at.Add($"frame {i}: {a}");
                 allocated += a;
             }
