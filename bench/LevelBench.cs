@@ -38,7 +38,7 @@ static class LevelBench
         return 0;
     }
 
-    static int BodyCount(int level)
+    internal static int BodyCount(int level)
     {
         var world = new World();
         world.MakeCurrent();

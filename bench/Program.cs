@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs one measurement by name: `dotnet run -c Release --project bench -- physics|render`.</summary>
+/// <summary>Runs one measurement by name: `dotnet run -c Release --project bench -- physics|render|level|play`.</summary>
 public static class Program
 {
     static readonly Dictionary<string, Func<string[], int>> Modes = new()
@@ -8,6 +8,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["level"] = LevelBench.Run,
+        ["play"] = PlayBench.Run,
     };
 
     public static int Main(string[] args)

@@ -73,7 +73,10 @@ public sealed class LevelOnePlayTests : IDisposable
         Assert.Equal((0, true), (root.killNum, root.canUseSkill));
         Assert.True(level.IsDestroyed, "the won level's instance was let go");
         var next = _game.CurrentLevel!;
-        Assert.Equal(next.GetComponentsInChildren<IPerson>(includeInactive: true).Length, next.levelData!.EnemyNum);
+        // Ragdoll and single-body characters alike count as the level's enemies.
+        var nextPeople = new List<IPerson>();
+        next.SceneObject.GetComponentsInChildren(includeInactive: true, nextPeople);
+        Assert.Equal(nextPeople.Count, next.levelData!.EnemyNum);
         Assert.True(_game.StepUntil(() => GameEntry.Gaming && !GameEntry.GameWin, 30));
         Assert.Empty(_log.Errors);
     }

@@ -51,7 +51,7 @@ public sealed class ProjectileTests : IDisposable
         => world.FindObjectsOfType<Projectile>(includeInactive: true).Count;
 
     [Fact]
-    public void AKnifeThrownAtACharacter_SticksInIt_AndStaysUntilTheLevelSwap()
+    public void A_knife_thrown_at_a_character_sticks_in_it_and_stays_until_the_level_swap()
     {
         Arm(KnifeThrower);
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
@@ -83,7 +83,7 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
-    public void AnArrowShotAtAWall_SticksWhereItHit_AndShrinksAwayAfterItsKeepTime()
+    public void An_arrow_shot_at_a_wall_sticks_where_it_hit_and_shrinks_away_after_its_keep_time()
     {
         Arm(Bow);
         var wall = _f.AddGround(_f.Ahead(9f), new Vector3(8f, 8f, 0.3f));
@@ -107,7 +107,7 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
-    public void AKnifeSticksInTheGround_AndVanishesAtOnceFromAnyOtherSurface()
+    public void A_knife_sticks_in_the_ground_and_vanishes_at_once_from_any_other_surface()
     {
         Arm(KnifeThrower);
         var ground = _f.AddGround(_f.Ahead(7f), new Vector3(8f, 8f, 0.3f));
@@ -132,7 +132,7 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(Bow, 4.3f)]
     [InlineData(KnifeThrower, 4.3f)]
     [InlineData(Cannon, 0.8f)]
-    public void AShotThatHitsNothing_HidesAfterItsKeepTime(int weapon, float hiddenAfter)
+    public void A_shot_that_hits_nothing_hides_after_its_keep_time(int weapon, float hiddenAfter)
     {
         ClearGround();
         Arm(weapon);
@@ -151,7 +151,7 @@ public sealed class ProjectileTests : IDisposable
     [Theory]
     [InlineData(0.3f, 1)]
     [InlineData(0.45f, 3)]
-    public void TheCannon_FiresThreeBallsWhenHeldLongEnough_AndTheyBlastTheCharactersTheyReach(float heldSeconds, int balls)
+    public void The_cannon_fires_three_balls_when_held_long_enough_and_they_blast_the_characters_they_reach(float heldSeconds, int balls)
     {
         Arm(Cannon);
         var aimed = _f.Ahead(9f);
@@ -171,7 +171,7 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
-    public void ALevelSwap_HidesEveryLaunchedProjectile_AndTheWaitingOneStays()
+    public void A_level_swap_hides_every_launched_projectile_and_the_waiting_one_stays()
     {
         Arm(SlingShot);
         ShootAtNothing();
@@ -191,7 +191,7 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(Bow)]
     [InlineData(KnifeThrower)]
     [InlineData(Cannon)]
-    public void FiveHundredShots_ReuseTheirObjects(int weapon)
+    public void FiveHundredShots_reuse_their_objects(int weapon)
     {
         Arm(weapon);
         var world = _f.Game.World;
@@ -216,7 +216,7 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(SlingShot)]
     [InlineData(Bow)]
     [InlineData(KnifeThrower)]
-    public void WhileShotsFly_AndTheNextWaitsInTheHand_FramesAllocateNothing(int weapon)
+    public void While_shots_fly_and_the_next_waits_in_the_hand_frames_allocate_nothing(int weapon)
     {
         // A shot that lands raises a puff, an effect entity of its own.
         ClearGround();

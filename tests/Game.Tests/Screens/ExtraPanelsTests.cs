@@ -17,7 +17,7 @@ public sealed class ExtraPanelsTests : IDisposable
     int Logged(string text) => _log.Entries.Count(e => e.Text == text);
 
     [Fact]
-    public void FlyIn_PaysItsRewardOnce_AfterTheLastCoinLandsOnTheIcon_AndTheCountUpEndsOnTheSum()
+    public void FlyIn_pays_its_reward_once_after_the_last_coin_lands_on_the_icon_and_the_count_up_ends_on_the_sum()
     {
         string folder;
         using (var game = new GameHarness(Path.Combine(Path.GetTempPath(), "money-" + Guid.NewGuid().ToString("N"))))
@@ -73,7 +73,7 @@ public sealed class ExtraPanelsTests : IDisposable
     static Vector2 HarnessCenter(RectTransform rt) => GameHarness.ScreenCenter(rt);
 
     [Fact]
-    public void TestMode_QuickTapsOnTheVersionSwitchItOn_SlowOnesOnlyEndTheRun()
+    public void TestMode_quick_taps_on_the_version_switch_it_on_slow_ones_only_end_the_run()
     {
         using var game = new GameHarness();
         var settings = SettingsPanelTests.OpenSettings(game);
@@ -92,10 +92,18 @@ public sealed class ExtraPanelsTests : IDisposable
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.PromptUIPanel) != null, 10));
         var toast = game.Panel(UIFormId.PromptUIPanel)!.Transform.Find("PromptRoot/PromptLabel/Text_Content")!.SceneObject.GetComponent<TextSdf>()!;
         Assert.Equal("GM Mode", toast.Text);
+
+        // With the kit's switch off, the skip-level video succeeds at once.
+        game.TapOn(settings, "SettingRoot/Btn_Close");
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.SettingUIPanel) == null && GameEntry.Gaming, 60));
+        game.StepSeconds(0.7f);
+        game.TapOn(game.Panel(UIFormId.GameUIPanel)!, "Btn_SkipLevel");
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameOverUIPanel) != null, 5));
+        Assert.Equal(2, game.Record.curLevel);
     }
 
     [Fact]
-    public void TestMode_OpensEveryWeaponMode_AndTheChooserShowsTheChosenLevel()
+    public void TestMode_opens_every_weapon_mode_and_the_chooser_shows_the_chosen_level()
     {
         using var game = new GameHarness();
         var settings = SettingsPanelTests.OpenSettings(game);
@@ -138,6 +146,10 @@ public sealed class ExtraPanelsTests : IDisposable
         game.Input.Type("\b7");
         game.Step();
         Assert.Equal("7", input.Text);
+        // Text that is not a number keeps the level chosen before it.
+        game.Input.Type("x");
+        game.Step();
+        Assert.Equal("7x", input.Text);
         var before = game.CurrentLevel;
         game.TapOn(chooserMenu, bar + "Select");
         Assert.True(game.StepUntil(() => game.CurrentLevel != null && !ReferenceEquals(game.CurrentLevel, before), 30));
@@ -151,7 +163,7 @@ public sealed class ExtraPanelsTests : IDisposable
     }
 
     [Fact]
-    public void SignIn_DayCellsClickAndLogTheirIndex_AndCloseShutsItAtOnce()
+    public void SignIn_day_cells_click_and_log_their_index_and_close_shuts_it_at_once()
     {
         using var game = new GameHarness();
         game.BootToMenu();
@@ -178,7 +190,7 @@ public sealed class ExtraPanelsTests : IDisposable
     }
 
     [Fact]
-    public void Pause_FadesInWhenOpened_AndClosesThroughTheBaseFade()
+    public void Pause_fades_in_when_opened_and_closes_through_the_base_fade()
     {
         using var game = new GameHarness();
         game.BootToMenu();

@@ -31,6 +31,8 @@ public sealed class RewardedButtonsTests : IDisposable
             earlier.StepToMain();
             earlier.Record.curLevel = level;
             earlier.Record.SaveGameData();
+            // Saves land off the frame loop: let this one finish before the next run writes the same file.
+            Engine.Storage.KeyValueStore.FlushAll();
         }
         _game = new GameHarness(_dir);
         var menu = _game.BootToMenu();

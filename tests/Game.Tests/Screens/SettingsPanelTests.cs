@@ -49,7 +49,7 @@ public sealed class SettingsPanelTests : IDisposable
         => (GameEntry.Sound.IsMuted("Music"), GameEntry.Sound.IsMuted("Sound"), GameEntry.Sound.IsMuted("UISound"));
 
     [Fact]
-    public void Switches_MuteTheirGroups_SaveOnClose_AndSurviveARestart()
+    public void Switches_mute_their_groups_save_on_close_and_survive_a_restart()
     {
         string folder;
         using (var game = new GameHarness(Path.Combine(Path.GetTempPath(), "settings-" + Guid.NewGuid().ToString("N"))))
@@ -101,7 +101,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void VibrationOff_StopsKillVibrations_AndMutesNothing()
+    public void VibrationOff_stops_kill_vibrations_and_mutes_nothing()
     {
         using var game = new GameHarness();
         var panel = OpenSettings(game);
@@ -122,7 +122,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void OpeningWithASavedStateTheSwitchDoesNotShow_RunsItsListener_WithItsClick()
+    public void Opening_with_a_saved_state_the_switch_does_not_show_runs_its_listener_with_its_click()
     {
         using var game = new GameHarness();
         var panel = OpenSettings(game);

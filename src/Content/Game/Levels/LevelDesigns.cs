@@ -107,7 +107,7 @@ public static class LevelDesigns
         k.Stripe(new Color(0.2f, 0.2f, 0.24f), new Vector3(0, 0.9f, 0), new Vector2(18f, 0.12f));
         Person(k, RoleName.Kivo, AnimationName.Punching, new Vector3(-1.2f, 0, 1.9f), 150f);
         Person(k, RoleName.Tung, AnimationName.JabCross, new Vector3(0.3f, 0, 2.6f), 210f);
-        Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(1.15f, 0, 3.3f), 90f);
+        Person(k, RoleName.Frog, AnimationName.PushUp, new Vector3(1.15f, 0, 1.9f), 90f);
         Head(k, HeadLook.Blue, new Vector3(-0.5f, 0, 0.8f), 170f);
         Props.WoodenBox(k.Root, new Vector3(-2.1f, 0, 2.8f), 0.7f);
         Props.WoodenBox(k.Root, new Vector3(1.6f, 0, 1.2f), 0.55f, 30f);
@@ -124,12 +124,12 @@ public static class LevelDesigns
         k.Backdrop(new Color(0.2f, 0.2f, 0.38f));
         k.Stripe(new Color(1f, 0.3f, 0.75f), new Vector3(0, 3.4f, 0), new Vector2(7f, 0.14f), glow: true);
         k.Stripe(new Color(0.3f, 0.95f, 1f), new Vector3(0, 3.0f, 0), new Vector2(7f, 0.14f), glow: true);
-        k.Platform("Stage", new Color(0.25f, 0.22f, 0.35f), new Vector3(0, 0, 3f), new Vector2(5.2f, 1.8f), 0.5f);
-        Person(k, RoleName.Coffee, AnimationName.Dancing, new Vector3(-1.5f, 0.5f, 3f));
-        Person(k, RoleName.Shark, AnimationName.HipHopDancing, new Vector3(0, 0.5f, 3.2f));
-        Person(k, RoleName.Kivo, AnimationName.MacarenaDance, new Vector3(1.5f, 0.5f, 3f));
-        Props.Glass(k.Root, new Vector3(-1.3f, 0, 1.4f), new Vector2(1.3f, 1.2f));
-        Props.Glass(k.Root, new Vector3(1.3f, 0, 1.4f), new Vector2(1.3f, 1.2f));
+        k.Platform("Stage", new Color(0.25f, 0.22f, 0.35f), new Vector3(0, 0, 2.4f), new Vector2(5.2f, 1.8f), 0.5f);
+        Person(k, RoleName.Coffee, AnimationName.Dancing, new Vector3(-1.5f, 0.5f, 2.3f));
+        Person(k, RoleName.Shark, AnimationName.HipHopDancing, new Vector3(0, 0.5f, 2.4f));
+        Person(k, RoleName.Kivo, AnimationName.MacarenaDance, new Vector3(1.5f, 0.5f, 2.3f));
+        Props.Glass(k.Root, new Vector3(-1.3f, 0, 1.1f), new Vector2(1.3f, 1.2f));
+        Props.Glass(k.Root, new Vector3(1.3f, 0, 1.1f), new Vector2(1.3f, 1.2f));
         k.Lamp(new Vector3(-2.8f, 0, 2.4f), new Color(0.3f, 0.3f, 0.35f), new Color(1f, 0.5f, 0.9f));
         k.Lamp(new Vector3(2.8f, 0, 2.4f), new Color(0.3f, 0.3f, 0.35f), new Color(0.4f, 0.95f, 1f));
         return k.Root;
@@ -143,12 +143,12 @@ public static class LevelDesigns
         k.Tree(new Vector3(-2.8f, 0, 4.2f), 1.3f);
         k.Tree(new Vector3(0.4f, 0, 5.4f), 1.5f, new Color(0.26f, 0.6f, 0.3f));
         k.Tree(new Vector3(3f, 0, 4.4f), 1.2f);
-        k.Seat(new Vector3(-0.6f, 0, 2.8f), new Color(0.62f, 0.4f, 0.24f), back: false, width: 2f);
-        Person(k, RoleName.Coffee, AnimationName.LayingSleeping, new Vector3(-0.6f, CharacterTemplate.SeatHeight, 2.75f), 90f);
-        k.Seat(new Vector3(1.3f, 0, 2.4f), new Color(0.95f, 0.95f, 0.92f));
-        Person(k, RoleName.Tung, AnimationName.SittingIdle, new Vector3(1.3f, 0, 2.4f), 195f);
+        k.Seat(new Vector3(-0.6f, 0, 2.3f), new Color(0.62f, 0.4f, 0.24f), back: false, width: 2f);
+        Person(k, RoleName.Coffee, AnimationName.LayingSleeping, new Vector3(-0.6f, CharacterTemplate.SeatHeight, 2.25f), 90f);
+        k.Seat(new Vector3(1.3f, 0, 2.1f), new Color(0.95f, 0.95f, 0.92f));
+        Person(k, RoleName.Tung, AnimationName.SittingIdle, new Vector3(1.3f, 0, 2.1f), 195f);
         Person(k, RoleName.Frog, AnimationName.Waving, new Vector3(-1.5f, 0, 1.4f), 165f);
-        Head(k, HeadLook.Purple, new Vector3(0.15f, 0, 3.8f), 175f);
+        Head(k, HeadLook.Purple, new Vector3(0.3f, 0, 1.6f), 175f);
         Props.WoodenBox(k.Root, new Vector3(0.9f, 0, 1.1f), 0.45f, 10f);
         Props.HangingSign(k.Root, new Vector3(2.5f, 0, 3.6f), new Color(0.95f, 0.55f, 0.2f));
         return k.Root;
@@ -164,12 +164,12 @@ public static class LevelDesigns
         k.Box("Tower", LevelKit.Shade(sky, 0.85f), new Vector3(0.2f, 1.8f, 7.5f), new Vector3(2.6f, 3.6f, 1f));
         k.Box("Tower", LevelKit.Shade(sky, 1.1f), new Vector3(3.2f, 3f, 6.8f), new Vector3(2f, 6f, 1f));
         k.Box("Parapet", new Color(0.5f, 0.5f, 0.55f), new Vector3(0, 0.4f, 4.6f), new Vector3(12f, 0.8f, 0.3f));
-        k.Platform("Water Tank Stand", new Color(0.45f, 0.47f, 0.52f), new Vector3(1.7f, 0, 3.3f), new Vector2(1.1f, 1.1f), 1.1f);
-        Person(k, RoleName.Shark, AnimationName.Salute, new Vector3(1.7f, 1.1f, 3.3f));
+        k.Platform("Water Tank Stand", new Color(0.45f, 0.47f, 0.52f), new Vector3(1.7f, 0, 2.4f), new Vector2(1.1f, 1.1f), 1.1f);
+        Person(k, RoleName.Shark, AnimationName.Salute, new Vector3(1.7f, 1.1f, 2.4f));
         Person(k, RoleName.Kivo, AnimationName.Idle, new Vector3(-0.5f, 0, 0.8f));
         Person(k, RoleName.Tung, AnimationName.Laughing, new Vector3(0.6f, 0, 2f));
-        Props.Glass(k.Root, new Vector3(-1.6f, 0, 2.3f), new Vector2(1.3f, 1.3f));
-        Person(k, RoleName.Frog, AnimationName.Crouching, new Vector3(-1.6f, 0, 3.1f));
+        Props.Glass(k.Root, new Vector3(-1.6f, 0, 1.6f), new Vector2(1.3f, 1.3f));
+        Person(k, RoleName.Frog, AnimationName.Crouching, new Vector3(-1.6f, 0, 2.3f));
         Props.WoodenBox(k.Root, new Vector3(1.2f, 0, 0.8f), 0.55f);
         return k.Root;
     }
@@ -183,15 +183,15 @@ public static class LevelDesigns
         k.Stripe(new Color(0.98f, 0.98f, 0.95f), new Vector3(0, 3.5f, 0), new Vector2(18f, 0.3f));
         k.Window(-2.4f, 2.3f);
         k.Window(2.4f, 2.3f);
-        k.Platform("Little Stage", new Color(0.6f, 0.38f, 0.25f), new Vector3(0.1f, 0, 3.6f), new Vector2(1.6f, 1.2f), 0.45f);
-        Person(k, RoleName.Coffee, AnimationName.Singing, new Vector3(0.1f, 0.45f, 3.6f));
+        k.Platform("Little Stage", new Color(0.6f, 0.38f, 0.25f), new Vector3(0.7f, 0, 2.6f), new Vector2(1.3f, 1.0f), 0.45f);
+        Person(k, RoleName.Coffee, AnimationName.Singing, new Vector3(0.7f, 0.45f, 2.6f));
         k.Box("Piano", new Color(0.12f, 0.1f, 0.12f), new Vector3(-1.4f, 0.5f, 1.9f), new Vector3(1.2f, 1f, 0.5f));
         k.Box("Keys", Color.White, new Vector3(-1.4f, 0.78f, 1.62f), new Vector3(1.1f, 0.04f, 0.16f), solid: false);
         k.Seat(new Vector3(-1.4f, 0, 1.1f), new Color(0.12f, 0.1f, 0.12f), back: false, width: 0.8f, behind: -0.1f);
         Person(k, RoleName.Kivo, AnimationName.PianoPlaying, new Vector3(-1.4f, 0, 1.1f), 0f);
         Person(k, RoleName.Shark, AnimationName.Clapping, new Vector3(-0.5f, 0, 2.6f), 170f);
-        LevelProps.Trapdoor(k, new Vector3(2f, 0, 3.2f), 0.8f, new Color(0.7f, 0.48f, 0.3f), leverSide: -1f);
-        Person(k, RoleName.Frog, AnimationName.StandingClap, new Vector3(2f, 0.8f, 3.2f), 200f);
+        LevelProps.Trapdoor(k, new Vector3(2f, 0, 2.5f), 0.8f, new Color(0.7f, 0.48f, 0.3f), leverSide: -1f);
+        Person(k, RoleName.Frog, AnimationName.StandingClap, new Vector3(2f, 0.8f, 2.5f), 200f);
         Props.WoodenBox(k.Root, new Vector3(1.2f, 0, 1.1f), 0.5f, 15f);
         return k.Root;
     }
@@ -204,8 +204,8 @@ public static class LevelDesigns
         k.Box("Sea", new Color(0.2f, 0.62f, 0.9f), new Vector3(0, 0.02f, 8.5f), new Vector3(40f, 0.05f, 7f), solid: false);
         k.Box("Surf", new Color(0.9f, 0.97f, 1f), new Vector3(0, 0.03f, 5.1f), new Vector3(40f, 0.05f, 0.3f), solid: false);
         k.Tree(new Vector3(-3.2f, 0, 4.6f), 1.2f, new Color(0.25f, 0.7f, 0.35f));
-        k.Platform("Lifeguard Tower", new Color(0.95f, 0.35f, 0.3f), new Vector3(1.6f, 0, 3.6f), new Vector2(1f, 1f), 1.4f);
-        Person(k, RoleName.Kivo, AnimationName.Waving, new Vector3(1.6f, 1.4f, 3.6f));
+        k.Platform("Lifeguard Tower", new Color(0.95f, 0.35f, 0.3f), new Vector3(1.6f, 0, 2.5f), new Vector2(1f, 1f), 1.4f);
+        Person(k, RoleName.Kivo, AnimationName.Waving, new Vector3(1.6f, 1.4f, 2.5f));
         k.Box("Towel", new Color(0.3f, 0.75f, 0.95f), new Vector3(-0.9f, 0.01f, 0.4f), new Vector3(2f, 0.02f, 0.8f), solid: false);
         Person(k, RoleName.Tung, AnimationName.LayingSleeping, new Vector3(-0.9f, 0, 0.4f), 90f);
         Person(k, RoleName.Coffee, AnimationName.Happy, new Vector3(0.9f, 0, 1.1f));
@@ -227,15 +227,15 @@ public static class LevelDesigns
         foreach (var (x, y, c) in new[] { (-2.6f, 3.3f, new Color(0.3f, 0.6f, 1f)), (-1.2f, 3.6f, new Color(1f, 0.4f, 0.6f)), (1.3f, 3.5f, new Color(0.4f, 0.9f, 0.5f)), (2.7f, 3.2f, new Color(0.7f, 0.4f, 1f)) })
             k.Shape("Balloon", PrimitiveType.Sphere, c, new Vector3(x, y, 5.0f), new Vector3(0.5f, 0.62f, 0.5f));
         k.Stripe(new Color(0.98f, 0.98f, 0.95f), new Vector3(0, 2.6f, 0), new Vector2(5f, 0.6f));
-        k.Platform("Stage", new Color(0.3f, 0.2f, 0.3f), new Vector3(-0.75f, 0, 3.6f), new Vector2(2.9f, 1.2f), 0.5f);
-        Person(k, RoleName.Shark, AnimationName.YmcaDance, new Vector3(-1.5f, 0.5f, 3.6f));
-        Person(k, RoleName.Frog, AnimationName.SillyDancing, new Vector3(0f, 0.5f, 3.6f));
+        k.Platform("Stage", new Color(0.3f, 0.2f, 0.3f), new Vector3(-1.0f, 0, 2.5f), new Vector2(2.4f, 1.2f), 0.5f);
+        Person(k, RoleName.Shark, AnimationName.YmcaDance, new Vector3(-1.6f, 0.5f, 2.4f));
+        Person(k, RoleName.Frog, AnimationName.SillyDancing, new Vector3(-0.4f, 0.5f, 2.4f));
         Person(k, RoleName.Kivo, AnimationName.HipHopDancing_2, new Vector3(-0.6f, 0, 0.9f), 170f);
         Props.Glass(k.Root, new Vector3(0.6f, 0, 1.4f), new Vector2(1.1f, 1.4f));
         Person(k, RoleName.Coffee, AnimationName.RumbaDancing, new Vector3(0.6f, 0, 2.1f));
-        LevelProps.Trapdoor(k, new Vector3(1.9f, 0, 3.1f), 0.9f, new Color(0.55f, 0.35f, 0.25f), leverSide: -1f);
-        Person(k, RoleName.Tung, AnimationName.Cheering, new Vector3(1.9f, 0.9f, 3.1f), 200f);
-        Props.WoodenBox(k.Root, new Vector3(-2f, 0, 1.6f), 0.6f, 10f);
+        LevelProps.Trapdoor(k, new Vector3(1.9f, 0, 2.4f), 0.9f, new Color(0.55f, 0.35f, 0.25f));
+        Person(k, RoleName.Tung, AnimationName.Cheering, new Vector3(1.9f, 0.9f, 2.4f), 200f);
+        Props.WoodenBox(k.Root, new Vector3(-2.4f, 0, 1.2f), 0.6f, 10f);
         Props.Windmill(k.Root, new Vector3(2.9f, 0, 4.2f), new Color(0.98f, 0.85f, 0.3f), 2.6f);
         return k.Root;
     }

@@ -24,7 +24,7 @@ public static class ProjectileTemplates
     ];
 
     /// <summary>Lengths in flight: the ball's and cannonball's diameters, the arrow's and the knife's length (world units).</summary>
-    public const float BallFlightSize = 0.4f, CannonballFlightSize = 0.52f, ArrowFlightLength = 1.4f, KnifeFlightLength = 0.8f;
+    public const float BallFlightSize = 0.4f, CannonballFlightSize = 0.42f, ArrowFlightLength = 1.4f, KnifeFlightLength = 0.8f;
 
     static readonly Material RubberRed = Lit("Ball Rubber", new Color(0.95f, 0.2f, 0.22f));
     static readonly Material RubberYellow = Lit("Ball Stripe", new Color(1f, 0.85f, 0.2f));
@@ -87,8 +87,9 @@ public static class ProjectileTemplates
         Body(root, 2f);
         Add(root, "Iron", PrimitiveType.Sphere, CannonIron, Vector3.Zero, new Vector3(d));
         Add(root, "Glint", PrimitiveType.Sphere, Shine, new Vector3(-0.22f, 0.25f, -0.2f) * d, new Vector3(d * 0.22f));
-        Trail(root.CreateChild("Trail"), "Cannonball Smoke", 0.3f, CannonballFlightSize * 0.8f, 0.04f,
-            new Color(0.45f, 0.42f, 0.4f, 0.85f), new Color(0.75f, 0.74f, 0.72f, 0f));
+        // Thin and short: the trail starts at the muzzle, a hand's breadth from the lens, where any width looms.
+        Trail(root.CreateChild("Trail"), "Cannonball Smoke", 0.15f, CannonballFlightSize * 0.4f, 0f,
+            new Color(0.42f, 0.4f, 0.38f, 0.55f), new Color(0.8f, 0.78f, 0.75f, 0f));
     }
 
     // A golden shaft with a steel head and red and white fletching; "FX" streaks behind it in flight.

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Content.Game;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Storage;
+using Engine.UI;
+using QORN;
+using World = Engine.Core.World;
+
+namespace Bench;
+
+/// <summary>
+/// The game as a player has it, in the default window with no frame cap: it boots from the launch scene with
+/// a saved record on the heaviest level (the one with the most bodies), picks the slingshot on the menu by a
+/// tap on its cell, and fires it every 10 frames at the ground beside the dancing characters. After a
+/// warm-up it prints the median and p95 frame time, the managed bytes allocated per frame (steady frames,
+/// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
+/// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
+/// --screenshot FILE (the last measured frame).
+/// Last line: "play-frame-ms T", the median.
+/// </summary>
+static class PlayBench
+{
+    const int ShotEveryFrames = 10;
+
+    public static int Run(string[] args)
+    {
+        int frames = Option(args, "--frames", 600), warmup = Option(args, "--warmup", 180), mode = Option(args, "--mode", 4);
+        Log.ConsoleEnabled = false;
+        int heaviest = Enumerable.Range(1, Content.Game.Levels.LevelDesigns.Count).MaxBy(LevelBench.BodyCount);
+
+        string data = Path.Combine(Path.GetTempPath(), "play-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        SeedRecord(Path.Combine(data, AppFramework.Settings.SettingComponent.DefaultFileName), 100 + heaviest);
+        DataPaths.SetDataDirectory(data);
+
+        var world = new World();
+        var input = new ScriptedInput();
+        world.InputSource = input;
+        var host = new DesktopHost(world, new DesktopHostOptions { FitToScreen = false, TargetFps = 0, Audio = false });
+        if (!host.Open(out var error))
+        {
+            Console.Error.WriteLine(error);
+            return ExitCodes.NoDisplay;
+        }
+        try
+        {
+            world.MakeCurrent();
+            LaunchScene.Register(world);
+            world.LoadScene(LaunchScene.Name);
+            UiSystem.For(world);
+
+            if (!RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
+            RunFrames(host, 90);
+            var menu = (MainUIPanel)GameEntry.UI.GetUIForm(UIFormId.MainUIPanel)!;
+            var cell = menu.Cells[mode].GetComponent<RectTransform>()!.GetScreenRect().Center;
+            input.Press(cell);
+            RunFrames(host, 2);
+            input.Release();
+            if (!RunUntil(host, () => GameEntry.Gaming && GameRoot.Instance?.m_CurLevel != null, 120)) return Fail("play did not start");
+            var root = GameRoot.Instance!;
+            var level = root.m_CurLevel!;
+
+            var stepper = new TimedStepper(world.Physics ?? throw new InvalidOperationException("the world has no physics"));
+            world.Physics = stepper;
+            var drawer = new TimedDrawer(world.Drawer ?? throw new InvalidOperationException("the window draws nothing"));
+            world.Drawer = drawer;
+
+            var frameMs = new List<double>(frames);
+            var steadyBytes = new List<long>(frames);
+            long allBytes = 0;
+            string? shotPath = Text(args, "--screenshot");
+            for (int i = 0; i < warmup + frames; i++)
+            {
+                if (i == warmup) { stepper.Times.Reset(); drawer.Times.Reset(); }
+                if (shotPath != null && i == warmup + frames - 1) host.RequestScreenshot(shotPath);
+                bool shot = Fire(input, i, world);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (!host.RunFrame()) return Fail("the window closed early");
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (i < warmup) continue;
+                frameMs.Add(host.LastFrameSeconds * 1000);
+                allBytes += bytes;
+                // A shot's press and launch frames show and start the projectile; the rest are steady.
+                if (!shot) steadyBytes.Add(bytes);
+            }
+            if (root.m_CurLevel != level) return Fail("the level changed during the run: a shot won it");
+            var r = host.Renderer!;
+            Console.WriteLine($"level {heaviest} ({level.Name}), weapon {mode}, window {world.Screen.Width}x{world.Screen.Height}, {r.DrawnMeshes} meshes drawn, {r.CulledMeshes} culled");
+            Report(frameMs, steadyBytes, allBytes, stepper.Times, drawer.Times);
+            return 0;
+        }
+        finally
+        {
+            host.Close();
+            KeyValueStore.FlushAll();
+            DataPaths.SetDataDirectory(null);
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Presses every <see cref="ShotEveryFrames"/> frames and releases two frames later, aiming at the ground
+    /// at the level's front left, where the shots land clear of the characters (a shot at the sky would fly
+    /// to the world's origin, into them). True on the frames a shot is
+    /// pressed or launched.
+    /// </summary>
+    static bool Fire(ScriptedInput input, int frame, World world)
+    {
+        int phase = frame % ShotEveryFrames;
+        if (phase == 0) input.Press(new Vector2(world.Screen.Width * 0.15f, world.Screen.Height * 0.68f));
+        else if (phase == 2) input.Release();
+        return phase <= 3;
+    }
+
+    static void Report(List<double> frameMs, List<long> steadyBytes, long allBytes, Samples physics, Samples drawing)
+    {
+        frameMs.Sort();
+        steadyBytes.Sort();
+        double median = frameMs[frameMs.Count / 2], p95 = frameMs[(int)(frameMs.Count * 0.95)];
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"frames {frameMs.Count}: median {median:0.00} ms, p95 {p95:0.00} ms, mean {frameMs.Average():0.00} ms, max {frameMs[^1]:0.00} ms"));
+        Console.WriteLine(string.Create(inv, $"managed allocation: steady frames median {steadyBytes[steadyBytes.Count / 2]} bytes, max {steadyBytes[^1]} bytes; all frames mean {allBytes / frameMs.Count} bytes"));
+        Console.WriteLine(string.Create(inv, $"physics step: {physics.Count} steps, mean {physics.MeanMs:0.000} ms, p95 {physics.P95Ms:0.000} ms"));
+        Console.WriteLine(string.Create(inv, $"drawing: mean {drawing.MeanMs:0.00} ms, p95 {drawing.P95Ms:0.00} ms a frame"));
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        Console.WriteLine(string.Create(inv, $"peak memory {peak / (1024 * 1024)} MB (budget 250 MB: {(peak < 250L * 1024 * 1024 ? "met" : "missed")})"));
+        Console.WriteLine(string.Create(inv, $"p95 budget 16.7 ms: {(p95 < 16.7 ? "met" : "missed")}; median aim 8 ms: {(median <= 8 ? "met" : "missed")}"));
+        Console.WriteLine(string.Create(inv, $"play-frame-ms {median:0.00}"));
+    }
+
+    /// <summary>A record on <paramref name="level"/> with every mode open and its unlock popups already shown.</summary>
+    static void SeedRecord(string path, int level)
+    {
+        using var store = new KeyValueStore(path);
+        store.SetInt("CurLevel", level);
+        store.SetInt("UnlockedModeCount", 10);
+        store.SetInt("LastShowRedDotLevel", level);
+        store.Save();
+        store.Flush();
+    }
+
+    static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+            if (!host.RunFrame()) return false;
+        return condition();
+    }
+
+    static void RunFrames(DesktopHost host, int frames)
+    {
+        for (int i = 0; i < frames; i++) host.RunFrame();
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine($"play bench: {message}");
+        return 1;
+    }
+
+    static string? Text(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) && v >= 0 ? v : fallback;
+    }
+
+    /// <summary>Durations in milliseconds, with their mean and p95.</summary>
+    sealed class Samples
+    {
+        readonly List<double> _ms = new(4096);
+        readonly Stopwatch _clock = new();
+
+        public int Count => _ms.Count;
+        public double MeanMs => _ms.Count == 0 ? 0 : _ms.Average();
+        public double P95Ms
+        {
+            get
+            {
+                if (_ms.Count == 0) return 0;
+                var sorted = _ms.ToArray();
+                Array.Sort(sorted);
+                return sorted[(int)(sorted.Length * 0.95)];
+            }
+        }
+
+        public void Reset() => _ms.Clear();
+        public void Start() => _clock.Restart();
+        public void Stop() => _ms.Add(_clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Times each physics step of the world it wraps.</summary>
+    sealed class TimedStepper(IPhysicsStepper inner) : IPhysicsStepper
+    {
+        public readonly Samples Times = new();
+
+        public void Step(World world, float dt)
+        {
+            Times.Start();
+            inner.Step(world, dt);
+            Times.Stop();
+        }
+
+        public void OnComponentDestroyed(Component c) => inner.OnComponentDestroyed(c);
+    }
+
+    /// <summary>Times the window's drawing of each frame (scene, interface and the buffer swap).</summary>
+    sealed class TimedDrawer(IFrameSystem inner) : IFrameSystem
+    {
+        public readonly Samples Times = new();
+
+        public void Tick(World world)
+        {
+            Times.Start();
+            inner.Tick(world);
+            Times.Stop();
+        }
+    }
+}

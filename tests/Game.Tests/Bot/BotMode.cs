@@ -1,0 +1,35 @@
+namespace Game.Tests.Bot;
+
+/// <summary>How a person plays a weapon with one finger.</summary>
+public enum BotTactic
+{
+    /// <summary>Tap the body: the punch flies on the release.</summary>
+    Tap,
+    /// <summary>Hold on the body, following it, until it goes down.</summary>
+    HoldBeam,
+    /// <summary>Hold until the body freezes, let go, then tap it again to shatter it.</summary>
+    FreezeThenShatter,
+    /// <summary>Press, hold a moment while aiming at the body, release on it: the shot leaves on the release.</summary>
+    ReleaseAim,
+    /// <summary>Press on a body part, drag it away, release.</summary>
+    PressDragRelease,
+}
+
+/// <summary>One weapon mode of the menu and how the bot plays it.</summary>
+public sealed record BotMode(int Index, string Weapon, BotTactic Tactic)
+{
+    /// <summary>The ten modes in the menu's order (the same number as the hand rig's weapon and the saved mode).</summary>
+    public static readonly BotMode[] All =
+    [
+        new(0, "punch", BotTactic.Tap),
+        new(1, "acid beam", BotTactic.HoldBeam),
+        new(2, "ice beam", BotTactic.FreezeThenShatter),
+        new(3, "bow", BotTactic.ReleaseAim),
+        new(4, "slingshot", BotTactic.ReleaseAim),
+        new(5, "knife thrower", BotTactic.ReleaseAim),
+        new(6, "cannon", BotTactic.ReleaseAim),
+        new(7, "whip", BotTactic.PressDragRelease),
+        new(8, "spider web", BotTactic.PressDragRelease),
+        new(9, "magic wand", BotTactic.PressDragRelease),
+    ];
+}
