@@ -532,3 +532,44 @@ public sealed class GrabLevelOneTests : IDisposable
         Assert.False(_f.Root.canUseSkill);
     }
 }
+
+/// <summary>The grab weapons on the level of ragdoll and single-body characters.</summary>
+public sealed class GrabMixedLevelTests : IDisposable
+{
+    readonly HandsFixture _f = new(keepLevel: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(GrabTests.Whip)]
+    [InlineData(GrabTests.Web)]
+    [InlineData(GrabTests.Wand)]
+    public void FlingingEachCharacter_RagdollOrSingleBody_WinsTheLevel(int index)
+    {
+        var first = _f.Game.CurrentLevel;
+        _f.Game.Record.curLevel = 2;
+        _f.Root.ChangeLevel();
+        Assert.True(_f.Game.StepUntil(() => _f.Game.CurrentLevel != null && _f.Game.CurrentLevel != first, 120));
+        _f.Game.Step(10);
+        var people = _f.Game.CurrentLevel!.m_Persons.ToList();
+        Assert.Contains(people, p => p is PersonHead);
+        var weapon = _f.Select<GrabHandController>(index);
+        foreach (var person in people)
+        {
+            var at = _f.ScreenPoint(person switch
+            {
+                RagdollEnabler r => r.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Find("RopeHandle")!.Position,
+                PersonHead h => h.Transform.Position + new Vector3(0f, 0.66f, 0f),
+                _ => throw new ArgumentException("unknown character"),
+            });
+            _f.Game.Press(at, frames: 2);
+            Assert.True(weapon.isGarp, $"{((KnockbackTarget)person).Name} is not held");
+            Assert.Same(person, weapon.m_Person);
+            _f.Game.Drag(at + new Vector2(0, -100), steps: 12);
+            _f.Game.Release();
+            _f.Game.StepSeconds(0.3f);
+            Assert.True(person.IsKilled, $"{((KnockbackTarget)person).Name} is not down");
+        }
+        Assert.True(_f.Game.StepUntil(() => _f.Root.killNum >= people.Count, 120), $"{_f.Root.killNum} of {people.Count} down");
+    }
+}
