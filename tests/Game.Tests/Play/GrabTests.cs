@@ -422,8 +422,13 @@ public sealed class GrabTests : IDisposable
         _f.Select<MagicWandHandController>(Wand);
         var person = Person;
         Assert.False(person.FX_Lighting!.ActiveSelf);
-        _f.Game.Press(_f.ScreenPoint(Middle(Bone(person, "Spine"))), frames: 2);
+        var at = _f.ScreenPoint(Middle(Bone(person, "Spine")));
+        _f.Game.Press(at, frames: 2);
         Assert.True(person.FX_Lighting.ActiveSelf);
+        // Dragged away from where it stood, the character keeps its glow on its body.
+        _f.Game.Drag(at + new Vector2(-120, -150), steps: 20);
+        var hips = Bone(person, "Hips").Transform.Position;
+        Assert.True(Vector3.Distance(person.FX_Lighting.Transform.Position, hips) < 0.1f, "the glow stayed behind");
         _f.Game.Release();
         _f.Game.Step(10);
         Assert.True(person.FX_Lighting.ActiveSelf);
