@@ -422,8 +422,13 @@ public sealed class GrabTests : IDisposable
         _f.Select<MagicWandHandController>(Wand);
         var person = Person;
         Assert.False(person.FX_Lighting!.ActiveSelf);
-        _f.Game.Press(_f.ScreenPoint(Middle(Bone(person, "Spine"))), frames: 2);
+        var at = _f.ScreenPoint(Middle(Bone(person, "Spine")));
+        _f.Game.Press(at, frames: 2);
         Assert.True(person.FX_Lighting.ActiveSelf);
+        // Dragged away from where it stood, the character keeps its glow on its body.
+        _f.Game.Drag(at + new Vector2(-120, -150), steps: 20);
+        var hips = Bone(person, "Hips").Transform.Position;
+        Assert.True(Vector3.Distance(person.FX_Lighting.Transform.Position, hips) < 0.1f, "the glow stayed behind");
         _f.Game.Release();
         _f.Game.Step(10);
         Assert.True(person.FX_Lighting.ActiveSelf);
@@ -530,5 +535,46 @@ public sealed class GrabLevelOneTests : IDisposable
             $"{_f.Root.killNum} of {level.levelData!.EnemyNum} down");
         Assert.All(people, p => Assert.True(p.IsKilled));
         Assert.False(_f.Root.canUseSkill);
+    }
+}
+
+/// <summary>The grab weapons on the level of ragdoll and single-body characters.</summary>
+public sealed class GrabMixedLevelTests : IDisposable
+{
+    readonly HandsFixture _f = new(keepLevel: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(GrabTests.Whip)]
+    [InlineData(GrabTests.Web)]
+    [InlineData(GrabTests.Wand)]
+    public void FlingingEachCharacter_RagdollOrSingleBody_WinsTheLevel(int index)
+    {
+        var first = _f.Game.CurrentLevel;
+        _f.Game.Record.curLevel = 2;
+        _f.Root.ChangeLevel();
+        Assert.True(_f.Game.StepUntil(() => _f.Game.CurrentLevel != null && _f.Game.CurrentLevel != first, 120));
+        _f.Game.Step(10);
+        var people = _f.Game.CurrentLevel!.m_Persons.ToList();
+        Assert.Contains(people, p => p is PersonHead);
+        var weapon = _f.Select<GrabHandController>(index);
+        foreach (var person in people)
+        {
+            var at = _f.ScreenPoint(person switch
+            {
+                RagdollEnabler r => r.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Find("RopeHandle")!.Position,
+                PersonHead h => h.Transform.Position + new Vector3(0f, 0.66f, 0f),
+                _ => throw new ArgumentException("unknown character"),
+            });
+            _f.Game.Press(at, frames: 2);
+            Assert.True(weapon.isGarp, $"{((KnockbackTarget)person).Name} is not held");
+            Assert.Same(person, weapon.m_Person);
+            _f.Game.Drag(at + new Vector2(0, -100), steps: 12);
+            _f.Game.Release();
+            _f.Game.StepSeconds(0.3f);
+            Assert.True(person.IsKilled, $"{((KnockbackTarget)person).Name} is not down");
+        }
+        Assert.True(_f.Game.StepUntil(() => _f.Root.killNum >= people.Count, 120), $"{_f.Root.killNum} of {people.Count} down");
     }
 }

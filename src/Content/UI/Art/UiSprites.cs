@@ -323,7 +323,8 @@ public static class UiSprites
                 c.Line(V(0.14f, 0.88f), V(0.34f, 0.66f), 0.11f, new Color(0.3f, 0.18f, 0.1f));
                 break;
             case 8: // spider web: spokes and rings
-                var silk = new Color(0.92f, 0.95f, 1f);
+                // Grey-blue: white silk would vanish on the cell's pale disc.
+                var silk = new Color(0.4f, 0.48f, 0.62f);
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.Tau / 8;
