@@ -23,8 +23,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly SceneShader _shader;
     readonly GpuMeshes _meshes = new();
     readonly GpuTextures _textures;
-    readonly List<MeshRenderer> _transparent = new();
-    RlMaterial _material;
+    readonly List<MeshRenderer> _transparent = new(), _general = new();
+    RlMaterial _material, _plainMaterial;
     readonly RlTexture _white, _dot, _vignette;
 
     // Per-frame camera state for culling and the effects.
@@ -47,6 +47,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _shader = new SceneShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        _plainMaterial.Shader = _shader.PlainShader;
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -86,15 +88,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         int mask = cam.CullingMask;
         _transparent.Clear();
+        _general.Clear();
         var meshes = scene.Meshes;
+        // Plain opaque colours first with their own program, then the other opaque looks: one program switch a frame.
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
             if (r.Mesh == null || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             if (!InView(r)) { CulledMeshes++; continue; }
             if (r.SharedMaterial is { IsTransparent: true }) { _transparent.Add(r); continue; }
-            DrawMesh(r);
+            if (!_shader.IsPlain(r.SharedMaterial)) { _general.Add(r); continue; }
+            DrawPlainMesh(r);
         }
+        foreach (var r in _general) DrawMesh(r); // List<T>: a struct enumerator
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -166,6 +172,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawnMeshes++;
     }
 
+    void DrawPlainMesh(MeshRenderer r)
+    {
+        if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
+        _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (r.SharedMaterial?.Color ?? EngineColor.White).ToRaylib();
+        Raylib.DrawMesh(gpu, _plainMaterial, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
+        DrawnMeshes++;
+    }
+
     void DrawVignette(RenderScene scene)
     {
         float amount = 0;
@@ -184,7 +198,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _shader.Dispose();
         Raylib.UnloadTexture(_dot);
         Raylib.UnloadTexture(_vignette);
-        // The default material's maps array is raylib's; the shader was unloaded above.
+        // The default materials' maps arrays are raylib's; the shaders were unloaded above.
         Raylib.MemFree(_material.Maps);
+        Raylib.MemFree(_plainMaterial.Maps);
     }
 }

@@ -8,8 +8,8 @@ using Shader = Raylib_cs.Shader;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The one GLSL 3.30 program that shades meshes: sun and ambient light, fog, and the looks of
-/// <see cref="ShaderLook"/> picked per draw by a uniform. Raylib quietly falls back to its unlit default
+/// The GLSL 3.30 programs that shade meshes: sun and ambient light, fog, and the looks of
+/// <see cref="ShaderLook"/> picked per draw by a uniform, and a cheaper twin for plain lit colours. Raylib quietly falls back to its unlit default
 /// shader when linking fails, so <see cref="IsCustom"/> tells which one is in use.
 /// </summary>
 public sealed class SceneShader : IDisposable
@@ -37,13 +37,10 @@ public sealed class SceneShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
-        #version 330
+    // Light and fog, the same in both programs so that they draw the same picture.
+    const string LightAndFog = """
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec3 localPosition;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
@@ -51,10 +48,37 @@ public sealed class SceneShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec4 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        out vec4 finalColor;
+
+        vec3 plainLit(vec3 base, vec3 n, vec3 toView, vec3 toSun, float diffuse)
+        {
+            float highlight = pow(max(dot(reflect(-toSun, n), toView), 0.0), 24.0) * 0.18;
+            return base * (ambient + sunColor * diffuse) + sunColor * highlight;
+        }
+
+        vec3 withFog(vec3 color)
+        {
+            float fog = 0.0;
+            if (fogParams.x > 0.5)
+            {
+                float dist = length(viewPos - fragPosition);
+                if (fogParams.x < 1.5) fog = (dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
+                else if (fogParams.x < 2.5) fog = 1.0 - exp(-fogParams.y * dist);
+                else fog = 1.0 - exp(-(fogParams.y * dist) * (fogParams.y * dist));
+                fog = clamp(fog, 0.0, 1.0);
+            }
+            return mix(color, fogColor, fog);
+        }
+
+        """;
+
+    const string FragmentSource = "#version 330\n" + LightAndFog + """
+        in vec2 fragTexCoord;
+        in vec3 localPosition;
+        uniform sampler2D texture0;
         uniform int look;         // 0 lit, 1 unlit, 2 additive, 3 dissolve, 4 frozen
         uniform float dissolve;
         uniform vec3 edgeColor;
-        out vec4 finalColor;
 
         float hash(vec3 p)
         {
@@ -94,8 +118,7 @@ public sealed class SceneShader : IDisposable
             }
             else
             {
-                float highlight = pow(max(dot(reflect(-toSun, n), toView), 0.0), 24.0) * 0.18;
-                color = base.rgb * (ambient + sunColor * diffuse) + sunColor * highlight;
+                color = plainLit(base.rgb, n, toView, toSun, diffuse);
             }
             if (look == 3)
             {
@@ -104,23 +127,54 @@ public sealed class SceneShader : IDisposable
                 float edge = 1.0 - smoothstep(0.0, 0.06, d - dissolve);
                 color = mix(color, edgeColor * 1.5, edge * step(0.001, dissolve));
             }
-            float fog = 0.0;
-            if (fogParams.x > 0.5 && look != 2)
-            {
-                float dist = length(viewPos - fragPosition);
-                if (fogParams.x < 1.5) fog = (dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001);
-                else if (fogParams.x < 2.5) fog = 1.0 - exp(-fogParams.y * dist);
-                else fog = 1.0 - exp(-(fogParams.y * dist) * (fogParams.y * dist));
-                fog = clamp(fog, 0.0, 1.0);
-            }
-            color = mix(color, fogColor, fog);
+            if (look != 2) color = withFog(color);
             finalColor = vec4(color, base.a);
+        }
+        """;
+
+    // The plain lit look without a texture, the most common draw: no texture fetch, two inputs fewer per
+    // pixel.
+    const string PlainVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string PlainFragmentSource = "#version 330\n" + LightAndFog + """
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toView = normalize(viewPos - fragPosition);
+            vec3 toSun = normalize(-sunDir);
+            float diffuse = max(dot(n, toSun), 0.0);
+            finalColor = vec4(withFog(plainLit(colDiffuse.rgb, n, toView, toSun, diffuse)), colDiffuse.a);
         }
         """;
 
     readonly int _viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogParams, _look, _dissolve, _edgeColor, _texTiling;
 
     public Shader Shader { get; }
+
+    /// <summary>The program for <see cref="IsPlain"/> materials; the general one when it did not build.</summary>
+    public Shader PlainShader { get; }
+
+    readonly bool _hasPlain;
+    readonly int[] _plainLocs = new int[6];
+
+    // What the general program was last given, so that a draw sets only what changed.
+    ShaderLook _lastLook = (ShaderLook)(-1);
+    Vector4 _lastTiling = new(float.NaN);
 
     /// <summary>False when raylib substituted its default shader (the program did not build).</summary>
     public bool IsCustom { get; }
@@ -138,7 +192,21 @@ public sealed class SceneShader : IDisposable
         _viewPos = Loc("viewPos"); _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor"); _ambient = Loc("ambient");
         _fogColor = Loc("fogColor"); _fogParams = Loc("fogParams"); _look = Loc("look"); _dissolve = Loc("dissolve");
         _edgeColor = Loc("edgeColor"); _texTiling = Loc("texTiling");
+
+        PlainShader = Raylib.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource);
+        _hasPlain = Raylib.IsShaderValid(PlainShader) && PlainShader.Id != Rlgl.GetShaderIdDefault();
+        if (!_hasPlain)
+        {
+            Log.Warning("The plain scene shader did not build; plain materials draw with the general one");
+            PlainShader = Shader;
+            return;
+        }
+        string[] names = ["viewPos", "sunDir", "sunColor", "ambient", "fogColor", "fogParams"];
+        for (int i = 0; i < names.Length; i++) _plainLocs[i] = Raylib.GetShaderLocation(PlainShader, names[i]);
     }
+
+    /// <summary>Lit, without a texture: drawn by the cheaper program when it built.</summary>
+    public bool IsPlain(Material? m) => _hasPlain && (m == null || m.Shader.Look == ShaderLook.Lit && m.MainTexture == null);
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
@@ -146,13 +214,19 @@ public sealed class SceneShader : IDisposable
     public void SetFrame(Vector3 viewPosition, RenderEnvironment env)
     {
         if (!IsCustom) return;
-        Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunDir, Vector3.Normalize(env.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, Rgb(env.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, Rgb(env.AmbientLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, Rgb(env.FogColor), ShaderUniformDataType.Vec3);
+        SetFrame(Shader, [_viewPos, _sunDir, _sunColor, _ambient, _fogColor, _fogParams], viewPosition, env);
+        if (_hasPlain) SetFrame(PlainShader, _plainLocs, viewPosition, env);
+    }
+
+    static void SetFrame(Shader shader, ReadOnlySpan<int> locs, Vector3 viewPosition, RenderEnvironment env)
+    {
+        Raylib.SetShaderValue(shader, locs[0], viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[1], Vector3.Normalize(env.SunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[2], Rgb(env.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[3], Rgb(env.AmbientLight), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[4], Rgb(env.FogColor), ShaderUniformDataType.Vec3);
         float mode = !env.Fog ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        Raylib.SetShaderValue(Shader, _fogParams, new Vector4(mode, env.FogDensity, env.FogStartDistance, env.FogEndDistance), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locs[5], new Vector4(mode, env.FogDensity, env.FogStartDistance, env.FogEndDistance), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Values of one material.</summary>
@@ -160,9 +234,17 @@ public sealed class SceneShader : IDisposable
     {
         if (!IsCustom) return;
         var look = m?.Shader.Look ?? ShaderLook.Lit;
-        Raylib.SetShaderValue(Shader, _look, (int)look, ShaderUniformDataType.Int);
+        if (look != _lastLook)
+        {
+            Raylib.SetShaderValue(Shader, _look, (int)look, ShaderUniformDataType.Int);
+            _lastLook = look;
+        }
         var tiling = m == null ? new Vector4(1, 1, 0, 0) : new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y);
-        Raylib.SetShaderValue(Shader, _texTiling, tiling, ShaderUniformDataType.Vec4);
+        if (tiling != _lastTiling)
+        {
+            Raylib.SetShaderValue(Shader, _texTiling, tiling, ShaderUniformDataType.Vec4);
+            _lastTiling = tiling;
+        }
         if (look == ShaderLook.Dissolve)
         {
             Raylib.SetShaderValue(Shader, _dissolve, m!.DissolveValue, ShaderUniformDataType.Float);
@@ -172,5 +254,9 @@ public sealed class SceneShader : IDisposable
 
     static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        if (_hasPlain) Raylib.UnloadShader(PlainShader);
+        Raylib.UnloadShader(Shader);
+    }
 }

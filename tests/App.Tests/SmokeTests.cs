@@ -55,6 +55,8 @@ public class SmokeTests
         var a = AppProcess.Run(["--frames", "12", "--screenshot", plain], xvfb: true);
         Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
         Assert.Contains("scene shader ready", a.Stdout);
+        // Plain colours draw with their own cheaper program, which built too.
+        Assert.DoesNotContain("plain scene shader did not build", a.Stdout + a.Stderr);
         // The game reached its main procedure and showed the game root.
         Assert.Contains("GameRoot", a.Stdout);
 
