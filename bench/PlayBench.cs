@@ -52,7 +52,7 @@ static class PlayBench
             world.MakeCurrent();
             LaunchScene.Register(world);
             world.LoadScene(LaunchScene.Name);
-            UiSystem.For(world);
+            UiSystem.Of(world);
 
             if (!RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
             RunFrames(host, 90);

@@ -12,6 +12,6 @@ public static class GameBoot
         world.MakeCurrent();
         LaunchScene.Register(world);
         world.LoadScene(LaunchScene.Name);
-        UiSystem.For(world);
+        UiSystem.Of(world);
     }
 }

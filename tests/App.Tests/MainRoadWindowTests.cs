@@ -4,7 +4,7 @@ namespace App.Tests;
 public sealed class MainRoadWindowTests
 {
     [XvfbFact]
-    public void Window_ScriptedMenuChoiceAndPunches_WinLevelOne_AndSaveLevelTwo()
+    public void Window_scripted_menu_choice_and_punches_win_level_one_and_save_level_two()
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragdoll-sandbox-tests-" + Environment.ProcessId + "-main-road");
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);

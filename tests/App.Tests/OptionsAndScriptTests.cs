@@ -11,7 +11,7 @@ public class OptionsAndScriptTests
     [InlineData(new[] { "--screenshot", "out/a.png" }, false, 60, "out/a.png")]
     [InlineData(new[] { "--frames", "5", "--screenshot", "a.png" }, false, 5, "a.png")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, true, 0, "a.png")]
-    public void Parse_ReadsTheOptions(string[] args, bool headless, int frames, string? shot)
+    public void Parse_reads_the_options(string[] args, bool headless, int frames, string? shot)
     {
         var o = AppOptions.Parse(args, out var error);
         Assert.NotNull(o);
@@ -33,7 +33,7 @@ public class OptionsAndScriptTests
     [InlineData(new[] { "--report-server", "ftp://u:secret@h/" }, "not an absolute http(s) address")]
     [InlineData(new[] { "--report-server", "report.example/" }, "not an absolute http(s) address")]
     [InlineData(new[] { "--report-server", "http://h/?key=secret" }, "not an absolute http(s) address")]
-    public void Parse_RefusesMistakes(string[] args, string expected)
+    public void Parse_refuses_mistakes(string[] args, string expected)
     {
         Assert.Null(AppOptions.Parse(args, out var error));
         Assert.Contains(expected, error);
@@ -44,13 +44,13 @@ public class OptionsAndScriptTests
     [InlineData(new string[0], PlatformKind.Editor)]
     [InlineData(new[] { "--platform", "Desktop" }, PlatformKind.Desktop)]
     [InlineData(new[] { "--platform", "editor" }, PlatformKind.Editor)]
-    public void Parse_ReadsTheKitsPlatform_EditorByDefault(string[] args, PlatformKind expected)
+    public void Parse_reads_the_kits_platform_editor_by_default(string[] args, PlatformKind expected)
         => Assert.Equal(expected, AppOptions.Parse(args, out _)!.Platform);
 
     [Theory]
     [InlineData("http://127.0.0.1:8088", "http://127.0.0.1:8088/")]
     [InlineData("https://reports.example/api/", "https://reports.example/api/")]
-    public void Parse_TakesTheReportServerAsABaseEndingInASlash(string address, string expected)
+    public void Parse_takes_the_report_server_as_a_base_ending_in_a_slash(string address, string expected)
     {
         var o = AppOptions.Parse(["--platform", "desktop", "--report-server", address], out var error);
         Assert.Equal("", error);
@@ -58,7 +58,7 @@ public class OptionsAndScriptTests
     }
 
     [Fact]
-    public void Script_DrivesTheWorldsInput_AtItsFrames()
+    public void Script_drives_the_worlds_input_at_its_frames()
     {
         var script = InputScript.Parse("""
             # comment
@@ -94,7 +94,7 @@ public class OptionsAndScriptTests
     [InlineData("2 key 999", "unknown key")]
     [InlineData("2 type", "expected text")]
     [InlineData("2 dance", "unknown action")]
-    public void Script_ReportsBadLines_WithTheirNumber(string line, string expected)
+    public void Script_reports_bad_lines_with_their_number(string line, string expected)
     {
         InputScript.Parse("1 move 0 0\n" + line, out var errors);
         var e = Assert.Single(errors);

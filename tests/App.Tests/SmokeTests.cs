@@ -8,7 +8,7 @@ public class SmokeTests
     static string TempFile(string name) => Path.Combine(Path.GetTempPath(), $"ragdoll-sandbox-tests-{Environment.ProcessId}-{name}");
 
     [Fact]
-    public void Headless_RunsItsFrames_AndExitsZero()
+    public void Headless_runs_its_frames_and_exits_zero()
     {
         var r = AppProcess.Run(["--headless", "--frames", "30"]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
@@ -18,7 +18,7 @@ public class SmokeTests
     }
 
     [Fact]
-    public void Window_WithNoDisplay_FailsWithAClearMessage_NotACrash()
+    public void Window_with_no_display_fails_with_a_clear_message_not_a_crash()
     {
         var r = AppProcess.Run(["--frames", "5"], env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, r.ExitCode);
@@ -29,7 +29,7 @@ public class SmokeTests
     [InlineData("--frames", "zero")]
     [InlineData("--nonsense")]
     [InlineData("--script")]
-    public void BadCommandLine_ExitsTwo_WithTheUsage(params string[] args)
+    public void BadCommandLine_exits_two_with_the_usage(params string[] args)
     {
         var r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
@@ -37,7 +37,7 @@ public class SmokeTests
     }
 
     [Fact]
-    public void BrokenScript_IsReportedByLine()
+    public void BrokenScript_is_reported_by_line()
     {
         var script = TempFile("broken.txt");
         File.WriteAllText(script, "3 press 10 10\n4 jump\n");
@@ -47,7 +47,7 @@ public class SmokeTests
     }
 
     [XvfbFact]
-    public void Window_UnderXvfb_ScreenshotShowsTheGame()
+    public void Window_under_Xvfb_screenshot_shows_the_game()
     {
         var plain = TempFile("plain.png");
         File.Delete(plain);
@@ -74,7 +74,7 @@ public class SmokeTests
     }
 
     [XvfbFact]
-    public void Window_UnderXvfb_AScriptedClickChangesThePicture()
+    public void Window_under_Xvfb_a_scripted_click_changes_the_picture()
     {
         var plain = TempFile("plain-click.png");
         var clicked = TempFile("clicked.png");
@@ -109,7 +109,7 @@ public class SmokeTests
     }
 
     [XvfbFact]
-    public void Backend_UnderXvfb_DrawsShapesFogAndTheCanvas_AndAClickBurstsSparks()
+    public void Backend_under_Xvfb_draws_shapes_fog_and_the_canvas_and_a_click_bursts_sparks()
     {
         var plain = TempFile("backend.png");
         var clicked = TempFile("backend-clicked.png");

@@ -15,7 +15,7 @@ public class ConversionTests
 
     [Theory]
     [MemberData(nameof(Transforms))]
-    public void ToRaylib_KeepsWhatTheMatrixDoes(Matrix4x4 m, Vector3 p)
+    public void ToRaylib_keeps_what_the_matrix_does(Matrix4x4 m, Vector3 p)
     {
         // Raymath runs in the native library with its own (column-vector) convention.
         var viaRaylib = Raymath.Vector3Transform(p, RaylibConvert.ToRaylib(m));
@@ -28,7 +28,7 @@ public class ConversionTests
     [Theory]
     [InlineData(0.3f, -1f)]
     [InlineData(100f, 1f)]
-    public void ToGlDepth_MapsNearAndFarToOpenGlsRange(float distance, float expectedDepth)
+    public void ToGlDepth_maps_near_and_far_to_open_gls_range(float distance, float expectedDepth)
     {
         var proj = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(1f, 0.5625f, 0.3f, 100f);
         var clip = Vector4.Transform(new Vector4(0.1f, -0.1f, distance, 1), RaylibConvert.ToGlDepth(proj));
@@ -38,7 +38,7 @@ public class ConversionTests
     }
 
     [Fact]
-    public void EveryEngineKey_HasItsOwnRaylibKey()
+    public void Every_engine_key_has_its_own_Raylib_key()
     {
         var keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Count)).ToArray();
         var mapped = keys.Select(RaylibInputSource.ToRaylib).ToArray();
@@ -51,7 +51,7 @@ public class ConversionTests
     [InlineData(0f, 0f, 0f, 0f, 0)]
     [InlineData(1f, 0.5f, 0.2f, 1f, 255)]
     [InlineData(-1f, 2f, 0.5f, 0.999f, 255)]
-    public void ToRaylib_Colour_ClampsAndRounds(float r, float g, float b, float a, int expectedAlpha)
+    public void ToRaylib_Colour_clamps_and_rounds(float r, float g, float b, float a, int expectedAlpha)
     {
         var c = new Engine.Rendering.Color(r, g, b, a).ToRaylib();
         Assert.Equal(RaylibConvert.ToByte(r), c.R);

@@ -20,7 +20,7 @@ public class FontFileTests
     }
 
     [Fact]
-    public void TtcFace_MovesTheFacesDirectoryToTheFront_AndLeavesTheTables()
+    public void TtcFace_moves_the_faces_directory_to_the_front_and_leaves_the_tables()
     {
         var ttc = Collection(64);
         var face = FontSet.TtcFace(ttc, 1);
@@ -30,7 +30,7 @@ public class FontFileTests
     }
 
     [Fact]
-    public void TtcFace_PassesPlainFontsThrough_AndRefusesBrokenCollections()
+    public void TtcFace_passes_plain_fonts_through_and_refuses_broken_collections()
     {
         var ttf = new byte[] { 0, 1, 0, 0, 0, 5, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 };
         Assert.Same(ttf, FontSet.TtcFace(ttf, 0));
@@ -41,7 +41,7 @@ public class FontFileTests
     }
 
     [Fact]
-    public void TheChineseFont_WhenInstalled_IsACollectionWhoseFirstFaceIsTrueType()
+    public void The_Chinese_font_when_installed_is_a_collection_whose_first_face_is_TrueType()
     {
         var path = FontSet.Find(FontSet.ChineseFileName);
         if (path == null) return; // not installed here; the window falls back with an error line

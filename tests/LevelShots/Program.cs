@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using QORN;
+using SmashFXSystem;
 
 namespace LevelShots;
 
@@ -47,7 +48,8 @@ public static class Program
 
             var root = GameRoot.Instance!;
             var camera = root.mainCamera!;
-            var persons = root.m_CurLevel!.SceneObject.GetComponentsInChildren<RagdollEnabler>(includeInactive: true);
+            // Ragdoll and single-body characters alike.
+            var persons = root.m_CurLevel!.SceneObject.GetComponentsInChildren<IPerson>(includeInactive: true).Cast<KnockbackTarget>().ToArray();
             Console.WriteLine($"level {level} {persons.Length}");
             foreach (var p in persons)
             {
@@ -78,7 +80,7 @@ public static class Program
         world.MakeCurrent();
         LaunchScene.Register(world);
         world.LoadScene(LaunchScene.Name);
-        UiSystem.For(world);
+        UiSystem.Of(world);
 
         if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, 600))
         {
@@ -111,18 +113,18 @@ public static class Program
     }
 
     /// <summary>Hits every character on its hips the way a thrown ball does, and photographs them flying.</summary>
-    static void Knock(DesktopHost host, RagdollEnabler[] persons, string path)
+    static void Knock(DesktopHost host, KnockbackTarget[] persons, string path)
     {
         foreach (var p in persons)
         {
-            var hips = p.rigidbodies[0];
-            HitDispatch.Hit(hips.GetComponent<Engine.Physics.Collider>()!, hips.Transform.Position, HitOptions.Standard(Vector3.UnitZ, 10f));
+            var struck = p is RagdollEnabler ragdoll ? ragdoll.rigidbodies[0].GetComponent<Engine.Physics.Collider>() : p.collider;
+            if (struck != null) HitDispatch.Hit(struck, struck.Transform.Position, HitOptions.Standard(Vector3.UnitZ, 10f));
         }
         RunFrames(host, 20);
         Shoot(host, path);
     }
 
-    static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, RagdollEnabler person)
+    static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, KnockbackTarget person)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

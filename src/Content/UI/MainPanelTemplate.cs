@@ -18,7 +18,7 @@ public static class MainPanelTemplate
 {
     /// <summary>The weapons' names in the hand rig's order (its hierarchy order is the weapon index).</summary>
     public static readonly string[] ModeNames =
-        ["Punch", "Acid Beam", "Ice Beam", "Bow", "Slingshot", "Knives", "Cannon", "Whip", "Magic Wand", "Spider Web"];
+        ["Punch", "Acid Beam", "Ice Beam", "Bow", "Slingshot", "Knives", "Cannon", "Whip", "Spider Web", "Magic Wand"];
 
     const int Columns = 3;
     static readonly Vector2 CellSize = new(300, 300);

@@ -12,7 +12,7 @@ namespace Content.UI;
 public static class SignInPanelTemplate
 {
     public const int Days = 7;
-    static readonly Vector2 CardSize = new(900, 1000);
+    static readonly Vector2 CardSize = new(900, 850);
 
     public static SceneObject Build()
     {
@@ -26,18 +26,18 @@ public static class SignInPanelTemplate
 
         var content = Fill(d, "Content", new Vector4(40, 60, 40, 160));
         var cells = Fill(content.Transform, "DayCellRoot");
-        var size = new Vector2(240, 300);
+        var size = new Vector2(180, 250);
         for (int i = 0; i < Days; i++)
         {
             // Four cells on the top row, three below, each row centred.
             int row = i < 4 ? 0 : 1, inRow = row == 0 ? 4 : 3, column = row == 0 ? i : i - 4;
-            float x = (column - (inRow - 1) * 0.5f) * (size.X + 30);
-            var cell = Button(cells.Transform, "Day_" + (i + 1), Top, new Vector2(x, -40 - row * (size.Y + 40)), size, i == Days - 1 ? Palette.Gold : new Color(0.9f, 0.94f, 1f), 40, 12);
+            float x = (column - (inRow - 1) * 0.5f) * (size.X + 22);
+            var cell = Button(cells.Transform, "Day_" + (i + 1), Top, new Vector2(x, -60 - row * (size.Y + 40)), size, i == Days - 1 ? Palette.Gold : new Color(0.9f, 0.94f, 1f), 40, 12);
             cell.SceneObject.GetComponent<RectTransform>()!.Pivot = Widgets.Top;
             var face = cell.Transform.Find("Face")!;
-            Label(face, "Day", "Day " + (i + 1), 40, Palette.Ink, Top, new Vector2(0, -20), new Vector2(220, 60));
-            Icon(face, "Gift", i == Days - 1 ? PanelIcons.Gift : PanelIcons.Coin, Center, new Vector2(0, -10), new Vector2(130, 130));
-            Label(face, "Amount", i == Days - 1 ? "x1" : "+" + (i + 1) * 50, 38, Palette.InkSoft, Bottom, new Vector2(0, 16), new Vector2(220, 56));
+            Label(face, "Day", "Day " + (i + 1), 38, Palette.Ink, Top, new Vector2(0, -16), new Vector2(170, 56));
+            Icon(face, "Gift", i == Days - 1 ? PanelIcons.Gift : PanelIcons.Coin, Center, new Vector2(0, -4), new Vector2(104, 104));
+            Label(face, "Amount", i == Days - 1 ? "x1" : "+" + (i + 1) * 50, 36, Palette.InkSoft, Bottom, new Vector2(0, 12), new Vector2(170, 50));
         }
         return root;
     }

@@ -13,7 +13,7 @@ internal sealed class AnimationSystem : IFrameSystem
     readonly List<Animator?> _animators = new();
     bool _holes;
 
-    internal static AnimationSystem For(World world) => world.GetService(static w =>
+    internal static AnimationSystem Of(World world) => world.GetService(static w =>
     {
         var s = new AnimationSystem();
         w.AddSystem(FramePhase.BeforeLateUpdate, s, order: -1);

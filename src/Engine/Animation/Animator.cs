@@ -46,9 +46,9 @@ public sealed class Animator : Behaviour
 
     protected override void Awake() => Bind();
 
-    protected override void OnEnable() => AnimationSystem.For(World).Add(this);
+    protected override void OnEnable() => AnimationSystem.Of(World).Add(this);
 
-    protected override void OnDisable() => AnimationSystem.For(World).Remove(this);
+    protected override void OnDisable() => AnimationSystem.Of(World).Remove(this);
 
     /// <summary>
     /// Switches to <paramref name="stateName"/> at <paramref name="normalizedTime"/> of its clip, restarting it if

@@ -20,10 +20,12 @@ public sealed partial class World
             return;
         }
         obj._activeInHierarchy = false;
-        foreach (var c in obj._components.ToArray())
-            if (c is Behaviour b) DisableBehaviour(b);
+        using (var components = new ListSnapshot<Component>(obj._components))
+            foreach (var c in components.Items)
+                if (c is Behaviour b) DisableBehaviour(b);
         Routines.StopAllOn(obj);
-        foreach (var child in obj.Transform._children.ToArray()) UpdateActivation(child.SceneObject, false);
+        using var children = new ListSnapshot<Transform>(obj.Transform._children);
+        foreach (var child in children.Items) UpdateActivation(child.SceneObject, false);
     }
 
     static void MarkActive(SceneObject obj)
@@ -38,13 +40,16 @@ public sealed partial class World
 
     void RunActivation(SceneObject obj)
     {
-        // Snapshot: a creation hook may add components, children, or switch parts of the tree off.
-        foreach (var c in obj._components.ToArray())
-        {
-            if (!obj._activeInHierarchy || obj._destroyed) return;
-            if (!c._destroyed) Activate(c);
-        }
-        foreach (var child in obj.Transform._children.ToArray())
+        // Snapshot (pooled, so pooled objects switch on without garbage): a creation hook may add components,
+        // children, or switch parts of the tree off.
+        using (var components = new ListSnapshot<Component>(obj._components))
+            foreach (var c in components.Items)
+            {
+                if (!obj._activeInHierarchy || obj._destroyed) return;
+                if (!c._destroyed) Activate(c);
+            }
+        using var children = new ListSnapshot<Transform>(obj.Transform._children);
+        foreach (var child in children.Items)
         {
             var co = child.SceneObject;
             if (co._activeInHierarchy && !co._destroyed && obj._activeInHierarchy) RunActivation(co);

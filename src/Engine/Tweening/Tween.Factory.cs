@@ -69,7 +69,7 @@ public readonly partial struct Tween
         return new Tween(core);
     }
 
-    static TweenManager ManagerFor(object? target) => TweenManager.For(target switch
+    static TweenManager ManagerFor(object? target) => TweenManager.Of(target switch
     {
         Component { _owner: { } owner } => owner.World,
         SceneObject o => o.World,
@@ -97,10 +97,10 @@ public readonly partial struct Tween
         => target == null ? 0 : ManagerFor(target).KillTarget(target, complete);
 
     /// <summary>Kills every tween whose target is a component or object of <paramref name="root"/>'s tree.</summary>
-    public static int KillUnder(SceneObject root, bool complete = false) => TweenManager.For(root.World).KillUnder(root, complete);
+    public static int KillUnder(SceneObject root, bool complete = false) => TweenManager.Of(root.World).KillUnder(root, complete);
 
     /// <summary>Kills every tween of the current world.</summary>
-    public static int KillAll(bool complete = false) => TweenManager.For(World.Current).KillAll(complete);
+    public static int KillAll(bool complete = false) => TweenManager.Of(World.Current).KillAll(complete);
 
     /// <summary>Whether a live tween targets <paramref name="target"/>; with <paramref name="playingOnly"/>, only one that is playing.</summary>
     public static bool IsTweening(object target, bool playingOnly = false)

@@ -19,7 +19,7 @@ public sealed class TweenManager : IFrameSystem
     TweenManager(World world) { _world = world; }
 
     /// <summary>The manager of <paramref name="world"/>, made and registered on first use.</summary>
-    public static TweenManager For(World world) => world.GetService(static w =>
+    public static TweenManager Of(World world) => world.GetService(static w =>
     {
         var m = new TweenManager(w);
         w.AddSystem(FramePhase.BeforeLateUpdate, m);

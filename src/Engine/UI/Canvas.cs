@@ -71,6 +71,6 @@ public sealed class Canvas : Behaviour
     /// <summary>Whether this canvas sorts on its own: a root canvas, or a nested one overriding its sorting.</summary>
     internal bool IsSortingRoot => _overrideSorting || IsRootCanvas;
 
-    protected override void OnEnable() => UiSystem.For(World).AddCanvas(this);
+    protected override void OnEnable() => UiSystem.Of(World).AddCanvas(this);
     protected override void OnDisable() => World.FindService<UiSystem>()?.RemoveCanvas(this);
 }

@@ -31,7 +31,7 @@ public sealed partial class UiSystem : IFrameSystem
     public EventSystem EventSystem { get; }
 
     /// <summary>The interface of the world, made (and hooked into the frame) on first use.</summary>
-    public static UiSystem For(World world) => world.GetService(static w =>
+    public static UiSystem Of(World world) => world.GetService(static w =>
     {
         var ui = new UiSystem(w);
         w.AddSystem(FramePhase.BeforeUpdate, ui);

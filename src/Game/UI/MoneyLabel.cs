@@ -36,6 +36,8 @@ public sealed class MoneyLabel : Behaviour
             if (useAddBtn) m_BtnAddMoney.OnClick.AddListener(OnClickAdd);
         }
         m_TextMoney = Transform.Find("Text_Money")?.SceneObject.GetComponent<TextSdf>();
+        // The template's number would show until the first reward, whatever the player owns.
+        if (m_TextMoney != null) m_TextMoney.Text = GameData.Instance.money.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnClickAdd()

@@ -8,7 +8,7 @@ public class SoundSynthTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Create_GivesAValidAudibleWav_OfTheStatedLength(SynthSound kind)
+    public void Create_gives_a_valid_audible_wav_of_the_stated_length(SynthSound kind)
     {
         var clip = SoundSynth.Create(kind);
         Assert.True(Wav.TryDecode(clip.Wav, out var samples, out int rate));
@@ -22,7 +22,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void Create_IsRepeatable_AndPitchChangesTheSound()
+    public void Create_is_repeatable_and_pitch_changes_the_sound()
     {
         Assert.Equal(SoundSynth.Create(SynthSound.Whoosh).Wav, SoundSynth.Create(SynthSound.Whoosh).Wav);
         var high = SoundSynth.Create(SynthSound.Hit, pitch: 2f);
@@ -30,7 +30,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void MusicLoop_EndsWhereItStarts_SoTheLoopHasNoClick()
+    public void MusicLoop_ends_where_it_starts_so_the_loop_has_no_click()
     {
         Wav.TryDecode(SoundSynth.Create(SynthSound.MusicLoop).Wav, out var s, out _);
         Assert.Equal(8f, s.Length / (float)SoundSynth.SampleRate, 2);
@@ -41,7 +41,7 @@ public class SoundSynthTests
     [InlineData(0)]
     [InlineData(10)]
     [InlineData(43)]
-    public void TryDecode_RefusesTruncatedOrForeignData(int length)
+    public void TryDecode_refuses_truncated_or_foreign_data(int length)
     {
         var wav = SoundSynth.Create(SynthSound.Click).Wav;
         Assert.False(Wav.TryDecode(wav.AsSpan(0, length), out _, out _));

@@ -7,7 +7,7 @@ namespace Engine.Tests.Core;
 public class LifecycleTests
 {
     [Fact]
-    public void Creation_runs_on_first_activation_inside_SetActive_then_start_before_first_update()
+    public void Creation_runs_on_first_activation_inside_set_active_then_start_before_first_update()
     {
         using var world = new World();
         var j = new List<string>();

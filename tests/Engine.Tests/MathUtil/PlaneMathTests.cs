@@ -21,7 +21,7 @@ public class PlaneMathTests
     };
 
     [Theory, MemberData(nameof(Rays))]
-    public void Raycast_HitsOnlyAheadOfTheOrigin_AndParallelIsAMiss(Vector3 origin, Vector3 direction, bool hits, float enter)
+    public void Raycast_hits_only_ahead_of_the_origin_and_parallel_is_a_miss(Vector3 origin, Vector3 direction, bool hits, float enter)
     {
         var ray = new Ray(origin, direction);
         Assert.Equal(hits, Drag.Raycast(ray, out float got));
@@ -30,7 +30,7 @@ public class PlaneMathTests
     }
 
     [Fact]
-    public void FromNormalAndPoint_NormalisesAndPassesThroughThePoint()
+    public void FromNormalAndPoint_normalises_and_passes_through_the_point()
     {
         var p = PlaneMath.FromNormalAndPoint(new Vector3(0, 4, 0), new Vector3(3, 2, -1));
         Assert.Equal(Vector3.UnitY, p.Normal);

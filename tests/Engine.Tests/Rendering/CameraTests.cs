@@ -31,7 +31,7 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void WorldToScreen_ThenBack_GivesTheSamePoint(Vector3 position, Vector3 euler, Vector3 point)
+    public void WorldToScreen_then_back_gives_the_same_point(Vector3 position, Vector3 euler, Vector3 point)
     {
         var cam = MakeCamera(position, euler);
         var screen = cam.WorldToScreenPoint(point);
@@ -44,7 +44,7 @@ public class CameraTests
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void ScreenPointToRay_PassesThroughThePointThatProjectsThere(Vector3 position, Vector3 euler, Vector3 point)
+    public void ScreenPointToRay_passes_through_the_point_that_projects_there(Vector3 position, Vector3 euler, Vector3 point)
     {
         var cam = MakeCamera(position, euler);
         var screen = cam.WorldToScreenPoint(point);
@@ -71,7 +71,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void ScreenCentre_LooksAlongForward_AndCornersSpanTheFieldOfView()
+    public void ScreenCentre_looks_along_forward_and_corners_span_the_field_of_view()
     {
         var cam = MakeCamera(new Vector3(1, 2, 3), new Vector3(0, 40, 0), fov: 60, width: 500, height: 1000);
         var centre = cam.ScreenPointToRay(new Vector2(250, 500));
@@ -84,7 +84,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Matrices_PutTheCameraAtTheOrigin_LookingDownPlusZ()
+    public void Matrices_put_the_camera_at_the_origin_looking_down_plus_Z()
     {
         var cam = MakeCamera(new Vector3(4, 5, 6), new Vector3(20, 60, 0));
         var view = cam.ViewMatrix;
@@ -99,7 +99,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Main_IsTheFirstEnabledMainCamera()
+    public void Main_is_the_first_enabled_main_camera()
     {
         var first = MakeCamera(Vector3.Zero, Vector3.Zero);
         var world = first.World;
@@ -118,7 +118,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Viewport_And_Screen_Convert_ByTheScreenSize()
+    public void Viewport_And_Screen_Convert_by_the_screen_size()
     {
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero, width: 400, height: 800);
         Assert.Equal(new Vector3(100, 600, 3), cam.ViewportToScreenPoint(new Vector3(0.25f, 0.75f, 3)));

@@ -16,7 +16,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Material_FirstRead_CopiesOnceAndLeavesTheSharedOneAlone()
+    public void Material_first_read_copies_once_and_leaves_the_shared_one_alone()
     {
         var (_, a, b, shared) = TwoRenderersSharing();
 
@@ -35,7 +35,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void SharedMaterial_Edit_ShowsOnEveryRendererThatHoldsIt()
+    public void SharedMaterial_Edit_shows_on_every_renderer_that_holds_it()
     {
         var (_, a, b, shared) = TwoRenderersSharing();
         a.SharedMaterial!.Color = Color.Blue;
@@ -44,7 +44,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Assigning_MakesTheMaterialSharedAgain_SoTheNextReadCopiesIt()
+    public void Assigning_makes_the_material_shared_again_so_the_next_read_copies_it()
     {
         var (_, a, _, _) = TwoRenderersSharing();
         var frozen = new Material(Shader.Frozen, "Frozen");
@@ -60,7 +60,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Material_WithNoneSet_GivesADefaultOwnMaterial()
+    public void Material_with_none_set_gives_a_default_own_material()
     {
         _ = new World();
         var r = new SceneObject("r").AddComponent<MeshRenderer>();
@@ -70,7 +70,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Instantiate_SharesTheMaterialButNeverTheOriginalsOwnCopy()
+    public void Instantiate_shares_the_material_but_never_the_originals_own_copy()
     {
         var (world, a, _, shared) = TwoRenderersSharing();
         var own = a.Material;
@@ -93,7 +93,7 @@ public class MaterialTests
     [InlineData("Custom/Dissolve", "_Color", true)]
     [InlineData("Custom/Frozen", "_MainTex", true)]
     [InlineData("Custom/Frozen", "_Glossiness", false)]
-    public void HasProperty_AnswersFromTheShader(string shader, string property, bool expected)
+    public void HasProperty_answers_from_the_shader(string shader, string property, bool expected)
     {
         var m = new Material(Shader.Find(shader)!);
         Assert.Equal(expected, m.HasProperty(property));
@@ -102,7 +102,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Copy_TakesEveryValue_AndEditsStaySeparate()
+    public void Copy_takes_every_value_and_edits_stay_separate()
     {
         var tex = new Texture2D(4, 4);
         var m = new Material(Shader.Dissolve);
@@ -128,7 +128,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void ChangingShader_KeepsSharedValuesAndAddsTheNewDefaults()
+    public void Changing_shader_keeps_shared_values_and_adds_the_new_defaults()
     {
         var m = new Material(Shader.Lit) { Color = Color.Red };
         m.Shader = Shader.Dissolve;

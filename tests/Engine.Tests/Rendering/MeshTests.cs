@@ -12,7 +12,7 @@ public class MeshTests
     [InlineData(PrimitiveType.Cylinder, 0.5f, 1f)]
     [InlineData(PrimitiveType.Plane, 5f, 0f)]
     [InlineData(PrimitiveType.Quad, 0.5f, 0.5f)]
-    public void Primitive_HasItsSize_AndEveryFrontFaceWindsClockwiseFromOutside(PrimitiveType type, float halfX, float halfY)
+    public void Primitive_has_its_size_and_every_front_face_winds_clockwise_from_outside(PrimitiveType type, float halfX, float halfY)
     {
         var mesh = Mesh.GetPrimitive(type);
         Assert.Equal(halfX, mesh.BoundsExtents.X, 4);
@@ -32,7 +32,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void RecalculateNormals_PointOutOfClockwiseFaces()
+    public void RecalculateNormals_point_out_of_clockwise_faces()
     {
         var mesh = new Mesh { Vertices = [Vector3.Zero, new Vector3(0, 1, 0), new Vector3(1, 0, 0)] };
         mesh.Triangles = [0, 1, 2];
@@ -42,7 +42,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Triangles_OutsideTheVertices_AreRefused()
+    public void Triangles_outside_the_vertices_are_refused()
     {
         var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] };
         Assert.Throws<ArgumentException>(() => mesh.Triangles = [0, 1, 3]);

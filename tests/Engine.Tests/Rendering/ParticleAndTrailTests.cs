@@ -17,7 +17,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void Burst_OneShot_EmitsOnceThenFinishes()
+    public void Burst_one_shot_emits_once_then_finishes()
     {
         var world = new World();
         var ps = MakeSystem(world, p =>
@@ -43,7 +43,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void Rate_Looping_KeepsEmittingAtItsRateAcrossCycles()
+    public void Rate_Looping_keeps_emitting_at_its_rate_across_cycles()
     {
         var world = new World();
         var ps = MakeSystem(world, p => { p.Duration = 0.3f; p.EmissionRate = 50; p.StartLifetime = 100f; });
@@ -53,7 +53,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void Stop_EndsEmission_ParticlesLiveOut_ThenClearRemovesThem()
+    public void Stop_ends_emission_particles_live_out_then_clear_removes_them()
     {
         var world = new World();
         var ps = MakeSystem(world, p => { p.EmissionRate = 100; p.StartLifetime = 1f; });
@@ -76,7 +76,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void Emit_StopsAtMaxParticles_AndDeactivationClears()
+    public void Emit_stops_at_max_particles_and_deactivation_clears()
     {
         var world = new World();
         var ps = MakeSystem(world, p => { p.PlayOnAwake = false; p.MaxParticles = 20; });
@@ -90,7 +90,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void Play_WithChildren_StartsTheWholeEffect()
+    public void Play_with_children_starts_the_whole_effect()
     {
         var world = new World();
         var root = MakeSystem(world, p => p.PlayOnAwake = false);
@@ -107,7 +107,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void Particles_FallWithGravity_InWorldSpace_AndStayPutWhenTheEmitterMoves()
+    public void Particles_fall_with_gravity_in_world_space_and_stay_put_when_the_emitter_moves()
     {
         var world = new World();
         var ps = MakeSystem(world, p =>
@@ -125,7 +125,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void SteadyFrames_OfParticlesAndTrails_AllocateNothing()
+    public void SteadyFrames_of_particles_and_trails_allocate_nothing()
     {
         var world = new World();
         MakeSystem(world, p => { p.EmissionRate = 200; p.StartLifetime = 0.5f; p.Bursts = [new ParticleBurst(0, 30)]; p.Duration = 0.25f; });
@@ -142,7 +142,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void Trail_LaysPointsAsItMoves_DropsOldOnes_AndClears()
+    public void Trail_lays_points_as_it_moves_drops_old_ones_and_clears()
     {
         var world = new World();
         var obj = new SceneObject("ball");
@@ -174,7 +174,7 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
-    public void Line_PointsGrowAndShrink_AndLocalPointsFollowTheObject()
+    public void Line_points_grow_and_shrink_and_local_points_follow_the_object()
     {
         _ = new World();
         var line = new SceneObject("beam").AddComponent<LineRenderer>();

@@ -23,7 +23,7 @@ public class RendererListTests
     [Theory]
     [InlineData(false, "root,a,b")]
     [InlineData(true, "root,a,a1,b,c1")]
-    public void GetComponentsInChildren_FindsRenderersDepthFirst(bool includeInactive, string expected)
+    public void GetComponentsInChildren_finds_renderers_depth_first(bool includeInactive, string expected)
     {
         var (root, _) = Tree();
         var names = root.GetComponentsInChildren<Renderer>(includeInactive).Select(r => r.Name);
@@ -31,7 +31,7 @@ public class RendererListTests
     }
 
     [Fact]
-    public void RenderScene_HoldsExactlyTheRenderersThatDraw()
+    public void RenderScene_holds_exactly_the_renderers_that_draw()
     {
         var (root, world) = Tree();
         var scene = RenderScene.Of(world);

@@ -37,6 +37,6 @@ public class TweenAllocationTests
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 240 frames");
         // About 32 overlapping moves per swayer (0.5 s at 64 frames a second) plus the others.
-        Assert.InRange(TweenManager.For(f.World).ActiveCount, 20 * 32, 20 * 45);
+        Assert.InRange(TweenManager.Of(f.World).ActiveCount, 20 * 32, 20 * 45);
     }
 }

@@ -22,7 +22,7 @@ public sealed class UiFixture
         (Canvas, Root) = MakeCanvas("Canvas", 0, scaler);
     }
 
-    public UiSystem Ui => UiSystem.For(World);
+    public UiSystem Ui => UiSystem.Of(World);
 
     public (Canvas, RectTransform) MakeCanvas(string name, int sortingOrder, bool scaler = false, bool raycaster = true)
     {

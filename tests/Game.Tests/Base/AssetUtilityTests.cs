@@ -30,10 +30,10 @@ public sealed class AssetUtilityTests
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void Paths_FollowTheirRoles(string actual, string expected) => Assert.Equal(expected, actual);
+    public void Paths_follow_their_roles(string actual, string expected) => Assert.Equal(expected, actual);
 
     [Fact]
-    public void DictionaryPath_NamesTheLanguageTheLaunchSet()
+    public void DictionaryPath_names_the_language_the_launch_set()
     {
         using var log = new QuietLog();
         using var game = new GameHarness(beforeBoot: w => FrameworkEntry.GetComponent<BaseComponent>(w)!.EditorLanguage = Language.German);

@@ -48,7 +48,7 @@ public sealed class DataTableTests : IDisposable
         "\t20002\tquoted\t\"Say \"hi\"\"\t1\tTRUE\t1\t1\t50\n";
 
     [Fact]
-    public void Parse_SkipsCommentsAndBlanks_TrimsQuotes_ReadsFlagsAnyCase_InvariantDecimals()
+    public void Parse_skips_comments_and_blanks_trims_quotes_reads_flags_any_case_invariant_decimals()
     {
         var previous = CultureInfo.CurrentCulture;
         // The build runs with invariant globalization, which has no named cultures: a comma-decimal culture
@@ -77,7 +77,7 @@ public sealed class DataTableTests : IDisposable
     [InlineData("\t1\tbad number\tSFX_A\t1\tFalse\t1,5\t0\t100\n")]
     [InlineData("\t1\tbad flag\tSFX_A\t1\tno\t1\t0\t100\n")]
     [InlineData("\tx\tbad id\tSFX_A\t1\tFalse\t1\t0\t100\n")]
-    public void Parse_OneBadRow_FailsTheWholeTable(string badRow)
+    public void Parse_one_bad_row_fails_the_whole_table(string badRow)
     {
         var table = _tables.CreateDataTable<DRSound>();
         bool ok;
@@ -87,7 +87,7 @@ public sealed class DataTableTests : IDisposable
     }
 
     [Fact]
-    public void LoadDataTable_NamesRule_NamedTablesAndRefusals()
+    public void LoadDataTable_names_rule_named_tables_and_refusals()
     {
         var path = Text("Tests/Entity.txt", "\t10000\troot\tGameRoot\n");
         using var capture = new QuietLog();
@@ -108,7 +108,7 @@ public sealed class DataTableTests : IDisposable
     }
 
     [Fact]
-    public void ShippedTables_ParseAndHoldEveryIdTheGameAsksFor()
+    public void ShippedTables_parse_and_hold_every_id_the_game_asks_for()
     {
         Content.Game.DataTableContent.Register();
         foreach (var name in ProcedurePreload.DataTableNames)
@@ -137,7 +137,7 @@ public sealed class DataTableTests : IDisposable
     }
 
     [Fact]
-    public void ByteForm_ReadsTheSameFieldsAsTheText()
+    public void ByteForm_reads_the_same_fields_as_the_text()
     {
         using var ms = new MemoryStream();
         using (var w = new BinaryWriter(ms, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -158,7 +158,7 @@ public sealed class DataTableTests : IDisposable
     }
 
     [Fact]
-    public void ValueParsers_UseThePointAsDecimalSeparator()
+    public void ValueParsers_use_the_point_as_decimal_separator()
     {
         Assert.Equal(new System.Numerics.Vector3(0.5f, -1f, 2.25f), DataTableExtension.ParseVector3("0.5,-1,2.25"));
         Assert.Equal(new Engine.UI.Rect(1, 2, 3.5f, 4), DataTableExtension.ParseRect("1,2,3.5,4"));

@@ -38,7 +38,7 @@ public sealed class DormantProcedureTests : IDisposable
     }
 
     [Fact]
-    public void Game_StopsTheSounds_OpensTheInGamePanelWithItself_AndKeepsIt()
+    public void Game_stops_the_sounds_opens_the_in_game_panel_with_itself_and_keeps_it()
     {
         int music = PlayingMusic();
         GameEntry.Procedure.ChangeProcedure(typeof(ProcedureGame));
@@ -52,7 +52,7 @@ public sealed class DormantProcedureTests : IDisposable
     }
 
     [Fact]
-    public void ChangeScene_CompletesOnItsOwnSceneReport_AndInitializeClearsTheStage()
+    public void ChangeScene_completes_on_its_own_scene_report_and_initialize_clears_the_stage()
     {
         GameEntry.Procedure.ChangeProcedure(typeof(ProcedureChangeScene));
         var procedure = GameEntry.Procedure.GetProcedure<ProcedureChangeScene>()!;

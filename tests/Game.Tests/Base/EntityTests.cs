@@ -44,11 +44,11 @@ public sealed class EntityTests : IDisposable
     [InlineData(5, 1, 10001)]
     [InlineData(5, 0, 10001)]
     [InlineData(5, -3, 10001)]
-    public void LevelTypeId_MapsEveryLevelToARow(int level, int count, int expected)
+    public void LevelTypeId_maps_every_level_to_a_row(int level, int count, int expected)
         => Assert.Equal(expected, EntityExtension.LevelTypeId(level, count));
 
     [Fact]
-    public void ShowEffect_TwoInOneFrame_AreIndependent_PlacedFromTheirData_AndHideThemselves()
+    public void ShowEffect_two_in_one_frame_are_independent_placed_from_their_data_and_hide_themselves()
     {
         var entities = GameEntry.Entity;
         var a = new EffectData(entities.GenerateSerialId(), 20000) { Position = new Vector3(1, 2, 3), KeepTime = 0.2f };
@@ -73,7 +73,7 @@ public sealed class EntityTests : IDisposable
     }
 
     [Fact]
-    public void Show_WithoutATableRow_ShowsNothing_ButUsesTheSerialId()
+    public void Show_without_a_table_row_shows_nothing_but_uses_the_serial_id()
     {
         var entities = GameEntry.Entity;
         int before = entities.GenerateSerialId();
@@ -88,7 +88,7 @@ public sealed class EntityTests : IDisposable
     }
 
     [Fact]
-    public void HideAndAttach_OfEntitiesNoLongerShown_AreRefusedQuietly()
+    public void HideAndAttach_of_entities_no_longer_shown_are_refused_quietly()
     {
         var entities = GameEntry.Entity;
         var data = new EffectData(entities.GenerateSerialId(), 20000) { KeepTime = 10 };

@@ -25,7 +25,7 @@ public sealed class EventMgrTests
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void Emit_FollowsRegistrationRules(string script)
+    public void Emit_follows_registration_rules(string script)
     {
         var hub = EventMgr.Instance;
         var log = new List<string>();
@@ -98,7 +98,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Instance_TakesScenePlacedHub_AndASecondCopyRemovesItself()
+    public void Instance_takes_scene_placed_hub_and_a_second_copy_removes_itself()
     {
         var placed = new SceneObject("Hub").AddComponent<EventMgr>();
         Assert.Same(placed, EventMgr.Instance);
@@ -112,7 +112,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Instance_IsMadeOnFirstUse_AndRemadeAfterDestroy()
+    public void Instance_is_made_on_first_use_and_remade_after_destroy()
     {
         var first = EventMgr.Instance;
         Assert.Equal("EventMgr", first.Name);
@@ -126,7 +126,7 @@ public sealed class EventMgrTests
     }
 
     [Fact]
-    public void Instance_FromAnEarlierWorld_IsNotReused()
+    public void Instance_from_an_earlier_world_is_not_reused()
     {
         var old = EventMgr.Instance;
         var fresh = new World();

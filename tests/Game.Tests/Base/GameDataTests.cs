@@ -38,7 +38,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void FirstRun_WritesEveryDefault()
+    public void FirstRun_writes_every_default()
     {
         var d = Boot();
         _settings!.Flush();
@@ -51,7 +51,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void NextRun_RestoresSavedFields_ButNotUnsavedChanges()
+    public void NextRun_restores_saved_fields_but_not_unsaved_changes()
     {
         var d = Boot();
         d.curLevel = 7; d.killCount = 42; d.curMode = 3; d.money = 900; d.isMusic = false; d.isSound = false;
@@ -65,7 +65,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void CorruptFile_StartsFromDefaults_WithALogLine()
+    public void CorruptFile_starts_from_defaults_with_a_log_line()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, "{ \"CurLevel\": {\"int\": 5 ");
@@ -77,7 +77,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void SignIn_UnreadableStoredDay_CountsAsLongAgo()
+    public void SignIn_unreadable_stored_day_counts_as_long_ago()
     {
         var d = Boot();
         _settings!.SetString("LastSignInDay", "not a date");

@@ -48,7 +48,7 @@ public sealed class PanelTests : IDisposable
     static int Order(TestPanel p, string child) => p.Transform.Find(child)!.SceneObject.GetComponent<Canvas>()!.SortingOrder;
 
     [Fact]
-    public void Sorting_FollowsGroupDepth_PlaceInGroup_AndTemplateOrder()
+    public void Sorting_follows_group_depth_place_in_group_and_template_order()
     {
         var first = OpenCoinPanel();
         Assert.Equal(20105, first.Canvas.SortingOrder);
@@ -64,7 +64,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void OpenTwiceInOneFrame_OpensOnce_SecondGetsNothing()
+    public void OpenTwiceInOneFrame_opens_once_second_gets_nothing()
     {
         Assert.NotNull(GameEntry.UI.OpenUIForm(UIFormId.ItemsTweenUIPanel, "first"));
         Assert.Null(GameEntry.UI.OpenUIForm(UIFormId.ItemsTweenUIPanel, "second"));
@@ -78,7 +78,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void Reopen_SkipsInit_TakesTheNewData_AndOnlyRoutinesFromRevealOnSurvive()
+    public void Reopen_skips_init_takes_the_new_data_and_only_routines_from_reveal_on_survive()
     {
         var panel = OpenCoinPanel();
         _game.Step(3);
@@ -97,7 +97,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void Open_FadesInOverAThirdOfASecond()
+    public void Open_fades_in_over_a_third_of_a_second()
     {
         var panel = OpenCoinPanel();
         Assert.InRange(panel.CanvasGroup.Alpha, 0f, 0.2f);
@@ -108,7 +108,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void CloseWithFade_ThenAtOnce_ClosesAtOnce()
+    public void CloseWithFade_then_at_once_closes_at_once()
     {
         var panel = OpenCoinPanel();
         _game.StepSeconds(0.4f);
@@ -127,7 +127,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void CloseWithFade_ClosesWhenTheFadeEnds()
+    public void CloseWithFade_closes_when_the_fade_ends()
     {
         var panel = OpenCoinPanel();
         _game.StepSeconds(0.4f);
@@ -140,7 +140,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void IsPointerOverUI_OnlyWhileTheButtonIsHeld()
+    public void IsPointerOverUI_only_while_the_button_is_held()
     {
         OpenCoinPanel();
         var centre = new Vector2(_game.World.Screen.Width / 2f, _game.World.Screen.Height / 2f);
@@ -161,7 +161,7 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
-    public void IsPointerOverUI_WithoutAnInterface_IsFalse()
+    public void IsPointerOverUI_without_an_interface_is_false()
     {
         var world = new World();
         var input = new Engine.Input.ScriptedInput();
@@ -175,7 +175,7 @@ public sealed class PanelTests : IDisposable
     sealed class Host : Behaviour { }
 
     [Fact]
-    public void ValueTween_ShowsWholeNumbersUpToTheEnd_AndEndsExactlyThere()
+    public void ValueTween_shows_whole_numbers_up_to_the_end_and_ends_exactly_there()
     {
         var world = new World();
         var label = new SceneObject("label").AddComponent<Text>();

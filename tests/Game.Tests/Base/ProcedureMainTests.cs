@@ -19,7 +19,7 @@ public sealed class ProcedureMainTests : IDisposable
     });
 
     [Fact]
-    public void LoadComplete_ClosesLoading_OpensMenuWithTheProcedure_OnceBothLoadsAreDone()
+    public void LoadComplete_closes_loading_opens_menu_with_the_procedure_once_both_loads_are_done()
     {
         using var game = Boot();
         game.StepToMain();
@@ -38,7 +38,7 @@ public sealed class ProcedureMainTests : IDisposable
     }
 
     [Fact]
-    public void LoadComplete_WithoutTheConfiguration_DoesNothing_AndSaysWhy()
+    public void LoadComplete_without_the_configuration_does_nothing_and_says_why()
     {
         using var game = Boot(w => TestAssets.Catalog(w).Unregister(AssetUtility.GetConfigObjectAsset("GameConfig")));
         game.StepToMain();
@@ -57,7 +57,7 @@ public sealed class ProcedureMainTests : IDisposable
     }
 
     [Fact]
-    public void EveryLevelShownLater_BecomesTheCurrentLevel_EffectsDoNot()
+    public void Every_level_shown_later_becomes_the_current_level_effects_do_not()
     {
         using var game = Boot(w => TestAssets.Catalog(w).RegisterTemplate(AssetUtility.GetEntityAsset("Effect_HitSpark"), () => SceneObject.CreateTemplate("spark")));
         game.StepToMain();
@@ -77,7 +77,7 @@ public sealed class ProcedureMainTests : IDisposable
     }
 
     [Fact]
-    public void GameRootThatCannotBeShown_LeavesAnErrorLine()
+    public void GameRootThatCannotBeShown_leaves_an_error_line()
     {
         using var game = Boot(w => TestAssets.Catalog(w).Unregister(AssetUtility.GetEntityAsset("GameRoot")));
         game.StepToMain();
@@ -87,7 +87,7 @@ public sealed class ProcedureMainTests : IDisposable
     }
 
     [Fact]
-    public void OpenCamera_SwitchesTheRootCameraOn_GetGameRoot_ForgetsADestroyedRoot()
+    public void OpenCamera_switches_the_root_camera_on_get_game_root_forgets_a_destroyed_root()
     {
         using var game = Boot();
         game.StepToMain();

@@ -28,7 +28,7 @@ public sealed class SavedRecordTests : IDisposable
     [InlineData(0, "Level10")]
     [InlineData(-1, "Level09")]
     [InlineData(int.MinValue, "Level02")]
-    public void Restart_RestoresTheRecord_AndShowsItsLevel(int level, string expected)
+    public void Restart_restores_the_record_and_shows_its_level(int level, string expected)
     {
         using (var first = new GameHarness(_dir))
         {
@@ -50,7 +50,7 @@ public sealed class SavedRecordTests : IDisposable
     [InlineData("{ \"CurLevel\": { \"int\": 4 ")]
     [InlineData("\0\0\0garbage")]
     [InlineData("[1, 2, 3]")]
-    public void CorruptSave_StartsWithDefaults_AndALogLine(string content)
+    public void CorruptSave_starts_with_defaults_and_a_log_line(string content)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, AppFramework.Settings.SettingComponent.DefaultFileName), content);

@@ -11,7 +11,7 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void Instance_AskedFromManyThreadsAtOnce_IsMadeOnce()
+    public void Instance_asked_from_many_threads_at_once_is_made_once()
     {
         Slow.ResetInstance();
         Slow.Made = 0;

@@ -46,7 +46,7 @@ public sealed class SoundTests : IDisposable
         => GameEntry.Sound.GetAllSoundGroups().SelectMany(g => g.Agents).FirstOrDefault(a => serial != null && a.SerialId == serial);
 
     [Fact]
-    public void PlayMusic_Twice_FadesTheFirstOut_AndKeepsOnlyTheSecond()
+    public void PlayMusic_Twice_fades_the_first_out_and_keeps_only_the_second()
     {
         var sound = GameEntry.Sound;
         var first = sound.PlayMusic(SoundConfig.BGM_Game);
@@ -70,7 +70,7 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void LoopFlag_IsHonouredOnlyByTheEntityBoundForm()
+    public void LoopFlag_is_honoured_only_by_the_entity_bound_form()
     {
         var sound = GameEntry.Sound;
         var bound = sound.PlaySound(SoundConfig.SFX_CharacterTone);
@@ -87,7 +87,7 @@ public sealed class SoundTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("Nope")]
-    public void MuteAndVolume_OfAMissingGroup_ChangeNothing(string group)
+    public void MuteAndVolume_of_a_missing_group_change_nothing(string group)
     {
         var sound = GameEntry.Sound;
         sound.Mute(group, true);
@@ -102,7 +102,7 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void TweenMaterialFloat_WaitsPlaysTheDissolveOnce_ThenCallsBackBeforeTheExactTarget()
+    public void TweenMaterialFloat_waits_plays_the_dissolve_once_then_calls_back_before_the_exact_target()
     {
         var material = new Material(Shader.Dissolve);
         material.SetFloat("_DissolveValue", 0.1f);
@@ -130,7 +130,7 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void TweenMaterialFloat_NoDuration_CallsBackAndSetsAtOnce()
+    public void TweenMaterialFloat_no_duration_calls_back_and_sets_at_once()
     {
         var material = new Material(Shader.Dissolve);
         var host = new SceneObject("host").AddComponent<Host>();

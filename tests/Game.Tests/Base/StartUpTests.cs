@@ -30,7 +30,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void Boot_ReachesMain_ShowsRootThenSavedLevel_AndLoadsTheConfiguration()
+    public void Boot_reaches_main_shows_root_then_saved_level_and_loads_the_configuration()
     {
         using var game = new GameHarness();
         Assert.True(GameEntry.Gaming && GameEntry.GMMode);
@@ -54,7 +54,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void Boot_LoadingPanelThatCannotOpen_IsAnErrorLine()
+    public void Boot_loading_panel_that_cannot_open_is_an_error_line()
     {
         using var game = new GameHarness(beforeBoot: w =>
             TestAssets.Catalog(w).Unregister(AssetUtility.GetUIFormAsset(nameof(UIFormId.LoadingUIPanel))));
@@ -67,7 +67,7 @@ public sealed class StartUpTests : IDisposable
     [Theory]
     [InlineData(10, null)]
     [InlineData(12, "no row 10011, 10012")]
-    public void Boot_LevelCountAboveTheLevelRows_SaysSoAtStartUp(int levelCount, string? missing)
+    public void Boot_level_count_above_the_level_rows_says_so_at_start_up(int levelCount, string? missing)
     {
         using var game = new GameHarness(beforeBoot: w => w.FindObjectOfType<GameEntry>()!.LevelCount = levelCount);
         game.StepToMain();
@@ -80,7 +80,7 @@ public sealed class StartUpTests : IDisposable
     [InlineData(true, ResourceMode.Package, "ProcedureLaunch ProcedureSplash ProcedurePreload ProcedureMain")]
     [InlineData(false, ResourceMode.Package, "ProcedureLaunch ProcedureSplash ProcedureInitResources ProcedurePreload ProcedureMain")]
     [InlineData(false, ResourceMode.Updatable, "ProcedureLaunch ProcedureSplash")]
-    public void Boot_ResourceMode_PicksThePath(bool editorMode, ResourceMode mode, string expected)
+    public void Boot_resource_mode_picks_the_path(bool editorMode, ResourceMode mode, string expected)
     {
         using var game = new GameHarness(beforeBoot: w =>
         {
@@ -94,7 +94,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void Boot_BrokenTable_WaitsInPreload_WithAnErrorLine_AndForeignReportsDoNotCount()
+    public void Boot_broken_table_waits_in_preload_with_an_error_line_and_foreign_reports_do_not_count()
     {
         const string path = "Assets/GameMain/DataTables/Sound.txt";
         using var game = new GameHarness(beforeBoot: _ => TextResources.Register(path, "\t10001\tmusic\tBGM_Game\tloud\n"));
@@ -111,7 +111,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void Boot_KeyPressedDuringLaunch_ChangesNothing()
+    public void Boot_key_pressed_during_launch_changes_nothing()
     {
         using var game = new GameHarness();
         game.TapKey(Engine.Input.KeyCode.G);
@@ -124,7 +124,7 @@ public sealed class StartUpTests : IDisposable
     [InlineData(7.0f, true)]
     [InlineData(6.99f, false)]
     [InlineData(float.NaN, true)]
-    public void StartStep_LowMemory_MakesTheVolumeLocal(float gigabytes, bool global)
+    public void StartStep_low_memory_makes_the_volume_local(float gigabytes, bool global)
     {
         using var game = new GameHarness(beforeBoot: _ =>
             GameEntry.MemoryQuery = float.IsNaN(gigabytes) ? () => throw new InvalidOperationException("no memory info") : () => gigabytes);
@@ -135,7 +135,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void StartStep_WithoutVolume_OrLevels_StillStartsTheGame()
+    public void StartStep_without_volume_or_levels_still_starts_the_game()
     {
         using var game = new GameHarness(beforeBoot: w =>
         {

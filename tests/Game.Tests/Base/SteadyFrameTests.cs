@@ -5,7 +5,7 @@ namespace Game.Tests.Base;
 public sealed class SteadyFrameTests
 {
     [Fact]
-    public void BootedGame_SteadyFramesOnTheMenu_AllocateNothing()
+    public void BootedGame_steady_frames_on_the_menu_allocate_nothing()
     {
         using var game = new GameHarness();
         using (new QuietLog())

@@ -20,7 +20,7 @@ public sealed class XmlLocalizationHelperTests
     }
 
     [Fact]
-    public void Parse_TakesTheCurrentLanguagesStrings_Only()
+    public void Parse_takes_the_current_languages_strings_Only()
     {
         const string xml = """
             <Dictionaries>
@@ -36,7 +36,7 @@ public sealed class XmlLocalizationHelperTests
     [InlineData("<!DOCTYPE d [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><Dictionaries><Dictionary Language=\"English\"><String Key=\"k\" Value=\"&x;\"/></Dictionary></Dictionaries>")]
     [InlineData("<Dictionaries><Dictionary Language=\"English\"><String Key=\"k\" Value=\"a\"/><String Key=\"k\" Value=\"b\"/></Dictionary></Dictionaries>")]
     [InlineData("<Dictionaries><Dictionary")]
-    public void Parse_RefusesTypeDeclarations_TakenKeys_AndBrokenText(string xml)
+    public void Parse_refuses_type_declarations_taken_keys_and_broken_text(string xml)
     {
         using var log = new QuietLog();
         Assert.False(_localization.ParseData(xml));

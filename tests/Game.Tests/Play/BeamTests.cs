@@ -16,7 +16,7 @@ public sealed class BeamTests : IDisposable
     static SceneObject BeamObject(BeamHandController beam) => Line(beam).SceneObject;
 
     [Fact]
-    public void AcidBeam_HeldOnATarget_ActsEveryFrame_ShowsTheBeamToIt_AndTheReleaseEndsIt()
+    public void AcidBeam_held_on_a_target_acts_every_frame_shows_the_beam_to_it_and_the_release_ends_it()
     {
         var acid = _f.Select<AcidHandController>(1);
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f, right: 0.4f));
@@ -45,7 +45,7 @@ public sealed class BeamTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Beam_OnABreakable_HitsItEveryHeldFrame_AndLeavesFarTargetsAlone(int index)
+    public void Beam_on_a_breakable_hits_it_every_held_frame_and_leaves_far_targets_alone(int index)
     {
         var beam = _f.Select<BeamHandController>(index);
         var crate = _f.AddBreakable(_f.Ahead(5f, right: -0.6f));
@@ -65,7 +65,7 @@ public sealed class BeamTests : IDisposable
     }
 
     [Fact]
-    public void ABeamTouchThatBeganOverTheInterface_ShowsNoBeam_AndAReleaseOverItStillEndsOne()
+    public void A_beam_touch_that_began_over_the_interface_shows_no_beam_and_a_release_over_it_still_ends_one()
     {
         var acid = _f.Select<AcidHandController>(1);
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f));
@@ -93,7 +93,7 @@ public sealed class BeamTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Beam_OnAPropThatIsNotHittable_TriggersIt(int index)
+    public void Beam_on_a_prop_that_is_not_hittable_triggers_it(int index)
     {
         _f.Select<BeamHandController>(index);
         var lever = _f.AddInteractive(_f.Ahead(6f));
@@ -106,7 +106,7 @@ public sealed class BeamTests : IDisposable
     }
 
     [Fact]
-    public void ABeamThatLosesItsTarget_KeepsItsEndWhereItWas()
+    public void A_beam_that_loses_its_target_keeps_its_end_where_it_was()
     {
         var acid = _f.Select<AcidHandController>(1);
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f));
@@ -128,7 +128,7 @@ public sealed class BeamTests : IDisposable
     [InlineData(Between.Breakable, false)]
     [InlineData(Between.Sky, false)]
     [InlineData(Between.Pause, true)]
-    public void IceBeam_FreezesWhatItHolds_AndShattersAFrozenCharacterItComesOntoAnew(Between between, bool shatters)
+    public void IceBeam_freezes_what_it_holds_and_shatters_a_frozen_character_it_comes_onto_anew(Between between, bool shatters)
     {
         var ice = _f.Select<IceHandController>(2);
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(6f, right: -0.7f), "Person");
@@ -170,7 +170,7 @@ public sealed class BeamTests : IDisposable
     }
 
     [Fact]
-    public void IceBeam_OnAPlainTarget_FreezesIt_EveryHeldFrame()
+    public void IceBeam_on_a_plain_target_freezes_it_every_held_frame()
     {
         _f.Select<IceHandController>(2);
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f));
@@ -182,7 +182,7 @@ public sealed class BeamTests : IDisposable
     }
 
     [Fact]
-    public void WhenPlayStops_TheBeamGoesIdle_AndAHeldTouchDoesNotRestartIt()
+    public void When_play_stops_the_beam_goes_idle_and_a_held_touch_does_not_restart_it()
     {
         var acid = _f.Select<AcidHandController>(1);
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f));

@@ -15,7 +15,7 @@ public sealed class HandRigTests : IDisposable
     static readonly Type[] OwnWeapons = [typeof(PunchHandController), typeof(AcidHandController), typeof(IceHandController)];
 
     [Fact]
-    public void SetUp_CollectsTheTenWeaponsInModeOrder_HandsOutCameraAndRig_AndKeepsOnlyTheSelectedOneActive()
+    public void SetUp_collects_the_ten_weapons_in_mode_order_hands_out_camera_and_rig_and_keeps_only_the_selected_one_active()
     {
         var rig = _f.Rig;
         Assert.Equal(HandRigTemplate.WeaponNames, rig.HandControllers.Select(h => h.Name));
@@ -34,7 +34,7 @@ public sealed class HandRigTests : IDisposable
     }
 
     [Fact]
-    public void AttackPoint_IsAKinematicTriggerThatNoCastSees()
+    public void AttackPoint_is_a_kinematic_trigger_that_no_cast_sees()
     {
         var point = _f.Rig.AttackPoint!;
         var collider = point.GetComponent<Collider>()!;
@@ -64,7 +64,7 @@ public sealed class HandRigTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Positions))]
-    public void ChangeHand_MovesTheRigByItsTable_SwitchesTheWeapon_AndTheAttackPointColliderOff(int index, Vector3? expected)
+    public void ChangeHand_moves_the_rig_by_its_table_switches_the_weapon_and_the_attack_point_collider_off(int index, Vector3? expected)
     {
         var rig = _f.Rig;
         rig.ChangeHand(4);
@@ -88,7 +88,7 @@ public sealed class HandRigTests : IDisposable
     [Theory]
     [InlineData(-1)]
     [InlineData(10)]
-    public void ChangeHand_ToAnIndexTheRigDoesNotHold_KeepsTheWeapon(int index)
+    public void ChangeHand_to_an_index_the_rig_does_not_hold_keeps_the_weapon(int index)
     {
         var rig = _f.Rig;
         var before = rig.curHandController;
@@ -98,7 +98,7 @@ public sealed class HandRigTests : IDisposable
     }
 
     [Fact]
-    public void ASecondSetUp_KeepsAllTenWeapons_AndAStaleIndexFallsBackToTheDefault()
+    public void A_second_set_up_keeps_all_ten_weapons_and_a_stale_index_falls_back_to_the_default()
     {
         var rig = _f.Rig;
         rig.selectIndex = 42; // a saved mode from a build with more weapons
@@ -110,7 +110,7 @@ public sealed class HandRigTests : IDisposable
     }
 
     [Fact]
-    public void ResetRotation_TurnsTheRigBackToRestInAThirdOfASecond()
+    public void ResetRotation_turns_the_rig_back_to_rest_in_a_third_of_a_second()
     {
         var rig = _f.Rig;
         rig.Transform.LocalEulerAngles = new Vector3(10f, 40f, 0f);
@@ -128,7 +128,7 @@ public sealed class HandRigTests : IDisposable
     [InlineData(Gate.Paused, false)]
     [InlineData(Gate.NotPlaying, false)]
     [InlineData(Gate.OverInterface, false)]
-    public void HeldTouch_TurnsTheRigTowardTheTouchedPoint_UnlessAGateHoldsIt(Gate gate, bool turns)
+    public void HeldTouch_turns_the_rig_toward_the_touched_point_unless_a_gate_holds_it(Gate gate, bool turns)
     {
         _f.Select<AcidHandController>(1);
         var target = _f.AddGround(_f.Ahead(7f, right: 1.5f, up: -1f), new Vector3(1, 1, 0.2f));
@@ -153,7 +153,7 @@ public sealed class HandRigTests : IDisposable
     }
 
     [Fact]
-    public void WhileThePunchStrikes_ATouchDoesNotTurnTheRig_UntilTheFistIsBack()
+    public void While_the_punch_strikes_a_touch_does_not_turn_the_rig_until_the_fist_is_back()
     {
         var punch = _f.Select<PunchHandController>(0);
         var a = _f.AddGround(_f.Ahead(7f, right: -1.5f), new Vector3(1, 1, 0.2f));
@@ -173,7 +173,7 @@ public sealed class HandRigTests : IDisposable
     }
 
     [Fact]
-    public void HeldTouchOnNothing_TurnsTheRigTowardTheWorldOrigin()
+    public void HeldTouchOnNothing_turns_the_rig_toward_the_world_origin()
     {
         _f.Select<AcidHandController>(1);
         // Straight up into the sky: the touch ray meets nothing.

@@ -27,6 +27,9 @@ public sealed class HandsFixture : IDisposable
     /// <param name="keepLevel">Leave the shown level in place; otherwise only its ground stays, so that the test's targets stand alone.</param>
     public HandsFixture(bool keepLevel = false, Action<World>? beforeBoot = null)
     {
+        // The weapon last chosen is a static of the game root: start every fixture from the default one, so that
+        // a launcher chosen by an earlier test does not load its projectile in the middle of this one.
+        GameRoot.selcetHandIndex = HandControllerManager.DefaultIndex;
         Game = new GameHarness(beforeBoot: beforeBoot);
         Game.StepToMain();
         if (!Game.StepUntil(() => Game.CurrentLevel != null && Game.GameRoot?.HandControllerMgr?.curHandController != null, 300))

@@ -20,7 +20,7 @@ public sealed class LauncherLevelOneTests : IDisposable
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void ReleasingAtEachCharacter_WinsTheLevel(int index)
+    public void Releasing_at_each_character_wins_the_level(int index)
     {
         _f.Select<HandControllerBase>(index);
         // The first projectile loads and parks at the spawn point.
@@ -36,5 +36,25 @@ public sealed class LauncherLevelOneTests : IDisposable
         Assert.True(_f.Game.StepUntil(() => _f.Root.killNum >= level.levelData.EnemyNum, 120),
             $"{_f.Root.killNum} of {level.levelData.EnemyNum} down");
         Assert.All(People, p => Assert.True(p.IsKilled));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_frozen_character_shatters_under_each_projectile(int index)
+    {
+        _f.Select<HandControllerBase>(index);
+        _f.Game.StepSeconds(0.5f);
+        var person = People[0];
+        person.Frozen();
+        _f.Game.Press(ScreenPointOf(person), frames: 5);
+        _f.Game.Release();
+        _f.Game.StepSeconds(1f);
+        Assert.True(person.IsKilled);
+        // Shattered into its pieces: the character itself is gone from view.
+        Assert.False(person.SceneObject.ActiveSelf);
+        Assert.Equal(1, _f.EffectCount(EffectIds.BrokenOfRole((int)person.roleName)));
     }
 }

@@ -30,7 +30,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
-    public void Punch_TappingEachCharacter_WinsTheLevel()
+    public void Punch_tapping_each_character_wins_the_level()
     {
         _f.Select<PunchHandController>(0);
         foreach (var person in People)
@@ -42,7 +42,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
-    public void IceBeam_HoldingOnEachCharacter_FreezesIt_AndTheNextPressShattersIt_WinningTheLevel()
+    public void IceBeam_holding_on_each_character_freezes_it_and_the_next_press_shatters_it_winning_the_level()
     {
         _f.Select<IceHandController>(2);
         foreach (var person in People)
@@ -59,7 +59,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
-    public void IceBeamThenPunch_FreezingEachCharacter_ThenPunchingIt_ShattersIt_WinningTheLevel()
+    public void IceBeamThenPunch_freezing_each_character_then_punching_it_shatters_it_winning_the_level()
     {
         _f.Select<IceHandController>(2);
         foreach (var person in People)
@@ -80,7 +80,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
-    public void AcidBeam_HoldingOnEachCharacter_TurnsItToAcid()
+    public void AcidBeam_holding_on_each_character_turns_it_to_acid()
     {
         _f.Select<AcidHandController>(1);
         var acid = _f.Root.gameConfig!.Mat_Acid!;
@@ -95,7 +95,7 @@ public sealed class LevelOneTests : IDisposable
     }
 
     [Fact]
-    public void AcidBeam_HoldingOnEachCharacter_WinsTheLevel()
+    public void AcidBeam_holding_on_each_character_wins_the_level()
     {
         _f.Select<AcidHandController>(1);
         foreach (var person in People)
@@ -117,7 +117,7 @@ public sealed class HeldWeaponAllocationTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void HoldingAWeaponOnACharacter_AllocatesNothingFromFrameToFrame(int index)
+    public void Holding_a_weapon_on_a_character_allocates_nothing_from_frame_to_frame(int index)
     {
         var chest = Hold(index);
         // The punch trembles while held; the ice beam acts on the character every frame, the rig turns with it.
@@ -126,16 +126,36 @@ public sealed class HeldWeaponAllocationTests : IDisposable
     }
 
     [Fact]
-    public void HoldingTheAcidBeamOnACharacter_AllocatesNothingFromFrameToFrame_BeforeOrWhileItDissolves()
+    public void Holding_the_acid_beam_on_a_character_allocates_nothing_from_frame_to_frame_before_or_while_it_dissolves()
     {
         var chest = Hold(1);
         // Acid every held frame; the character waits a second, then dissolves for 0.8 s and is gone. Left out:
-        // the one-offs of the first frames (the bubbles' particles grow to their number), of the dissolve's start
-        // at 1 s and of the kill at 1.8 s.
-        _f.Game.Press(_f.ScreenPoint(chest), frames: 45);
+        // the one-offs of the first frames (the beam's sound arrives, the bubbles' particles grow to their
+        // number), of the dissolve's start at 1 s (its sound arrives) and of the kill at 1.8 s.
+        int heard = _f.Sounds.Count, frame = 0;
+        _f.Game.Press(_f.ScreenPoint(chest), frames: 1);
+        frame += 1 + StepUntilHeard(heard + 1);
+        _f.Game.Step(45 - frame);
         AssertNothingAllocated(14);
-        _f.Game.Step(4);
-        AssertNothingAllocated(40);
+        _f.Game.Step(1);
+        frame = 60 + StepUntilHeard(heard + 2);
+        _f.Game.Step(2);
+        frame += 2;
+        Assert.InRange(frame, 62, 90);
+        AssertNothingAllocated(100 - frame);
+    }
+
+    // Frames stepped until the fixture has heard that many sounds; sounds load off the frame loop.
+    int StepUntilHeard(int sounds)
+    {
+        int frames = 0;
+        while (_f.Sounds.Count < sounds && frames < 30)
+        {
+            _f.Game.Step();
+            frames++;
+        }
+        Assert.True(_f.Sounds.Count >= sounds, "a sound was not heard");
+        return frames;
     }
 
     Vector3 Hold(int index)
@@ -163,7 +183,7 @@ public sealed class PunchThroughTheMenuTests : IDisposable
     public void Dispose() => _log.Dispose();
 
     [Fact]
-    public void ChoosingThePunchOnTheMenu_AndTappingTheCharacter_OpensTheLevelComplete()
+    public void Choosing_the_punch_on_the_menu_and_tapping_the_character_opens_the_level_complete()
     {
         using var game = new GameHarness();
         var menu = game.BootToMenu();

@@ -30,6 +30,9 @@ public sealed class ProjectileTests : IDisposable
         _f.Game.Release();
     }
 
+    /// <summary>Takes away the level's ground too, so that nothing at all stands in the way of a shot.</summary>
+    void ClearGround() => _f.Game.CurrentLevel!.SceneObject.SetActive(false);
+
     // The sky at the top of the view: the aim meets nothing there, so the shot goes to the world origin.
     void ShootAtNothing(int holdFrames = 3)
     {
@@ -47,16 +50,21 @@ public sealed class ProjectileTests : IDisposable
     static int LiveProjectileObjects(World world)
         => world.FindObjectsOfType<Projectile>(includeInactive: true).Count;
 
-    [Fact]
-    public void AKnifeThrownAtACharacter_SticksInIt_AndStaysUntilTheLevelSwap()
+    Knife StickAKnifeIn(out RecordingPerson person)
     {
         Arm(KnifeThrower);
-        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
+        person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
         Shoot(_f.Ahead(8f));
         _f.Game.StepSeconds(0.6f);
-
         var knife = Assert.Single(Launched<Knife>());
         Assert.True(knife.m_HitPerson);
+        return knife;
+    }
+
+    [Fact]
+    public void A_knife_thrown_at_a_character_sticks_in_it_and_stays_until_the_level_swap()
+    {
+        var knife = StickAKnifeIn(out var person);
         Assert.Single(person.Knockbacks);
         Assert.Equal((Vector3.UnitZ, 10f), (person.Knockbacks[0].Dir, person.Knockbacks[0].Force));
         Assert.Equal(GameLayers.StuckProjectile, knife.SceneObject.Layer);
@@ -80,7 +88,16 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
-    public void AnArrowShotAtAWall_SticksWhereItHit_AndShrinksAwayAfterItsKeepTime()
+    public void A_knife_stuck_in_a_character_that_goes_away_hides()
+    {
+        var knife = StickAKnifeIn(out var person);
+        Engine.Core.SceneObject.Destroy(person.SceneObject);
+        _f.Game.Step(2);
+        Assert.False(GameEntry.Entity.IsValidEntity(knife));
+    }
+
+    [Fact]
+    public void An_arrow_shot_at_a_wall_sticks_where_it_hit_and_shrinks_away_after_its_keep_time()
     {
         Arm(Bow);
         var wall = _f.AddGround(_f.Ahead(9f), new Vector3(8f, 8f, 0.3f));
@@ -104,7 +121,7 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
-    public void AKnifeSticksInTheGround_AndVanishesAtOnceFromAnyOtherSurface()
+    public void A_knife_sticks_in_the_ground_and_vanishes_at_once_from_any_other_surface()
     {
         Arm(KnifeThrower);
         var ground = _f.AddGround(_f.Ahead(7f), new Vector3(8f, 8f, 0.3f));
@@ -129,8 +146,9 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(Bow, 4.3f)]
     [InlineData(KnifeThrower, 4.3f)]
     [InlineData(Cannon, 0.8f)]
-    public void AShotThatHitsNothing_HidesAfterItsKeepTime(int weapon, float hiddenAfter)
+    public void A_shot_that_hits_nothing_hides_after_its_keep_time(int weapon, float hiddenAfter)
     {
+        ClearGround();
         Arm(weapon);
         ShootAtNothing();
         // A projectile leaves the spawn point a frame after its launch; the cannonball is shown on release
@@ -147,7 +165,7 @@ public sealed class ProjectileTests : IDisposable
     [Theory]
     [InlineData(0.3f, 1)]
     [InlineData(0.45f, 3)]
-    public void TheCannon_FiresThreeBallsWhenHeldLongEnough_AndTheyBlastTheCharactersTheyReach(float heldSeconds, int balls)
+    public void The_cannon_fires_three_balls_when_held_long_enough_and_they_blast_the_characters_they_reach(float heldSeconds, int balls)
     {
         Arm(Cannon);
         var aimed = _f.Ahead(9f);
@@ -167,7 +185,7 @@ public sealed class ProjectileTests : IDisposable
     }
 
     [Fact]
-    public void ALevelSwap_HidesEveryLaunchedProjectile_AndTheWaitingOneStays()
+    public void A_level_swap_hides_every_launched_projectile_and_the_waiting_one_stays()
     {
         Arm(SlingShot);
         ShootAtNothing();
@@ -187,7 +205,7 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(Bow)]
     [InlineData(KnifeThrower)]
     [InlineData(Cannon)]
-    public void FiveHundredShots_ReuseTheirObjects(int weapon)
+    public void FiveHundredShots_reuse_their_objects(int weapon)
     {
         Arm(weapon);
         var world = _f.Game.World;
@@ -212,10 +230,12 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(SlingShot)]
     [InlineData(Bow)]
     [InlineData(KnifeThrower)]
-    public void WhileShotsFly_AndTheNextWaitsInTheHand_FramesAllocateNothing(int weapon)
+    public void While_shots_fly_and_the_next_waits_in_the_hand_frames_allocate_nothing(int weapon)
     {
+        // A shot that lands raises a puff, an effect entity of its own.
+        ClearGround();
         Arm(weapon);
-        // Two rounds of warm-up: the pools, the tweens and the physics world's lists grow to what a run needs.
+        // Two rounds of warm-up, the third measured: the pools, the tweens and the physics world's lists grow to what a run needs.
         for (int round = 0; round < 3; round++)
         {
             for (int shot = 0; shot < 10; shot++)
@@ -229,11 +249,10 @@ public sealed class ProjectileTests : IDisposable
             Engine.Diagnostics.Log.ConsoleEnabled = false;
             long allocated = 0;
             var at = new List<string>();
+            Action step = () => _f.Game.Step();
             for (int i = 0; i < 120; i++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                _f.Game.Step();
-                long a = GC.GetAllocatedBytesForCurrentThread() - before;
+                long a = TestSupport.Allocation.Bytes(step);
                 if (a > 0) at.Add($"frame {i}: {a}");
                 allocated += a;
             }

@@ -23,7 +23,7 @@ public sealed class PunchTests : IDisposable
     Transform Holder => _punch.Transform.GetChild(0);
 
     [Fact]
-    public void Tap_KnocksTheAimedCharacterBackAlongTheRay_WithSoundAndSpark_AndTheFistFliesThereAndBack()
+    public void Tap_knocks_the_aimed_character_back_along_the_ray_with_sound_and_spark_and_the_fist_flies_there_and_back()
     {
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(6f, right: 0.5f, up: -0.5f), "Person");
         _f.Game.Step(2);
@@ -58,7 +58,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void ShortTap_DoesNotTremble_ALongerPressTremblesUntilTheRelease()
+    public void ShortTap_does_not_tremble_a_longer_press_trembles_until_the_release()
     {
         var point = _f.ScreenPoint(_f.AddGround(_f.Ahead(7f), new Vector3(3, 3, 0.2f)).Transform.Position);
         _f.Game.Step(2);
@@ -79,7 +79,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void ATouchThatBeganOverTheInterface_NeitherTremblesNorPunches()
+    public void A_touch_that_began_over_the_interface_neither_trembles_nor_punches()
     {
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(6f));
         var point = _f.ScreenPoint(person.Transform.Position);
@@ -97,7 +97,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void ACharacterBeyondTheReach_HearsTheHit_ButIsNotPushed()
+    public void A_character_beyond_the_reach_hears_the_hit_but_is_not_pushed()
     {
         var far = _f.AddTarget<RecordingPerson>(_f.Ahead(12f), size: 1f);
         _f.Game.Step(2);
@@ -112,7 +112,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void ABreakableInFront_BreaksOnce_WithoutTheHitSound_AndShieldsWhatStandsBehind()
+    public void A_breakable_in_front_breaks_once_without_the_hit_sound_and_shields_what_stands_behind()
     {
         var crate = _f.AddBreakable(_f.Ahead(5f));
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(6.5f));
@@ -125,7 +125,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void TheGround_ShowsAPuff_AndHitsNothingBehindTheAimedPoint()
+    public void The_ground_shows_a_puff_and_hits_nothing_behind_the_aimed_point()
     {
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(7f));
         _f.AddGround(_f.Ahead(5f), new Vector3(3, 3, 0.2f));
@@ -138,7 +138,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void APropThatIsNotHittable_IsTriggered_WithoutTheHitSound()
+    public void A_prop_that_is_not_hittable_is_triggered_without_the_hit_sound()
     {
         var lever = _f.AddInteractive(_f.Ahead(6f));
         _f.Game.Step(2);
@@ -149,7 +149,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void AFrozenCharacter_IsShatteredNotPushed_AfterTurningToTheBlow()
+    public void A_frozen_character_is_shattered_not_pushed_after_turning_to_the_blow()
     {
         var person = _f.AddTarget<RecordingPerson>(_f.Ahead(6f));
         person.IsFrozen = true;
@@ -161,7 +161,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void FiveBodiesAlongTheRay_OnlyTheNearestFourArePushed()
+    public void FiveBodiesAlongTheRay_only_the_nearest_four_are_pushed()
     {
         var people = Enumerable.Range(0, 5).Select(i => _f.AddTarget<RecordingPerson>(_f.Ahead(3f + i * 1.2f), "Person" + i, size: 0.4f)).ToArray();
         // The far ones stand a little higher, so the ray meets each of them past the one before.
@@ -173,7 +173,7 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
-    public void ASecondTapWhileTheFistIsOut_StrikesAgainAtOnce()
+    public void A_second_tap_while_the_fist_is_out_strikes_again_at_once()
     {
         var a = _f.AddTarget<RecordingTarget>(_f.Ahead(6f, right: -0.8f));
         var b = _f.AddTarget<RecordingTarget>(_f.Ahead(6f, right: 0.8f));

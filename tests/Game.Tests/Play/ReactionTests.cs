@@ -129,25 +129,30 @@ public sealed class ReactionTests : IDisposable
     [Fact]
     public void A_single_body_character_tumbles_as_one_body_with_its_own_force_and_counts_one_kill()
     {
-        var play = Play([], heads: 2);
-        var (kinematic, dynamic) = (Head(0), Head(1));
-        Assert.True(kinematic.rb!.IsKinematic);
-        Assert.Equal(GameLayers.Attackable, kinematic.GetComponentsInChildren<Renderer>()[0].SceneObject.Layer);
+        var play = Play([], heads: 3);
+        var (light, heavy, dynamic) = (Head(0), Head(1), Head(2));
+        Assert.True(light.rb!.IsKinematic);
+        Assert.Equal(GameLayers.Attackable, light.GetComponentsInChildren<Renderer>()[0].SceneObject.Layer);
         // A body that starts dynamic stays held upright and is not switched to tumbling.
         dynamic.rb!.IsKinematic = false;
 
-        kinematic.Knockback(kinematic.rb, Vector3.UnitZ, 10f);
+        // The grab weapons' release hands over 100: only the character's own force counts.
+        light.Knockback(light.rb, Vector3.UnitZ, 10f);
+        heavy.Knockback(heavy.rb, Vector3.UnitZ, 100f);
         dynamic.Knockback(dynamic.rb, Vector3.UnitZ, 100f);
-        kinematic.Knockback(kinematic.rb, Vector3.UnitZ, 10f);
-        Assert.Equal(2, Kills);
-        Assert.True(kinematic.IsRagdoll);
-        Assert.False(kinematic.m_Animator!.Enabled);
-        Assert.Equal(RigidbodyConstraints.None, kinematic.rb.Constraints);
+        light.Knockback(light.rb, Vector3.UnitZ, 10f);
+        Assert.Equal(3, Kills);
+        Assert.True(light.IsRagdoll);
+        Assert.False(light.m_Animator!.Enabled);
+        Assert.Equal(RigidbodyConstraints.None, light.rb.Constraints);
         Assert.False(dynamic.IsRagdoll);
         Assert.NotEqual(RigidbodyConstraints.None, dynamic.rb.Constraints);
 
+        // The push lands a frame later.
+        Assert.Equal(0f, heavy.rb!.Velocity.Z);
         play.Game.Step(2);
-        Assert.True(kinematic.rb.Velocity.Z > 3f, $"thrown at {kinematic.rb.Velocity}");
+        Assert.True(heavy.rb.Velocity.Z > 3f, $"thrown at {heavy.rb.Velocity}");
+        Assert.Equal(2f * heavy.rb.Velocity.Z, light.rb.Velocity.Z, 0.2f);
         Assert.InRange(MathF.Abs(dynamic.rb.Velocity.Z), 0f, 0.01f);
     }
 

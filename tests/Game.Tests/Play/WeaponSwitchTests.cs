@@ -11,7 +11,7 @@ public sealed class WeaponSwitchTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void SwitchingAwayFromATremblingFist_ThenReleasing_StrikesWithNothing_AndTheFistComesBackStill()
+    public void Switching_away_from_a_trembling_fist_then_releasing_strikes_with_nothing_and_the_fist_comes_back_still()
     {
         var punch = _f.Select<PunchHandController>(0);
         var target = _f.AddTarget<RecordingPerson>(_f.Ahead(6f));
@@ -36,7 +36,7 @@ public sealed class WeaponSwitchTests : IDisposable
     }
 
     [Fact]
-    public void SwitchingDuringAStrike_LeavesTheFistAtRestWhenItComesBack()
+    public void Switching_during_a_strike_leaves_the_fist_at_rest_when_it_comes_back()
     {
         var punch = _f.Select<PunchHandController>(0);
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f));
@@ -54,7 +54,7 @@ public sealed class WeaponSwitchTests : IDisposable
     }
 
     [Fact]
-    public void SwitchingBeamsMidHold_NeitherBeamActsOnTheOldTouch_AndBothStayHidden()
+    public void Switching_beams_mid_hold_neither_beam_acts_on_the_old_touch_and_both_stay_hidden()
     {
         var acid = _f.Select<AcidHandController>(1);
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f));

@@ -42,7 +42,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
-    public void FromStartUp_LoadingFills_MenuOpens_KillsCount_WinSavesLevelTwo_AndARestartStartsThere()
+    public void FromStartUp_loading_fills_menu_opens_kills_count_win_saves_level_two_and_a_restart_starts_there()
     {
         using (var game = new GameHarness(_dir))
         {
@@ -100,7 +100,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
-    public void LockedCell_ShakesAndToasts_ButChoosesNothing_UnlessInTestMode()
+    public void LockedCell_shakes_and_toasts_but_chooses_nothing_unless_in_test_mode()
     {
         using var game = new GameHarness();
         var menu = game.BootToMenu();
@@ -147,7 +147,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
-    public void UnlockPopup_ShowsOnTheLevelAfterTheThreshold_OnceAndUseTakesTheMode()
+    public void UnlockPopup_shows_on_the_level_after_the_threshold_once_and_use_takes_the_mode()
     {
         using var game = new GameHarness();
         var (panel, mask) = PlayToTheFirstUnlock(game);
@@ -166,7 +166,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
-    public void UnlockPopup_Skip_LeavesAPulsingRedDot_ThatTheModeButtonStops()
+    public void UnlockPopup_Skip_leaves_a_pulsing_red_dot_that_the_mode_button_stops()
     {
         using var game = new GameHarness();
         var (panel, mask) = PlayToTheFirstUnlock(game);
@@ -184,7 +184,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
-    public void PressesOnPanels_AreOverTheInterface_ThePlayFieldIsNot_AndKitViewsSitOnTop()
+    public void PressesOnPanels_are_over_the_interface_the_play_field_is_not_and_kit_views_sit_on_top()
     {
         using var game = new GameHarness();
         var menu = game.BootToMenu();
@@ -198,7 +198,7 @@ public sealed class MainRoadTests : IDisposable
         var view = RectTransform.Create("KitView", canvas.Transform);
         view.StretchToParent();
         view.SceneObject.AddComponent<Image>();
-        Assert.Same(view.SceneObject, UiSystem.For(game.World).Raycast(screen * 0.5f)!.SceneObject);
+        Assert.Same(view.SceneObject, UiSystem.Of(game.World).Raycast(screen * 0.5f)!.SceneObject);
         SceneObject.Destroy(view.SceneObject);
         game.Step();
 
@@ -246,7 +246,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
-    public void APunchOnTheInGameBadge_StaysInThePanel_WhileTheSamePunchOnTheFieldHits()
+    public void A_punch_on_the_in_game_badge_stays_in_the_panel_while_the_same_punch_on_the_field_hits()
     {
         using var game = new GameHarness();
         var panel = Choose(game, game.BootToMenu(), 0);

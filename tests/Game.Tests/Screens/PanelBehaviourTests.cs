@@ -27,7 +27,7 @@ public sealed class PanelBehaviourTests : IDisposable
     [Theory]
     [InlineData(false, true, false)]
     [InlineData(true, false, true)]
-    public void Loading_ShowsTheVariantsLogo_AndAppliesTheSavedSwitches(bool isGoogle, bool music, bool sound)
+    public void Loading_shows_the_variants_logo_and_applies_the_saved_switches(bool isGoogle, bool music, bool sound)
     {
         using var game = new GameHarness(beforeBoot: w => w.FindObjectOfType<GameEntry>()!._IsGoogle = isGoogle);
         game.Step();
@@ -40,7 +40,7 @@ public sealed class PanelBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void Menu_StartsTheMusicOnce_HidesReturnOnlyAtFirst_AndComingBackReportsNoNewStart()
+    public void Menu_starts_the_music_once_hides_return_only_at_first_and_coming_back_reports_no_new_start()
     {
         using var game = new GameHarness();
         var menu = game.BootToMenu();
@@ -66,7 +66,7 @@ public sealed class PanelBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void InGame_ButtonsDoNothingWhileClosed_AndAKillPulsesTheCounterRedAndBack()
+    public void InGame_buttons_do_nothing_while_closed_and_a_kill_pulses_the_counter_red_and_back()
     {
         using var game = new GameHarness();
         var panel = Play(game, game.BootToMenu());
@@ -89,7 +89,7 @@ public sealed class PanelBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void InGame_SteadyFramesWithTheCrosshairFollowingAHeldPointer_AllocateNothing()
+    public void InGame_steady_frames_with_the_crosshair_following_a_held_pointer_allocate_nothing()
     {
         using var game = new GameHarness();
         Play(game, game.BootToMenu());
@@ -108,7 +108,7 @@ public sealed class PanelBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void Toasts_StayThenRiseAndFade_InOrder_EvenWithTimeStopped()
+    public void Toasts_stay_then_rise_and_fade_in_order_even_with_time_stopped()
     {
         using var game = new GameHarness();
         game.BootToMenu();
@@ -134,7 +134,7 @@ public sealed class PanelBehaviourTests : IDisposable
     [InlineData(10, 10)]
     [InlineData(11, 10001)]
     [InlineData(12, 10002)]
-    public void LevelComplete_ReportsLevelsPastTheAuthoredOnesFrom10001_SavesTheNext_AndAsksForItOnce(int level, int reported)
+    public void LevelComplete_reports_levels_past_the_authored_ones_from_10001_saves_the_next_and_asks_for_it_once(int level, int reported)
     {
         using var game = new GameHarness();
         game.BootToMenu();
@@ -162,7 +162,7 @@ public sealed class PanelBehaviourTests : IDisposable
     [InlineData(1080, 1920)]
     [InlineData(720, 1600)]
     [InlineData(900, 1000)]
-    public void Layouts_KeepEveryWidgetOnScreen_AtAnyWindowSize(int width, int height)
+    public void Layouts_keep_every_widget_on_screen_at_any_window_size(int width, int height)
     {
         using var game = new GameHarness(beforeBoot: w => (w.Screen.Width, w.Screen.Height) = (width, height));
         var menu = game.BootToMenu();

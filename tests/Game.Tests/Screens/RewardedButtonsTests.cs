@@ -31,6 +31,8 @@ public sealed class RewardedButtonsTests : IDisposable
             earlier.StepToMain();
             earlier.Record.curLevel = level;
             earlier.Record.SaveGameData();
+            // Saves land off the frame loop: let this one finish before the next run writes the same file.
+            Engine.Storage.KeyValueStore.FlushAll();
         }
         _game = new GameHarness(_dir);
         var menu = _game.BootToMenu();
@@ -247,5 +249,27 @@ public sealed class RewardedButtonsTests : IDisposable
         _game.TapOn(panel, "Btn_Skill");
         Assert.True(_game.StepUntil(() => Toasts(GameUIPanel.AllEnemiesKilledToast) == 1, 10));
         Assert.Equal(0, _video.Requests);
+    }
+
+    // The level's own characters, ragdoll and single-body: level 2 always gets the thunderstorm, level 1 either skill.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void A_skill_brings_down_every_character_of_an_authored_level_a_frozen_one_shattered_and_the_level_is_won(int level)
+    {
+        var panel = Play(level);
+        var people = _game.CurrentLevel!.m_Persons.ToList();
+        Assert.Equal(people.Count, _game.CurrentLevel.levelData!.EnemyNum);
+        ((KnockbackTarget)people[0]).Frozen();
+
+        _game.TapOn(panel, "Btn_Skill");
+        _video.Finish();
+        Assert.True(_game.StepUntil(() => _game.GameRoot!.killNum >= people.Count, 60 * 6), $"{_game.GameRoot!.killNum} of {people.Count} down");
+        Assert.All(people, p => Assert.True(p.IsKilled));
+        Assert.False(((Component)people[0]).SceneObject.ActiveSelf);
+        Assert.All(people.Skip(1), p => Assert.True(p.IsRagdoll));
+        Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) != null, 120));
+        Assert.Equal(level + 1, _game.Record.curLevel);
+        Assert.Empty(_log.Errors);
     }
 }

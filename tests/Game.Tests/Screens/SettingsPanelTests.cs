@@ -28,6 +28,14 @@ public sealed class SettingsPanelTests : IDisposable
         return (SettingUIPanel)game.Panel(UIFormId.SettingUIPanel)!;
     }
 
+    /// <summary>The asset names of the sounds played from now on (reported one frame after they start).</summary>
+    internal static List<string> RecordSounds()
+    {
+        var played = new List<string>();
+        GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => played.Add(((PlaySoundSuccessEventArgs)e).SoundAssetName));
+        return played;
+    }
+
     static string Row(string toggle) => "SettingRoot/" + toggle;
 
     static (bool on, bool off, float knob) Shown(SettingUIPanel panel, string toggle)
@@ -41,7 +49,7 @@ public sealed class SettingsPanelTests : IDisposable
         => (GameEntry.Sound.IsMuted("Music"), GameEntry.Sound.IsMuted("Sound"), GameEntry.Sound.IsMuted("UISound"));
 
     [Fact]
-    public void Switches_MuteTheirGroups_SaveOnClose_AndSurviveARestart()
+    public void Switches_mute_their_groups_save_on_close_and_survive_a_restart()
     {
         string folder;
         using (var game = new GameHarness(Path.Combine(Path.GetTempPath(), "settings-" + Guid.NewGuid().ToString("N"))))
@@ -93,7 +101,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void VibrationOff_StopsKillVibrations_AndMutesNothing()
+    public void VibrationOff_stops_kill_vibrations_and_mutes_nothing()
     {
         using var game = new GameHarness();
         var panel = OpenSettings(game);
@@ -114,7 +122,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void OpeningWithASavedStateTheSwitchDoesNotShow_RunsItsListener_WithItsClick()
+    public void Opening_with_a_saved_state_the_switch_does_not_show_runs_its_listener_with_its_click()
     {
         using var game = new GameHarness();
         var panel = OpenSettings(game);
@@ -122,11 +130,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.SettingUIPanel) == null, 60));
         game.StepSeconds(0.5f);
 
-        int clicks = 0;
-        GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) =>
-        {
-            if (((PlaySoundSuccessEventArgs)e).SoundAssetName.Contains("UI_Click", StringComparison.Ordinal)) clicks++;
-        });
+        var sounds = RecordSounds();
         game.Record.isMusic = false;
         game.TapOn(game.Panel(UIFormId.GameUIPanel)!, "Btn_Setting");
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.SettingUIPanel) != null, 10));
@@ -134,7 +138,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(GameEntry.Sound.IsMuted("Music"));
         Assert.False(Shown((SettingUIPanel)game.Panel(UIFormId.SettingUIPanel)!, "Toggle_Music").on);
         // The settings button's click and the music switch's.
-        Assert.Equal(2, clicks);
+        Assert.Equal(2, sounds.Count(s => s.Contains("UI_Click", StringComparison.Ordinal)));
     }
 
     /// <summary>Records vibrations on the way to the kit's own platform tool.</summary>

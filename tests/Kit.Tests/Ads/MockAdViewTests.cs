@@ -40,7 +40,7 @@ public class MockAdViewTests : AdFixture
         Assert.True(banner.GetComponent<RectTransform>()!.GetScreenRect().YMax <= World.Screen.Height, "the banner sits on the screen");
 
         var install = ScreenCentre(banner, "BtnHideDownLoad/BtnDownLoad");
-        var hit = UiSystem.For(World).Raycast(install);
+        var hit = UiSystem.Of(World).Raycast(install);
         Assert.Equal("BtnDownLoad", hit!.SceneObject.Name);
         Assert.True(EventSystem.Current!.IsPointerOverUI(install));
         Tap(install);
@@ -55,7 +55,7 @@ public class MockAdViewTests : AdFixture
         Assert.True(banner.IsDestroyed);
         Assert.Empty(Views<NativeBannerAd>());
         // Under the closed banner the panel takes presses again.
-        Assert.Equal("Fill", UiSystem.For(World).Raycast(install)!.SceneObject.Name);
+        Assert.Equal("Fill", UiSystem.Of(World).Raycast(install)!.SceneObject.Name);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class MockAdViewTests : AdFixture
 
         // The dimmed backdrop takes a press anywhere outside the card.
         var corner = new Vector2(5, 5);
-        Assert.Same(view, UiSystem.For(World).Raycast(corner)!.SceneObject);
+        Assert.Same(view, UiSystem.Of(World).Raycast(corner)!.SceneObject);
         Tap(corner);
         Assert.False(view.IsDestroyed);
         Ads.hideBannerAd();
@@ -78,7 +78,7 @@ public class MockAdViewTests : AdFixture
 
         Tap(ScreenCentre(view, "Card/BtnClose"));
         Assert.True(view.IsDestroyed);
-        Assert.Equal("Fill", UiSystem.For(World).Raycast(corner)!.SceneObject.Name);
+        Assert.Equal("Fill", UiSystem.Of(World).Raycast(corner)!.SceneObject.Name);
     }
 
     [Fact]

@@ -27,12 +27,12 @@ public static partial class CharacterTemplate
         var trousers = CharacterLook.Trousers(role);
 
         // Colliders of joined bones keep a few centimetres apart: the joints collide once the character is a ragdoll.
-        var hips = BodyBone(s, armature, HumanoidBone.Hips, new Vector3(0, HipsHeight, 0), 2.5f);
+        var hips = BodyBone(s, armature, HumanoidBone.Hips, new Vector3(0, HipsHeight, 0));
         s.Hips = hips.Transform;
         Capsule(hips, 0.11f, 0.34f, 0, new Vector3(0, 0.02f, 0));
         Show(hips, "Pelvis", CapsuleMesh(0.14f, 0.4f), trousers, new Vector3(0, 0.02f, 0), new Vector3(0, 0, 90), new Vector3(1f, 1f, 0.85f));
 
-        var spine = BodyBone(s, hips, HumanoidBone.Spine, new Vector3(0, 0.1f, 0), 3f);
+        var spine = BodyBone(s, hips, HumanoidBone.Spine, new Vector3(0, 0.1f, 0));
         Box(spine, new Vector3(0.34f, 0.42f, 0.2f), new Vector3(0, 0.27f, 0));
         Show(spine, "Torso", CapsuleMesh(0.2f, 0.58f), shirt, new Vector3(0, 0.24f, 0), Vector3.Zero, new Vector3(1f, 1f, 0.75f));
         Hinge(spine, hips, Vector3.UnitY, Vector3.UnitX, -25, 25, 30, 20);
@@ -42,7 +42,7 @@ public static partial class CharacterTemplate
         s.Neck = neck.Transform;
         Show(neck, "Throat", CapsuleMesh(0.07f, 0.2f), CharacterLook.Skin, new Vector3(0, 0.02f, 0), Vector3.Zero, Vector3.One);
 
-        var head = BodyBone(s, neck, HumanoidBone.Head, new Vector3(0, 0.08f, 0), 1.5f);
+        var head = BodyBone(s, neck, HumanoidBone.Head, new Vector3(0, 0.08f, 0));
         Sphere(head, 0.16f, new Vector3(0, 0.17f, 0));
         Show(head, "Face", SphereMesh(0.19f), CharacterLook.Skin, new Vector3(0, 0.18f, 0), Vector3.Zero, new Vector3(1f, 1.04f, 1f));
         Show(head, "Hair", SphereMesh(0.198f), CharacterLook.Hair, new Vector3(0, 0.235f, -0.03f), new Vector3(-12, 0, 0), new Vector3(1.02f, 0.78f, 1.02f));
@@ -59,12 +59,12 @@ public static partial class CharacterTemplate
         {
             bool left = side < 0;
             var x = new Vector3(side, 0, 0);
-            var arm = BodyBone(s, chest, left ? HumanoidBone.LeftArm : HumanoidBone.RightArm, new Vector3(0.2f * side, 0.2f, 0), 1.2f);
+            var arm = BodyBone(s, chest, left ? HumanoidBone.LeftArm : HumanoidBone.RightArm, new Vector3(0.2f * side, 0.2f, 0));
             Capsule(arm, 0.065f, 0.23f, 0, x * 0.145f);
             Show(arm, "Sleeve", CapsuleMesh(0.085f, 0.32f), shirt, x * 0.135f, new Vector3(0, 0, 90), Vector3.One);
             Hinge(arm, spine, x, Vector3.UnitZ, -60, 60, 85, 60);
 
-            var fore = BodyBone(s, arm, left ? HumanoidBone.LeftForeArm : HumanoidBone.RightForeArm, x * 0.28f, 1f);
+            var fore = BodyBone(s, arm, left ? HumanoidBone.LeftForeArm : HumanoidBone.RightForeArm, x * 0.28f);
             Capsule(fore, 0.055f, 0.22f, 0, x * 0.13f);
             Show(fore, "Forearm", CapsuleMesh(0.068f, 0.28f), CharacterLook.Skin, x * 0.13f, new Vector3(0, 0, 90), Vector3.One);
             // The elbow bends the forearm forward only: a hinge about the vertical axis of the T-pose.
@@ -79,18 +79,18 @@ public static partial class CharacterTemplate
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             bool left = side < 0;
-            var thigh = BodyBone(s, hips, left ? HumanoidBone.LeftUpLeg : HumanoidBone.RightUpLeg, new Vector3(0.1f * side, -0.06f, 0), 2f);
+            var thigh = BodyBone(s, hips, left ? HumanoidBone.LeftUpLeg : HumanoidBone.RightUpLeg, new Vector3(0.1f * side, -0.06f, 0));
             Capsule(thigh, 0.08f, 0.34f, 1, new Vector3(0, -0.245f, 0));
             Show(thigh, "Thigh", CapsuleMesh(0.105f, 0.5f), trousers, new Vector3(0, -0.22f, 0), Vector3.Zero, Vector3.One);
             Hinge(thigh, hips, -Vector3.UnitY, Vector3.UnitX, -25, 25, 85, 35);
 
-            var shin = BodyBone(s, thigh, left ? HumanoidBone.LeftLeg : HumanoidBone.RightLeg, new Vector3(0, -0.43f, 0), 1.5f);
+            var shin = BodyBone(s, thigh, left ? HumanoidBone.LeftLeg : HumanoidBone.RightLeg, new Vector3(0, -0.43f, 0));
             Capsule(shin, 0.065f, 0.32f, 1, new Vector3(0, -0.19f, 0));
             Show(shin, "Shin", CapsuleMesh(0.088f, 0.44f), trousers, new Vector3(0, -0.19f, 0), Vector3.Zero, Vector3.One);
             // The knee bends the shin backward only.
             Hinge(shin, thigh, Vector3.UnitX, Vector3.UnitY, 0, 140, 4, 4);
 
-            var foot = BodyBone(s, shin, left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, new Vector3(0, -0.38f, 0), 0.8f);
+            var foot = BodyBone(s, shin, left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, new Vector3(0, -0.38f, 0));
             Box(foot, new Vector3(0.11f, 0.08f, 0.22f), new Vector3(0, -0.04f, 0.05f));
             Show(foot, "Shoe", CapsuleMesh(0.07f, 0.28f), CharacterLook.Shoes, new Vector3(0, -0.035f, 0.055f), new Vector3(90, 0, 0), new Vector3(1.05f, 1f, 0.75f));
             Hinge(foot, shin, Vector3.UnitX, Vector3.UnitY, -30, 30, 8, 8);
@@ -108,11 +108,17 @@ public static partial class CharacterTemplate
         return o;
     }
 
-    static SceneObject BodyBone(Skeleton s, SceneObject parent, HumanoidBone bone, Vector3 at, float mass)
+    /// <summary>
+    /// Every bone weighs the same: a knockback pushes each bone of the chains with the same impulse, so equal
+    /// masses give them one speed and the thrown ragdoll flies as one body instead of tearing at its joints.
+    /// </summary>
+    public const float BoneMass = 2f;
+
+    static SceneObject BodyBone(Skeleton s, SceneObject parent, HumanoidBone bone, Vector3 at)
     {
         var o = PlainBone(parent, bone, at);
         var rb = o.AddComponent<Rigidbody>();
-        rb.Mass = mass;
+        rb.Mass = BoneMass;
         rb.IsKinematic = true;
         s.Bodies.Add(rb);
         return o;

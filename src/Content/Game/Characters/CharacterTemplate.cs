@@ -59,6 +59,8 @@ public static partial class CharacterTemplate
         animator.Controller = HumanoidClips.Controller(Rig);
 
         BuildLightning(root);
+        // The glow stays on the body when the wand drags the ragdoll away from where it stood.
+        root.Transform.Find("lightning")!.SceneObject.AddComponent<FollowTransform>().target = skeleton.Hips;
         BuildThunder(root);
         Enable(root, placement, skeleton);
         if (!placement.Active) root.SetActive(false);

@@ -37,12 +37,13 @@ public static class HandRigTemplate
         var rig = Node(cameraObject, RigName, RestPosition);
         rig.AddComponent<HandControllerManager>();
         var beamTexture = BeamTexture.Build();
-        for (int i = 0; i < WeaponNames.Length; i++) AddWeapon(rig, i, beamTexture);
-        AddAttackPoint(cameraObject);
+        for (int i = 0; i < WeaponNames.Length; i++) AddWeapon(rig, i, beamTexture, camera);
+        var attackPoint = AddAttackPoint(cameraObject);
+        GrabWeaponTemplates.AimWebAt(rig, attackPoint.Transform);
         return rig;
     }
 
-    static void AddWeapon(SceneObject rig, int index, Texture2D beamTexture)
+    static void AddWeapon(SceneObject rig, int index, Texture2D beamTexture, Camera? camera)
     {
         var weapon = Node(rig, WeaponNames[index], Vector3.Zero);
         switch (index)
@@ -65,9 +66,9 @@ public static class HandRigTemplate
             case 4: LauncherRig.Slingshot(weapon); break;
             case 5: LauncherRig.KnifeThrower(weapon); break;
             case 6: LauncherRig.Cannon(weapon); break;
-            case 7: WeaponModels.Whip(weapon); weapon.AddComponent<IdleHandController>(); break;
-            case 8: WeaponModels.SpiderWeb(weapon); weapon.AddComponent<IdleHandController>(); break;
-            default: WeaponModels.MagicWand(weapon); weapon.AddComponent<IdleHandController>(); break;
+            case 7: GrabWeaponTemplates.Whip(weapon); break;
+            case 8: GrabWeaponTemplates.SpiderWeb(weapon, camera); break;
+            default: GrabWeaponTemplates.MagicWand(weapon); break;
         }
     }
 
@@ -86,7 +87,7 @@ public static class HandRigTemplate
     /// so it never intercepts a ray, and a trigger, so it never pushes a body. Its first child marks it and
     /// is hidden at set-up.
     /// </summary>
-    static void AddAttackPoint(SceneObject parent)
+    static SceneObject AddAttackPoint(SceneObject parent)
     {
         var point = Node(parent, AttackPointName, new Vector3(0f, 0f, 2f));
         point.Layer = Layers.IgnoreRaycast;
@@ -97,5 +98,6 @@ public static class HandRigTemplate
         body.IsKinematic = true;
         body.UseGravity = false;
         Part(point, "Marker", PrimitiveType.Sphere, Glow("Attack Point Marker", new Color(1f, 0.3f, 0.3f)), Vector3.Zero, new Vector3(0.1f));
+        return point;
     }
 }

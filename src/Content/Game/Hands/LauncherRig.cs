@@ -18,6 +18,8 @@ static class LauncherRig
     public static void Bow(SceneObject weapon)
     {
         WeaponModels.Bow(weapon);
+        // The bow is the tallest of the models: smaller and further right, it leaves the middle of the view free.
+        Shrink(weapon, 0.62f, new Vector3(0.07f, -0.03f, 0f));
         var bow = weapon.AddComponent<BowAndArrowController>();
         bow.m_SpawnPos = weapon.Transform.Find("HandPos/SpawnPos");
         // The string and the nocked arrow come back to the hand; the limbs' tips bend in.
@@ -48,14 +50,16 @@ static class LauncherRig
     public static void KnifeThrower(SceneObject weapon)
     {
         WeaponModels.KnifeThrower(weapon);
+        // Held close to the lens, the hand would fill the bottom of the view.
+        Shrink(weapon, 0.7f, new Vector3(0.05f, -0.02f, 0f));
         var thrower = weapon.AddComponent<KnifeHandController>();
         thrower.m_SpawnPos = weapon.Transform.Find("HandPos/SpawnPos");
-        // The hand cocks back and flicks forward, then settles.
-        var throwClip = new AnimationClip("Knife Throw", 0.4f, loop: false)
-            .Rotate("HandPos", 0f, Vector3.Zero).Rotate("HandPos", 0.08f, new Vector3(-40f, 0f, 0f))
-            .Rotate("HandPos", 0.2f, new Vector3(30f, 0f, 0f)).Rotate("HandPos", 0.4f, Vector3.Zero)
-            .Move("HandPos", 0f, Vector3.Zero).Move("HandPos", 0.08f, new Vector3(0f, 0.02f, -0.04f))
-            .Move("HandPos", 0.2f, new Vector3(0f, -0.01f, 0.06f)).Move("HandPos", 0.4f, Vector3.Zero);
+        // The hand cocks back a little and flicks forward and down, then settles.
+        var throwClip = new AnimationClip("Knife Throw", 0.35f, loop: false)
+            .Rotate("HandPos", 0f, Vector3.Zero).Rotate("HandPos", 0.06f, new Vector3(-15f, 0f, 0f))
+            .Rotate("HandPos", 0.16f, new Vector3(25f, 0f, 0f)).Rotate("HandPos", 0.35f, Vector3.Zero)
+            .Move("HandPos", 0f, Vector3.Zero).Move("HandPos", 0.06f, new Vector3(0f, 0f, -0.02f))
+            .Move("HandPos", 0.16f, new Vector3(0f, -0.03f, 0.04f)).Move("HandPos", 0.35f, Vector3.Zero);
         var controller = new AnimatorController("Knife Thrower");
         var idle = controller.AddState(Idle, Rest("Knife Idle", "HandPos"));
         controller.AddState(KnifeHandController.ThrowState, throwClip);
@@ -90,6 +94,13 @@ static class LauncherRig
         fire.StartSpeed = new FloatRange(0.05f, 0.3f);
         fire.StartLifetime = new FloatRange(0.1f, 0.2f);
         cannon.m_FXFire = fire;
+    }
+
+    static void Shrink(SceneObject weapon, float scale, Vector3 shift)
+    {
+        var hand = weapon.Transform.Find("HandPos")!;
+        hand.LocalScale *= scale;
+        hand.LocalPosition += shift;
     }
 
     // An animator that rests in "Idle" and holds the drawn pose while the bool "Open" is set.

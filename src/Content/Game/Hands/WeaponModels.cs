@@ -159,13 +159,18 @@ static class WeaponModels
         SpawnPos(hand, new Vector3(0f, 0f, 0.19f), CannonSpawnScale);
     }
 
-    /// <summary>A leather whip coiled by its handle; the line shown while it lashes is hidden.</summary>
+    /// <summary>
+    /// A leather whip: the grip ("HandPos/Arm/Hand") turns with its arm to raise the whip; the coil ("HandPos/WhipMesh")
+    /// hangs by the hand at rest, and the lash (the line at the grip's tip) is hidden until it is used.
+    /// </summary>
     public static void Whip(SceneObject weapon)
     {
         var hand = HandPos(weapon, KeptHandPos);
-        var handle = Node(hand, "Hand", Vector3.Zero, new Vector3(-90f, 0f, 0f));
-        Part(handle, "Handle", PrimitiveType.Capsule, DarkWood, Vector3.Zero, new Vector3(0.026f, 0.045f, 0.026f));
-        Part(handle, "Knob", PrimitiveType.Sphere, Gold, new Vector3(0f, -0.05f, 0f), new Vector3(0.032f));
+        var arm = Node(hand, "Arm", Vector3.Zero, new Vector3(-90f, 0f, 0f));
+        var grip = Node(arm, "Hand", Vector3.Zero);
+        Part(grip, "Handle", PrimitiveType.Capsule, DarkWood, Vector3.Zero, new Vector3(0.026f, 0.045f, 0.026f));
+        Part(grip, "Knob", PrimitiveType.Sphere, Gold, new Vector3(0f, -0.05f, 0f), new Vector3(0.032f));
+        Part(grip, "Ferrule", PrimitiveType.Cylinder, Gold, new Vector3(0f, 0.045f, 0f), new Vector3(0.03f, 0.006f, 0.03f));
         var leather = Lit("Whip Leather", new Color(0.55f, 0.33f, 0.16f));
         var coil = Node(hand, "WhipMesh", new Vector3(0f, 0.0f, 0.05f));
         for (int i = 0; i < 10; i++)
@@ -174,10 +179,11 @@ static class WeaponModels
             Part(coil, "Coil" + i, PrimitiveType.Capsule, leather, new Vector3(MathF.Cos(a) * 0.05f, MathF.Sin(a) * 0.05f, i * 0.004f),
                 new Vector3(0.012f, 0.018f, 0.012f), new Vector3(0f, 0f, i * 36f));
         }
-        var lineObject = Node(hand, "WhipLine", new Vector3(0f, 0f, 0.06f));
+        var lineObject = Node(grip, "WhipLine", new Vector3(0f, 0.05f, 0f));
         var line = lineObject.AddComponent<LineRenderer>();
-        line.StartWidth = 0.025f;
-        line.EndWidth = 0.01f;
+        // Thick by the hand and still readable where it lands.
+        line.StartWidth = 0.02f;
+        line.EndWidth = 0.05f;
         line.SharedMaterial = leather;
         lineObject.SetActive(false);
     }
@@ -195,12 +201,12 @@ static class WeaponModels
         for (int i = 0; i < 5; i++)
             Part(star, "Point" + i, PrimitiveType.Cube, Gold, Vector3.Zero, new Vector3(0.012f, 0.055f, 0.012f), new Vector3(0f, 0f, i * 72f));
         var fx = Node(star, "Fx", Vector3.Zero);
-        Part(fx, "Glow", PrimitiveType.Sphere, Glow("Wand Glow", new Color(0.9f, 0.6f, 1f)), Vector3.Zero, new Vector3(0.09f));
+        Part(fx, "Glow", PrimitiveType.Sphere, Glow("Wand Glow", new Color(0.55f, 0.3f, 0.7f)), Vector3.Zero, new Vector3(0.05f));
         fx.SetActive(false);
         var lineObject = Node(star, "WandLine", Vector3.Zero);
         var line = lineObject.AddComponent<LineRenderer>();
-        line.StartWidth = 0.03f;
-        line.EndWidth = 0.03f;
+        line.StartWidth = 0.02f;
+        line.EndWidth = 0.08f;
         line.SharedMaterial = Glow("Wand Line", new Color(0.8f, 0.45f, 1f));
         lineObject.SetActive(false);
     }
@@ -224,10 +230,13 @@ static class WeaponModels
         var webObject = Node(hand, "WebLine", new Vector3(0f, -0.016f, 0.02f));
         var web = webObject.AddComponent<LineRenderer>();
         web.StartWidth = 0.012f;
-        web.EndWidth = 0.02f;
+        web.EndWidth = 0.04f;
         web.PositionCount = 0;
         web.SharedMaterial = Lit("Spider Web", new Color(0.97f, 0.97f, 1f));
-        var ctrl = Node(hand, "WebLineCtrlPoint", new Vector3(0f, 0.3f, 1.5f));
+        // Well out along the rig's aim and a little up, so that the web bows gently on its way out; the hand itself
+        // is turned side-on, so the point is placed in the weapon's frame.
+        var ahead = Vector3.Transform(new Vector3(0f, 0.7f, 3f) - KeptHandPos, Quaternion.Inverse(hand.Transform.LocalRotation)) / ModelScale;
+        var ctrl = Node(hand, "WebLineCtrlPoint", ahead);
         var marker = Part(ctrl, "Marker", PrimitiveType.Sphere, White, Vector3.Zero, new Vector3(0.02f));
         marker.SetActive(false);
     }

@@ -24,7 +24,7 @@ public static class ProjectileTemplates
     ];
 
     /// <summary>Lengths in flight: the ball's and cannonball's diameters, the arrow's and the knife's length (world units).</summary>
-    public const float BallFlightSize = 0.4f, CannonballFlightSize = 0.52f, ArrowFlightLength = 1.1f, KnifeFlightLength = 0.8f;
+    public const float BallFlightSize = 0.4f, CannonballFlightSize = 0.42f, ArrowFlightLength = 1.4f, KnifeFlightLength = 0.8f;
 
     static readonly Material RubberRed = Lit("Ball Rubber", new Color(0.95f, 0.2f, 0.22f));
     static readonly Material RubberYellow = Lit("Ball Stripe", new Color(1f, 0.85f, 0.2f));
@@ -87,8 +87,9 @@ public static class ProjectileTemplates
         Body(root, 2f);
         Add(root, "Iron", PrimitiveType.Sphere, CannonIron, Vector3.Zero, new Vector3(d));
         Add(root, "Glint", PrimitiveType.Sphere, Shine, new Vector3(-0.22f, 0.25f, -0.2f) * d, new Vector3(d * 0.22f));
-        Trail(root.CreateChild("Trail"), "Cannonball Smoke", 0.3f, CannonballFlightSize * 0.8f, 0.04f,
-            new Color(0.45f, 0.42f, 0.4f, 0.85f), new Color(0.75f, 0.74f, 0.72f, 0f));
+        // Thin and short: the trail starts at the muzzle, a hand's breadth from the lens, where any width looms.
+        Trail(root.CreateChild("Trail"), "Cannonball Smoke", 0.15f, CannonballFlightSize * 0.4f, 0f,
+            new Color(0.42f, 0.4f, 0.38f, 0.55f), new Color(0.8f, 0.78f, 0.75f, 0f));
     }
 
     // A golden shaft with a steel head and red and white fletching; "FX" streaks behind it in flight.
@@ -97,14 +98,14 @@ public static class ProjectileTemplates
         float k = 1f / MetalArrow.FlightScale, len = ArrowFlightLength;
         root.AddComponent<BoxCollider>().Size = new Vector3(0.08f, 0.08f, len) * k;
         Body(root, 0.1f);
-        Rod(root, "Shaft", ShaftWood, new Vector3(0f, 0f, -0.05f) * k, (len - 0.2f) * k, 0.022f * k);
-        Add(root, "Head", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, len * 0.5f - 0.08f) * k, new Vector3(0.09f, 0.09f, 0.16f) * k, new Vector3(0f, 0f, 45f));
+        Rod(root, "Shaft", ShaftWood, new Vector3(0f, 0f, -0.05f) * k, (len - 0.2f) * k, 0.028f * k);
+        Add(root, "Head", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, len * 0.5f - 0.08f) * k, new Vector3(0.11f, 0.11f, 0.18f) * k, new Vector3(0f, 0f, 45f));
         Add(root, "HeadTip", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, len * 0.5f - 0.01f) * k, new Vector3(0.05f, 0.05f, 0.06f) * k, new Vector3(0f, 0f, 45f));
         for (int i = 0; i < 3; i++)
         {
-            var vane = Add(root, "Vane" + i, PrimitiveType.Cube, i == 0 ? FletchWhite : FletchRed, Vector3.Zero, new Vector3(0.008f, 0.11f, 0.2f) * k);
+            var vane = Add(root, "Vane" + i, PrimitiveType.Cube, i == 0 ? FletchWhite : FletchRed, Vector3.Zero, new Vector3(0.01f, 0.13f, 0.24f) * k);
             vane.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2f * MathF.PI / 3f);
-            vane.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.05f, -len * 0.5f + 0.14f) * k, vane.Transform.LocalRotation);
+            vane.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.06f, -len * 0.5f + 0.16f) * k, vane.Transform.LocalRotation);
         }
         var fx = root.CreateChild("FX");
         fx.Transform.LocalPosition = new Vector3(0f, 0f, -len * 0.5f) * k;

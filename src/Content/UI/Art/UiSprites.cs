@@ -322,8 +322,9 @@ public static class UiSprites
                 c.Path(0.045f, new Color(0.5f, 0.3f, 0.15f), V(0.32f, 0.66f), V(0.5f, 0.5f), V(0.72f, 0.46f), V(0.84f, 0.3f), V(0.74f, 0.16f), V(0.6f, 0.22f));
                 c.Line(V(0.14f, 0.88f), V(0.34f, 0.66f), 0.11f, new Color(0.3f, 0.18f, 0.1f));
                 break;
-            case 9: // spider web: spokes and rings
-                var silk = new Color(0.92f, 0.95f, 1f);
+            case 8: // spider web: spokes and rings
+                // Grey-blue: white silk would vanish on the cell's pale disc.
+                var silk = new Color(0.4f, 0.48f, 0.62f);
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.Tau / 8;
@@ -331,7 +332,7 @@ public static class UiSprites
                 }
                 foreach (float r in new[] { 0.14f, 0.27f, 0.4f }) c.Ring(V(0.5f, 0.5f), r, 0.03f, silk);
                 break;
-            case 8: // magic wand: a stick and its star
+            case 9: // magic wand: a stick and its star
                 c.Line(V(0.2f, 0.86f), V(0.6f, 0.44f), 0.08f, new Color(0.35f, 0.2f, 0.5f));
                 StarShape(c, V(0.66f, 0.34f), 0.28f, 0.12f, new Color(1f, 0.85f, 0.2f));
                 c.Circle(V(0.3f, 0.3f), 0.04f, new Color(1f, 0.9f, 0.5f)).Circle(V(0.86f, 0.7f), 0.035f, new Color(1f, 0.9f, 0.5f));

@@ -181,6 +181,6 @@ public class Knife : Projectile, ITriggerHandler
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        StepStickingKeepTime(ref m_IsShoot, m_HitPerson, elapseSeconds, m_KnifeData?.KeepTime ?? 0f);
+        StepStickingKeepTime(m_HitPerson, elapseSeconds, m_KnifeData?.KeepTime ?? 0f);
     }
 }

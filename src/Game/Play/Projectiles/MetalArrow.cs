@@ -137,6 +137,6 @@ public class MetalArrow : Projectile
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        StepStickingKeepTime(ref m_IsShoot, m_HitPerson, elapseSeconds, m_MetalArrowData?.KeepTime ?? 0f);
+        StepStickingKeepTime(m_HitPerson, elapseSeconds, m_MetalArrowData?.KeepTime ?? 0f);
     }
 }

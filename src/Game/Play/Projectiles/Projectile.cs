@@ -121,17 +121,24 @@ public abstract class Projectile : Entity
     /// The keep time of a knife or arrow: a level swap hides it once launched, stuck ones included; one stuck
     /// in a character stays; any other shrinks away once its keep time is over and hides when it is gone.
     /// </summary>
-    protected void StepStickingKeepTime(ref bool isShoot, bool stuckInPerson, float elapseSeconds, float keepTime)
+    protected void StepStickingKeepTime(bool stuckInPerson, float elapseSeconds, float keepTime)
     {
         if (GameEntry.GameWin)
         {
-            if (isShoot) HideSelf();
+            if (m_IsShoot) HideSelf();
             return;
         }
-        if (!isShoot || stuckInPerson) return;
+        if (!m_IsShoot) return;
+        if (stuckInPerson)
+        {
+            // The body part it hung from went away with its level (the test tools change levels without a
+            // swap): nothing holds it any more, and it would fall for ever.
+            if (m_Joint == null || m_Joint.IsDestroyed) HideSelf();
+            return;
+        }
         m_KeepTime += elapseSeconds;
         if (m_KeepTime <= keepTime) return;
-        isShoot = false;
+        m_IsShoot = false;
         _hideSelf ??= HideSelf;
         CachedTransform.DOScale(Vector3.Zero, ShrinkSeconds).OnComplete(_hideSelf);
     }
