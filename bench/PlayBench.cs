@@ -15,9 +15,9 @@ namespace Bench;
 
 /// <summary>
 /// The game as a player has it, in the default window with no frame cap: it boots from the launch scene with
-/// a saved record on the heaviest level (the one with the most bodies), picks the slingshot on the menu by a
-/// tap on its cell, and fires it every 10 frames at the ground beside the dancing characters. After a
-/// warm-up it prints the median and p95 frame time, the managed bytes allocated per frame (steady frames,
+/// a saved record on the heaviest level (the one with the most bodies), switches the hidden test mode on
+/// (every weapon open, no kit ads), picks the slingshot on the menu by a tap on its cell, and fires it every
+/// 10 frames at the ground beside the dancing characters. After a warm-up it prints the median and p95 frame time, the managed bytes allocated per frame (steady frames,
 /// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
 /// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
 /// --screenshot FILE (the last measured frame).
@@ -35,7 +35,7 @@ static class PlayBench
 
         string data = Path.Combine(Path.GetTempPath(), "play-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        SeedRecord(Path.Combine(data, AppFramework.Settings.SettingComponent.DefaultFileName), 100 + heaviest);
+        SeedRecord(Path.Combine(data, AppFramework.Settings.SettingComponent.DefaultFileName), heaviest);
         DataPaths.SetDataDirectory(data);
 
         var world = new World();
@@ -56,6 +56,8 @@ static class PlayBench
 
             if (!RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
             RunFrames(host, 90);
+            // The hidden test mode opens every weapon on any level, and keeps the kit's simulated ads out of the measurement.
+            GameEntry.GMMode = true;
             var menu = (MainUIPanel)GameEntry.UI.GetUIForm(UIFormId.MainUIPanel)!;
             var cell = menu.Cells[mode].GetComponent<RectTransform>()!.GetScreenRect().Center;
             input.Press(cell);
@@ -134,7 +136,7 @@ static class PlayBench
         Console.WriteLine(string.Create(inv, $"play-frame-ms {median:0.00}"));
     }
 
-    /// <summary>A record on <paramref name="level"/> with every mode open and its unlock popups already shown.</summary>
+    /// <summary>A record on <paramref name="level"/> with its mode-unlock popups already shown.</summary>
     static void SeedRecord(string path, int level)
     {
         using var store = new KeyValueStore(path);

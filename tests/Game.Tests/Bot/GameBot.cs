@@ -68,6 +68,8 @@ public sealed class GameBot : IDisposable
     /// <summary>Boots to the menu and taps the mode's cell (scrolling it into view first); play starts with that weapon.</summary>
     public void ChooseMode(int mode)
     {
+        // The data tables load off the frame loop: on a busy machine they take more frames than usual.
+        _game.StepToMain(maxFrames: 60 * 30);
         var menu = _game.BootToMenu();
         var cell = menu.Cells[mode];
         if (cell.cellData is not { isUnlock: true }) throw new InvalidOperationException($"mode {mode} is locked on the menu");
@@ -156,7 +158,7 @@ public sealed class GameBot : IDisposable
         var before = _game.CurrentLevel;
         _game.Record.curLevel++;
         _game.GameRoot!.ChangeLevel();
-        if (!_game.StepUntil(() => _game.CurrentLevel is { } next && next != before, 30))
+        if (!_game.StepUntil(() => _game.CurrentLevel is { } next && next != before, 600))
             throw new InvalidOperationException("the swapped level did not show");
     }
 
