@@ -22,10 +22,7 @@ public abstract class BeamHandController : HandControllerBase
     protected abstract int PressSoundId { get; }
 
     /// <summary>What the beam does to a knockback target within reach, every held frame.</summary>
-    protected abstract void ActOn(KnockbackTarget target, in RaycastHit hit);
-
-    /// <summary>The beam rested on something it does not act on (not attackable, or out of reach).</summary>
-    protected virtual void OnNoTarget() { }
+    protected abstract override void ActOn(KnockbackTarget target, in RaycastHit hit);
 
     /// <summary>The beam went idle (release, or play stopped or paused).</summary>
     protected virtual void OnIdle() { }
@@ -76,25 +73,8 @@ public abstract class BeamHandController : HandControllerBase
 
     public override Vector3 GetAttackPos()
     {
-        if (!AimCast(out var hit)) return Vector3.Zero;
+        if (!AimAndDispatch(out var hit)) return Vector3.Zero;
         Line?.SetPosition(1, hit.Point);
-        if (IsAttackableInReach(hit))
-        {
-            switch (hit.Collider.GetComponentInParent<IAttackable>())
-            {
-                case KnockbackTarget target:
-                    ActOn(target, hit);
-                    break;
-                case BreakableObject:
-                    HitDispatch.Hit(hit, PlainHit);
-                    break;
-            }
-        }
-        else
-        {
-            hit.Collider.GetComponentInParent<InteractiveObject>()?.OnTrigger();
-            OnNoTarget();
-        }
         return hit.Point;
     }
 

@@ -60,7 +60,7 @@ public abstract class GrabHandController : HandControllerBase
     protected abstract void ClearLook();
 
     /// <summary>The aim rested on something the weapon does not grab (not attackable, or out of reach).</summary>
-    protected abstract void OnAimedAtNothingToGrab();
+    protected abstract override void OnNoTarget();
 
     /// <summary>A person was grabbed, before it is shattered (frozen) or switched to a ragdoll.</summary>
     protected virtual void OnGrabbedPerson(IPerson person) { }
@@ -168,27 +168,12 @@ public abstract class GrabHandController : HandControllerBase
     /// <summary>The grab: aims, and takes hold of a knockback body within reach. Returns zero in every case.</summary>
     public override Vector3 GetAttackPos()
     {
-        if (!AimCast(out var hit)) return Vector3.Zero;
-        if (IsAttackableInReach(hit))
-        {
-            switch (hit.Collider.GetComponentInParent<IAttackable>())
-            {
-                case KnockbackTarget target:
-                    Grab(target, hit);
-                    break;
-                case BreakableObject:
-                    // Nothing to hold: the prop takes the hit again every held frame.
-                    HitDispatch.Hit(hit, PlainHit);
-                    break;
-            }
-        }
-        else
-        {
-            hit.Collider.GetComponentInParent<InteractiveObject>()?.OnTrigger();
-            OnAimedAtNothingToGrab();
-        }
+        // A breakable prop has nothing to hold: it takes the hit again every held frame.
+        AimAndDispatch(out _);
         return Vector3.Zero;
     }
+
+    protected override void ActOn(KnockbackTarget target, in RaycastHit hit) => Grab(target, hit);
 
     void Grab(KnockbackTarget target, in RaycastHit hit)
     {

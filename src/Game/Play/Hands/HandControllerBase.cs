@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.MathUtil;
 using Engine.Physics;
 using Engine.Rendering;
+using SmashFXSystem;
 
 namespace QORN;
 
@@ -64,6 +65,40 @@ public abstract class HandControllerBase : Behaviour
         MoveAttackPoint(hit.Point);
         return true;
     }
+
+    /// <summary>
+    /// The aim cast and the dispatch the beams and the grabs share: a knockback target within reach goes to
+    /// <see cref="ActOn"/>, a breakable prop within reach takes a plain hit, and anything else triggers the
+    /// interactive prop it belongs to, if any, then <see cref="OnNoTarget"/>. False when the cast met nothing.
+    /// </summary>
+    protected bool AimAndDispatch(out RaycastHit hit)
+    {
+        if (!AimCast(out hit)) return false;
+        if (IsAttackableInReach(hit))
+        {
+            switch (hit.Collider.GetComponentInParent<IAttackable>())
+            {
+                case KnockbackTarget target:
+                    ActOn(target, hit);
+                    break;
+                case BreakableObject:
+                    HitDispatch.Hit(hit, PlainHit);
+                    break;
+            }
+        }
+        else
+        {
+            hit.Collider.GetComponentInParent<InteractiveObject>()?.OnTrigger();
+            OnNoTarget();
+        }
+        return true;
+    }
+
+    /// <summary>What the weapon does to a knockback target within reach of <see cref="AimAndDispatch"/>.</summary>
+    protected virtual void ActOn(KnockbackTarget target, in RaycastHit hit) { }
+
+    /// <summary><see cref="AimAndDispatch"/> rested on something the weapon does not act on (not attackable, or out of reach).</summary>
+    protected virtual void OnNoTarget() { }
 
     protected void MoveAttackPoint(Vector3 point)
     {

@@ -44,7 +44,7 @@ public abstract class LineGrabHandController : GrabHandController
         if (m_LineRenderer != null && !m_LineRenderer.IsDestroyed) m_LineRenderer.SetPosition(0, m_LineRenderer.Transform.Position);
     }
 
-    protected override void OnAimedAtNothingToGrab()
+    protected override void OnNoTarget()
     {
         var attackPoint = AttackPoint;
         if (m_LineRenderer != null && attackPoint != null) m_LineRenderer.SetPosition(1, attackPoint.Position);

@@ -84,7 +84,7 @@ public sealed class SpiderHandController : GrabHandController
         base.OnAttack();
     }
 
-    protected override void OnAimedAtNothingToGrab()
+    protected override void OnNoTarget()
     {
         if (m_WebLine != null) m_WebLine.point2 = AttackPoint;
     }

@@ -14,19 +14,15 @@ namespace QORN;
 /// character's body part, hanging from it by a weld until the level swap, or in the ground, from where it
 /// shrinks away after its keep time; any other surface or a breakable prop makes it vanish at once.
 /// </summary>
-public class Knife : Projectile, ITriggerHandler
+public class Knife : StickingProjectile, ITriggerHandler
 {
     public const float FlightScale = 7000f, ScaleSeconds = 0.2f, LongThrowSeconds = 0.5f;
-    const float MaxSinkDepth = 0.1f;
 
     [NoClone] public KnifeData? m_KnifeData;
-    [NoClone] public bool m_HitPerson;
-    [NoClone] public Collider? m_Collider;
     [NoClone] public Transform? m_RayPos;
     public float rayLength = 0.4f;
     [NoClone] public bool m_IsPerson;
     [NoClone] public bool m_Hitted;
-    [NoClone] public RaycastHit hitInfo;
     [NoClone] public Vector3 m_TargetPoint;
 
     [NoClone] Tween m_MoveTween, m_SpinTween;
@@ -53,12 +49,6 @@ public class Knife : Projectile, ITriggerHandler
         m_IsShoot = m_HitPerson = m_Hitted = false;
         m_Collider = GetComponent<Collider>();
         TakeStillBody();
-    }
-
-    protected override void OnHide(bool isShutdown, object? userData)
-    {
-        base.OnHide(isShutdown, userData);
-        if (m_Collider != null) m_Collider.Enabled = true;
     }
 
     /// <summary>Throws the knife at <paramref name="target"/>; <paramref name="isPerson"/> (aimed at something hittable) decides its spin.</summary>
@@ -157,19 +147,14 @@ public class Knife : Projectile, ITriggerHandler
     public IEnumerator HitPerson(Collider other, Vector3 point, Rigidbody? rigidbody)
     {
         StopFlight();
-        CachedTransform.Position = point + CachedTransform.Forward * Rand.Range(0f, MaxSinkDepth);
-        if (m_Rigidbody != null) WeldTo(other, m_Rigidbody);
+        StickInto(other, point);
         SetBody(m_Rigidbody, kinematic: false, gravity: true);
-        SceneObject.SetLayerInTree(GameLayers.StuckProjectile);
         yield return null;
-        if (LiveTarget is IPerson person)
-        {
-            m_HitPerson = true;
-            GameEntry.Sound?.PlaySound(SoundConfig.SFX_KnifeHitPerson, SoundConfig.EnumToString(SoundSuffix.wav));
-            if (!person.IsKilled) HitDispatch.Feedback(person, CachedTransform.Position, sound: false, spark: true);
-        }
-        KnockBackTarget(rigidbody);
+        HitStuckTarget(rigidbody);
     }
+
+    protected override void PlayPersonHitSound()
+        => GameEntry.Sound?.PlaySound(SoundConfig.SFX_KnifeHitPerson, SoundConfig.EnumToString(SoundSuffix.wav));
 
     // Once stuck, the flight tweens must not drag the knife on toward the aimed point.
     void StopFlight()
@@ -178,9 +163,5 @@ public class Knife : Projectile, ITriggerHandler
         m_SpinTween.Kill();
     }
 
-    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
-    {
-        base.OnUpdate(elapseSeconds, realElapseSeconds);
-        StepStickingKeepTime(m_HitPerson, elapseSeconds, m_KnifeData?.KeepTime ?? 0f);
-    }
+    protected override float KeepTime => m_KnifeData?.KeepTime ?? 0f;
 }

@@ -14,10 +14,10 @@ namespace QORN;
 /// sticks in a character's body part until the level swap, passes through breakable props (breaking them),
 /// and sticks in any other surface it meets until its keep time is over.
 /// </summary>
-public class MetalArrow : Projectile
+public class MetalArrow : StickingProjectile
 {
     public const float FlightScale = 100f, RayLength = 0.5f, UnitsPerSecond = 40f;
-    const float MaxSinkDepth = 0.1f, ApexAbovePath = 0.1f;
+    const float ApexAbovePath = 0.1f;
     const int PathResolution = 10;
 
     /// <summary>Where the arrow sits on the string, under the bow's spawn point.</summary>
@@ -25,9 +25,6 @@ public class MetalArrow : Projectile
 
     [NoClone] public MetalArrowData? m_MetalArrowData;
     [NoClone] public SceneObject? m_FX;
-    [NoClone] public Collider? m_Collider;
-    [NoClone] public bool m_HitPerson;
-    [NoClone] public RaycastHit hitInfo;
     [NoClone] public bool m_IsHit;
 
     [NoClone] readonly Vector3[] m_Path = new Vector3[3];
@@ -46,12 +43,6 @@ public class MetalArrow : Projectile
         m_IsShoot = m_IsHit = m_HitPerson = false;
         m_Collider = GetComponent<Collider>();
         TakeStillBody();
-    }
-
-    protected override void OnHide(bool isShutdown, object? userData)
-    {
-        base.OnHide(isShutdown, userData);
-        if (m_Collider != null) m_Collider.Enabled = true;
     }
 
     /// <summary>Shoots the arrow at <paramref name="target"/>, once per show; where the bow aimed does not change its flight.</summary>
@@ -120,23 +111,13 @@ public class MetalArrow : Projectile
         m_PathTween.Kill();
         if (m_Collider != null) m_Collider.Enabled = false;
         if (m_Rigidbody != null) m_Rigidbody.UseGravity = false;
-        CachedTransform.Position = hitInfo.Point + CachedTransform.Forward * Rand.Range(0f, MaxSinkDepth);
-        if (m_Rigidbody != null) WeldTo(other, m_Rigidbody);
-        SceneObject.SetLayerInTree(GameLayers.StuckProjectile);
+        StickInto(other, hitInfo.Point);
         var body = hitInfo.Rigidbody;
         yield return null;
-        if (LiveTarget is IPerson person)
-        {
-            m_HitPerson = true;
-            HitDispatch.PlayHitSound();
-            if (!person.IsKilled) HitDispatch.Feedback(person, CachedTransform.Position, sound: false, spark: true);
-        }
-        KnockBackTarget(body);
+        HitStuckTarget(body);
     }
 
-    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
-    {
-        base.OnUpdate(elapseSeconds, realElapseSeconds);
-        StepStickingKeepTime(m_HitPerson, elapseSeconds, m_MetalArrowData?.KeepTime ?? 0f);
-    }
+    protected override void PlayPersonHitSound() => HitDispatch.PlayHitSound();
+
+    protected override float KeepTime => m_MetalArrowData?.KeepTime ?? 0f;
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.MathUtil;
+using Engine.Physics;
+using SmashFXSystem;
+
+namespace QORN;
+
+/// <summary>
+/// Base of the knife and the arrow: a projectile that sticks in what it hits. Stuck in a character's body part
+/// it hangs from a weld until the level swap; stuck anywhere else it shrinks away after its keep time.
+/// </summary>
+public abstract class StickingProjectile : Projectile
+{
+    /// <summary>How far past the hit point a stuck projectile may sink, at random.</summary>
+    const float MaxSinkDepth = 0.1f;
+
+    [NoClone] public Collider? m_Collider;
+    /// <summary>Stuck in a character: it stays until the level swap.</summary>
+    [NoClone] public bool m_HitPerson;
+    [NoClone] public RaycastHit hitInfo;
+
+    /// <summary>Seconds it stays stuck in anything but a character before it shrinks away.</summary>
+    protected abstract float KeepTime { get; }
+
+    /// <summary>The sound of sticking in a live character.</summary>
+    protected abstract void PlayPersonHitSound();
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        base.OnHide(isShutdown, userData);
+        if (m_Collider != null) m_Collider.Enabled = true;
+    }
+
+    /// <summary>
+    /// Sinks the projectile into the body part of <paramref name="part"/> at <paramref name="point"/>, welds
+    /// it there and moves it to the layer of stuck projectiles.
+    /// </summary>
+    protected void StickInto(Collider part, Vector3 point)
+    {
+        CachedTransform.Position = point + CachedTransform.Forward * Rand.Range(0f, MaxSinkDepth);
+        if (m_Rigidbody != null) WeldTo(part, m_Rigidbody);
+        SceneObject.SetLayerInTree(GameLayers.StuckProjectile);
+    }
+
+    /// <summary>A frame after sticking: the hit on the character it stuck in, if it is still there, then the knockback.</summary>
+    protected void HitStuckTarget(Rigidbody? body)
+    {
+        if (LiveTarget is IPerson person)
+        {
+            m_HitPerson = true;
+            PlayPersonHitSound();
+            if (!person.IsKilled) HitDispatch.Feedback(person, CachedTransform.Position, sound: false, spark: true);
+        }
+        KnockBackTarget(body);
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        StepStickingKeepTime(m_HitPerson, elapseSeconds, KeepTime);
+    }
+}
