@@ -5,13 +5,9 @@ namespace Game.Tests.Bot;
 
 /// <summary>
 /// The bot boots the game, picks a weapon on the menu and plays the ten levels with it, one mode per row.
-/// Rows whose weapon does not act yet are skipped with the work they wait for.
 /// </summary>
 public sealed class BotPlaysEveryLevelTests(ITestOutputHelper output)
 {
-    const string WaitsForProjectiles = "waits for the projectiles branch: the weapon only shows its model on main";
-    const string WaitsForGrab = "waits for the grab branch: the weapon only shows its model on main";
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -20,9 +16,9 @@ public sealed class BotPlaysEveryLevelTests(ITestOutputHelper output)
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    [InlineData(7, Skip = WaitsForGrab)]
-    [InlineData(8, Skip = WaitsForGrab)]
-    [InlineData(9, Skip = WaitsForGrab)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
     public void The_weapon_wins_all_ten_levels_from_the_menu_and_each_win_is_saved(int mode)
     {
         using var log = new QuietLog();

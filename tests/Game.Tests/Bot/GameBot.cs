@@ -117,6 +117,7 @@ public sealed class GameBot : IDisposable
                 break;
             }
             SkipUnlockPopup();
+            CloseAds();
             if (!TryFindShot(level, out var shot))
             {
                 _game.StepSeconds(0.25f);
@@ -138,6 +139,34 @@ public sealed class GameBot : IDisposable
         return won;
     }
 
+    /// <summary>One attack with the tactic at the nearest character in sight; false when none is in sight.</summary>
+    public bool AttackOnce(BotTactic tactic)
+    {
+        CloseAds();
+        var level = _game.CurrentLevel;
+        if (level == null || !TryFindShot(level, out var shot)) return false;
+        Act(tactic, shot);
+        return true;
+    }
+
+    /// <summary>The test tools' level swap: the next saved level shown in place of the current one.</summary>
+    public void SwapLevel()
+    {
+        WaitForPlay();
+        var before = _game.CurrentLevel;
+        _game.Record.curLevel++;
+        _game.GameRoot!.ChangeLevel();
+        if (!_game.StepUntil(() => _game.CurrentLevel is { } next && next != before, 30))
+            throw new InvalidOperationException("the swapped level did not show");
+    }
+
+    /// <summary>Lets a level-complete panel and its level swap finish, until the next level plays.</summary>
+    public void WaitForPlay()
+    {
+        if (!_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) == null && GameEntry.Gaming && !GameEntry.GameWin && _game.CurrentLevel != null, 60 * 10))
+            throw new InvalidOperationException("play did not come back after a level-complete panel");
+    }
+
     /// <summary>The record in memory and on disk names the next level and counts the level's kills.</summary>
     void CheckRecord(string level, int expectedLevel, int expectedKills)
     {
@@ -149,6 +178,23 @@ public sealed class GameBot : IDisposable
         if (expectedKills >= 0 && diskKills != expectedKills)
             Faults.Add($"{level}: the saved kill count is {diskKills}, not {expectedKills}");
     }
+
+    /// <summary>The kit's simulated ad views sit over everything; a person closes each by its close button.</summary>
+    void CloseAds()
+    {
+        foreach (var view in KitViews(_game.World))
+        {
+            var close = view.Transform.Find("BtnClose")?.SceneObject ?? view.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.SceneObject.Name == "BtnClose")?.SceneObject;
+            if (close is { ActiveInHierarchy: true } && close.GetComponent<RectTransform>() is { } rect) _game.Tap(GameHarness.ScreenCenter(rect));
+        }
+    }
+
+    /// <summary>The kit's ad views shown in the interface root.</summary>
+    public static IEnumerable<SceneObject> KitViews(World world)
+        => world.Roots.Where(r => r.Name == "Canvas")
+            .SelectMany(c => Enumerable.Range(0, c.Transform.ChildCount).Select(i => c.Transform.GetChild(i).SceneObject))
+            .Where(v => v.ActiveInHierarchy && v.Name.StartsWith("Native", StringComparison.Ordinal) && v.Name.EndsWith("Ad", StringComparison.Ordinal))
+            .ToList();
 
     /// <summary>A mode-unlock popup holds play: the bot skips it the way a person would, by its button.</summary>
     void SkipUnlockPopup()
