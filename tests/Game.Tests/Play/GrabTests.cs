@@ -505,59 +505,36 @@ public sealed class GrabTests : IDisposable
     }
 }
 
-/// <summary>Each grab weapon wins the first authored level: grab every character, lift it and let it fly.</summary>
-public sealed class GrabLevelOneTests : IDisposable
+/// <summary>Each grab weapon wins a level by grabbing every character, lifting it and letting it fly.</summary>
+public sealed class GrabLevelTests : IDisposable
 {
     readonly HandsFixture _f = new(keepLevel: true);
 
     public void Dispose() => _f.Dispose();
 
+    // Level 1 is the first authored level, of ragdolls only; level 2 mixes ragdolls and single-body characters.
     [Theory]
-    [InlineData(GrabTests.Whip)]
-    [InlineData(GrabTests.Web)]
-    [InlineData(GrabTests.Wand)]
-    public void EachGrabWeapon_FlingingEveryCharacter_WinsTheLevel(int index)
+    [InlineData(1, GrabTests.Whip)]
+    [InlineData(1, GrabTests.Web)]
+    [InlineData(1, GrabTests.Wand)]
+    [InlineData(2, GrabTests.Whip)]
+    [InlineData(2, GrabTests.Web)]
+    [InlineData(2, GrabTests.Wand)]
+    public void FlingingEveryCharacter_WinsTheLevel(int levelNumber, int index)
     {
-        _f.Select<GrabHandController>(index);
-        var level = _f.Game.CurrentLevel!;
-        var people = level.GetComponentsInChildren<RagdollEnabler>();
-        Assert.NotEmpty(people);
-        foreach (var person in people)
+        if (levelNumber != 1)
         {
-            var chest = person.rigidbodies.Single(b => b.Name == "mixamorig:Spine").Transform.Find("RopeHandle")!.Position;
-            var at = _f.ScreenPoint(chest);
-            _f.Game.Press(at, frames: 2);
-            _f.Game.Drag(at + new Vector2(0, -120), steps: 15);
-            _f.Game.Release();
-            _f.Game.StepSeconds(0.3f);
+            var first = _f.Game.CurrentLevel;
+            _f.Game.Record.curLevel = levelNumber;
+            _f.Root.ChangeLevel();
+            Assert.True(_f.Game.StepUntil(() => _f.Game.CurrentLevel != null && _f.Game.CurrentLevel != first, 120));
+            _f.Game.Step(10);
         }
-        Assert.True(_f.Game.StepUntil(() => _f.Root.killNum >= level.levelData!.EnemyNum, 120),
-            $"{_f.Root.killNum} of {level.levelData!.EnemyNum} down");
-        Assert.All(people, p => Assert.True(p.IsKilled));
-        Assert.False(_f.Root.canUseSkill);
-    }
-}
-
-/// <summary>The grab weapons on the level of ragdoll and single-body characters.</summary>
-public sealed class GrabMixedLevelTests : IDisposable
-{
-    readonly HandsFixture _f = new(keepLevel: true);
-
-    public void Dispose() => _f.Dispose();
-
-    [Theory]
-    [InlineData(GrabTests.Whip)]
-    [InlineData(GrabTests.Web)]
-    [InlineData(GrabTests.Wand)]
-    public void FlingingEachCharacter_RagdollOrSingleBody_WinsTheLevel(int index)
-    {
-        var first = _f.Game.CurrentLevel;
-        _f.Game.Record.curLevel = 2;
-        _f.Root.ChangeLevel();
-        Assert.True(_f.Game.StepUntil(() => _f.Game.CurrentLevel != null && _f.Game.CurrentLevel != first, 120));
-        _f.Game.Step(10);
-        var people = _f.Game.CurrentLevel!.m_Persons.ToList();
-        Assert.Contains(people, p => p is PersonHead);
+        var level = _f.Game.CurrentLevel!;
+        var people = level.m_Persons.ToList();
+        Assert.NotEmpty(people);
+        if (levelNumber == 1) Assert.Equal(level.GetComponentsInChildren<RagdollEnabler>().Length, people.Count);
+        else Assert.Contains(people, p => p is PersonHead);
         var weapon = _f.Select<GrabHandController>(index);
         foreach (var person in people)
         {
@@ -570,11 +547,15 @@ public sealed class GrabMixedLevelTests : IDisposable
             _f.Game.Press(at, frames: 2);
             Assert.True(weapon.isGarp, $"{((KnockbackTarget)person).Name} is not held");
             Assert.Same(person, weapon.m_Person);
-            _f.Game.Drag(at + new Vector2(0, -100), steps: 12);
+            _f.Game.Drag(at + new Vector2(0, -120), steps: 15);
             _f.Game.Release();
             _f.Game.StepSeconds(0.3f);
             Assert.True(person.IsKilled, $"{((KnockbackTarget)person).Name} is not down");
         }
-        Assert.True(_f.Game.StepUntil(() => _f.Root.killNum >= people.Count, 120), $"{_f.Root.killNum} of {people.Count} down");
+        Assert.True(_f.Game.StepUntil(() => _f.Root.killNum >= level.levelData!.EnemyNum, 120),
+            $"{_f.Root.killNum} of {level.levelData!.EnemyNum} down");
+        Assert.Equal(people.Count, _f.Root.killNum);
+        Assert.All(people, p => Assert.True(p.IsKilled));
+        Assert.False(_f.Root.canUseSkill);
     }
 }

@@ -21,9 +21,6 @@ public abstract class Projectile : Entity
 
     public const float GroundPuffKeepTime = 1f;
 
-    /// <summary>Seconds a knife or arrow takes to shrink away once its keep time is over.</summary>
-    public const float ShrinkSeconds = 0.3f;
-
     protected static readonly WaitForFixedUpdate NextPhysicsStep = WaitForFixedUpdate.Instance;
 
     /// <summary>Size of the velocity change the ball family gets when its flight tween completes.</summary>
@@ -44,8 +41,6 @@ public abstract class Projectile : Entity
 
     /// <summary>The weld a knife or arrow hangs by in a body part; removed when the projectile hides.</summary>
     [NoClone] protected FixedJoint? m_Joint;
-
-    [NoClone] Action? _hideSelf;
 
     protected override void OnShow(object? userData)
     {
@@ -115,32 +110,6 @@ public abstract class Projectile : Entity
     {
         var entity = GameEntry.Entity;
         if (entity != null && entity.IsValidEntity(this)) entity.HideEntity(this);
-    }
-
-    /// <summary>
-    /// The keep time of a knife or arrow: a level swap hides it once launched, stuck ones included; one stuck
-    /// in a character stays; any other shrinks away once its keep time is over and hides when it is gone.
-    /// </summary>
-    protected void StepStickingKeepTime(bool stuckInPerson, float elapseSeconds, float keepTime)
-    {
-        if (GameEntry.GameWin)
-        {
-            if (m_IsShoot) HideSelf();
-            return;
-        }
-        if (!m_IsShoot) return;
-        if (stuckInPerson)
-        {
-            // The body part it hung from went away with its level (the test tools change levels without a
-            // swap): nothing holds it any more, and it would fall for ever.
-            if (m_Joint == null || m_Joint.IsDestroyed) HideSelf();
-            return;
-        }
-        m_KeepTime += elapseSeconds;
-        if (m_KeepTime <= keepTime) return;
-        m_IsShoot = false;
-        _hideSelf ??= HideSelf;
-        CachedTransform.DOScale(Vector3.Zero, ShrinkSeconds).OnComplete(_hideSelf);
     }
 
     /// <summary>Seconds of a straight flight: 0.2 s up to 8 units, beyond that <paramref name="distance"/> / <paramref name="unitsPerSecond"/>.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.MathUtil;
 using Engine.Physics;
+using Engine.Tweening;
 using SmashFXSystem;
 
 namespace QORN;
@@ -15,10 +16,15 @@ public abstract class StickingProjectile : Projectile
     /// <summary>How far past the hit point a stuck projectile may sink, at random.</summary>
     const float MaxSinkDepth = 0.1f;
 
+    /// <summary>Seconds it takes to shrink away once its keep time is over.</summary>
+    public const float ShrinkSeconds = 0.3f;
+
     [NoClone] public Collider? m_Collider;
     /// <summary>Stuck in a character: it stays until the level swap.</summary>
     [NoClone] public bool m_HitPerson;
     [NoClone] public RaycastHit hitInfo;
+
+    [NoClone] Action? _hideSelf;
 
     /// <summary>Seconds it stays stuck in anything but a character before it shrinks away.</summary>
     protected abstract float KeepTime { get; }
@@ -58,6 +64,32 @@ public abstract class StickingProjectile : Projectile
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        StepStickingKeepTime(m_HitPerson, elapseSeconds, KeepTime);
+        StepKeepTime(elapseSeconds);
+    }
+
+    /// <summary>
+    /// The keep time: a level swap hides it once launched, stuck ones included; one stuck
+    /// in a character stays; any other shrinks away once its keep time is over and hides when it is gone.
+    /// </summary>
+    void StepKeepTime(float elapseSeconds)
+    {
+        if (GameEntry.GameWin)
+        {
+            if (m_IsShoot) HideSelf();
+            return;
+        }
+        if (!m_IsShoot) return;
+        if (m_HitPerson)
+        {
+            // The body part it hung from went away with its level (the test tools change levels without a
+            // swap): nothing holds it any more, and it would fall for ever.
+            if (m_Joint == null || m_Joint.IsDestroyed) HideSelf();
+            return;
+        }
+        m_KeepTime += elapseSeconds;
+        if (m_KeepTime <= KeepTime) return;
+        m_IsShoot = false;
+        _hideSelf ??= HideSelf;
+        CachedTransform.DOScale(Vector3.Zero, ShrinkSeconds).OnComplete(_hideSelf);
     }
 }
