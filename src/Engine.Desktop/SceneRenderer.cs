@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 using EngineColor = Engine.Rendering.Color;
-using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Desktop;
@@ -24,11 +23,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly GpuMeshes _meshes = new();
     readonly GpuTextures _textures;
     readonly List<MeshRenderer> _transparent = new(), _general = new();
-    RlMaterial _material, _plainMaterial;
+    SceneShader.MeshProgram _program;
+    Vector4 _lastColor;
+    uint _lastTexture;
     readonly RlTexture _white, _dot, _vignette;
 
     // Per-frame camera state for culling and the effects.
-    Matrix4x4 _view;
+    Matrix4x4 _view, _viewProjection;
     Vector4 _planeRight, _planeLeft, _planeTop, _planeBottom;
     float _near, _far;
     Vector3 _cameraPosition, _cameraRight, _cameraUp;
@@ -45,10 +46,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _textures = textures;
         _shader = new SceneShader();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _plainMaterial = Raylib.LoadMaterialDefault();
-        _plainMaterial.Shader = _shader.PlainShader;
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -80,7 +77,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.ToGlDepth(cam.ProjectionMatrix)));
+        var projection = RaylibConvert.ToGlDepth(cam.ProjectionMatrix);
+        _viewProjection = _view * projection;
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_view));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullGlFront);
@@ -91,6 +90,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _general.Clear();
         var meshes = scene.Meshes;
         // Plain opaque colours first with their own program, then the other opaque looks: one program switch a frame.
+        UseProgram(_shader.Plain);
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
@@ -98,8 +98,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (!InView(r)) { CulledMeshes++; continue; }
             if (r.SharedMaterial is { IsTransparent: true }) { _transparent.Add(r); continue; }
             if (!_shader.IsPlain(r.SharedMaterial)) { _general.Add(r); continue; }
-            DrawPlainMesh(r);
+            DrawMesh(r);
         }
+        UseProgram(_shader.General);
         foreach (var r in _general) DrawMesh(r); // List<T>: a struct enumerator
         if (_transparent.Count > 0)
         {
@@ -108,11 +109,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             {
                 bool additive = r.SharedMaterial!.Shader.Look == ShaderLook.Additive;
                 if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                // A blend change flushes raylib's batch, which may leave no program bound.
+                if (additive) Rlgl.EnableShader(_program.Id);
                 DrawMesh(r);
                 if (additive) Raylib.EndBlendMode();
             }
             Rlgl.EnableDepthMask();
         }
+        EndMeshes();
 
         Rlgl.SetCullFace(CullGlBack);
         Rlgl.DisableBackfaceCulling();
@@ -160,24 +164,58 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     static float Dot(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z;
 
+    void UseProgram(in SceneShader.MeshProgram program)
+    {
+        _program = program;
+        _lastColor = new Vector4(float.NaN);
+        _lastTexture = uint.MaxValue;
+        Rlgl.EnableShader(program.Id);
+    }
+
+    /// <summary>
+    /// One mesh with the program in use: only what differs from the last draw is set, and the matrices are
+    /// worked out here from the frame's view-projection rather than by raylib from its matrix stack.
+    /// </summary>
     void DrawMesh(MeshRenderer r)
     {
         if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
         var m = r.SharedMaterial;
-        _shader.SetMaterial(m);
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = (m?.Color ?? EngineColor.White).ToRaylib();
-        map->Texture = m?.MainTexture is { } tex ? _textures.Get(tex) : _white;
-        Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
+        if (_program.Id == _shader.General.Id)
+        {
+            _shader.SetMaterial(m);
+            uint texture = m?.MainTexture is { } tex ? _textures.Get(tex).Id : _white.Id;
+            if (texture != _lastTexture)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(texture);
+                _lastTexture = texture;
+            }
+        }
+        // Colours go through bytes as raylib's materials carry them, so a colour draws as it always has.
+        var c = (m?.Color ?? EngineColor.White).ToRaylib();
+        var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        if (color != _lastColor)
+        {
+            Rlgl.SetUniform(_program.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
+            _lastColor = color;
+        }
+        var model = r.Transform.LocalToWorldMatrix;
+        Rlgl.SetUniformMatrix(_program.Model, RaylibConvert.ToRaylib(model));
+        // The normal matrix is the inverse transpose; raylib's layout is the transpose, so the inverse is it.
+        Matrix4x4.Invert(model, out var inverse);
+        Rlgl.SetUniformMatrix(_program.Normal, inverse);
+        Rlgl.SetUniformMatrix(_program.Mvp, RaylibConvert.ToRaylib(model * _viewProjection));
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        if (gpu.IsIndexed) Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+        else Rlgl.DrawVertexArray(0, gpu.VertexCount);
         DrawnMeshes++;
     }
 
-    void DrawPlainMesh(MeshRenderer r)
+    void EndMeshes()
     {
-        if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
-        _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (r.SharedMaterial?.Color ?? EngineColor.White).ToRaylib();
-        Raylib.DrawMesh(gpu, _plainMaterial, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
-        DrawnMeshes++;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     void DrawVignette(RenderScene scene)
@@ -198,8 +236,5 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _shader.Dispose();
         Raylib.UnloadTexture(_dot);
         Raylib.UnloadTexture(_vignette);
-        // The default materials' maps arrays are raylib's; the shaders were unloaded above.
-        Raylib.MemFree(_material.Maps);
-        Raylib.MemFree(_plainMaterial.Maps);
     }
 }
