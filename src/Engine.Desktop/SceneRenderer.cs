@@ -22,11 +22,28 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly SceneShader _shader;
     readonly GpuMeshes _meshes = new();
     readonly GpuTextures _textures;
-    readonly List<MeshRenderer> _transparent = new(), _general = new();
+    readonly List<MeshRenderer> _transparent = new();
+    readonly NearFirstQueue _plain = new(), _general = new();
     SceneShader.MeshProgram _program;
     Vector4 _lastColor;
     uint _lastTexture;
     readonly RlTexture _white, _dot, _vignette;
+    readonly Raylib_cs.Shader _vignetteShader;
+
+    // The vignette's radial gradient worked out per pixel: the same ramp as its texture (clear inside 45 % of
+    // the half size, black at the edge), without a texture fetch over the whole screen. Raylib's default
+    // vertex program feeds it.
+    const string VignetteSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragTexCoord * 2.0 - 1.0);
+            finalColor = vec4(0.0, 0.0, 0.0, clamp((d - 0.45) / 0.55, 0.0, 1.0) * fragColor.a);
+        }
+        """;
 
     // Per-frame camera state for culling and the effects.
     Matrix4x4 _view, _viewProjection;
@@ -38,6 +55,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Meshes drawn and skipped as off-screen in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
     public int CulledMeshes { get; private set; }
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int DrawnTriangles { get; private set; }
 
     /// <summary>False when the scene shader did not build and meshes draw unlit.</summary>
     public bool HasSceneShader => _shader.IsCustom;
@@ -57,12 +76,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _vignette = Raylib.LoadTextureFromImage(vig);
         Raylib.UnloadImage(vig);
         Raylib.SetTextureFilter(_vignette, TextureFilter.Bilinear);
+        // Without it the vignette draws from its texture under raylib's default program.
+        _vignetteShader = Raylib.LoadShaderFromMemory((string)null!, VignetteSource);
     }
 
     /// <summary>Clears the frame and draws the 3D scene; call between BeginDrawing and the interface.</summary>
     public void Draw(World world)
     {
-        DrawnMeshes = CulledMeshes = 0;
+        DrawnMeshes = CulledMeshes = DrawnTriangles = 0;
         var scene = RenderScene.Of(world);
         var cam = scene.MainCamera;
         if (cam == null)
@@ -87,21 +108,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         int mask = cam.CullingMask;
         _transparent.Clear();
-        _general.Clear();
         var meshes = scene.Meshes;
-        // Plain opaque colours first with their own program, then the other opaque looks: one program switch a frame.
-        UseProgram(_shader.Plain);
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
             if (r.Mesh == null || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            if (!InView(r)) { CulledMeshes++; continue; }
-            if (r.SharedMaterial is { IsTransparent: true }) { _transparent.Add(r); continue; }
-            if (!_shader.IsPlain(r.SharedMaterial)) { _general.Add(r); continue; }
-            DrawMesh(r);
+            if (!InView(r, out float depth)) { CulledMeshes++; continue; }
+            if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(r);
+            else (_shader.IsPlain(r.SharedMaterial) ? _plain : _general).Add(r, depth);
         }
-        UseProgram(_shader.General);
-        foreach (var r in _general) DrawMesh(r); // List<T>: a struct enumerator
+        // Plain opaque colours first with their own program, then the other opaque looks: one program switch a frame.
+        DrawNearFirst(_plain, _shader.Plain);
+        DrawNearFirst(_general, _shader.General);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -151,18 +169,28 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _planeBottom = new Vector4(Vector3.Normalize(new Vector3(0, -1, -tanY)), 0);
     }
 
-    bool InView(MeshRenderer r)
+    /// <summary>False when the mesh's bounding sphere is outside the view; else the depth of its centre.</summary>
+    bool InView(MeshRenderer r, out float depth)
     {
         var mesh = r.Mesh!;
         var t = r.Transform;
         var s = Vector3.Abs(t.LossyScale);
         float radius = (mesh.BoundsExtents * s).Length();
         var c = Vector3.Transform(t.TransformPoint(mesh.BoundsCenter), _view);
+        depth = c.Z;
         if (c.Z + radius < _near || c.Z - radius > _far) return false;
         return Dot(_planeRight, c) <= radius && Dot(_planeLeft, c) <= radius && Dot(_planeTop, c) <= radius && Dot(_planeBottom, c) <= radius;
     }
 
     static float Dot(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z;
+
+    void DrawNearFirst(NearFirstQueue queue, in SceneShader.MeshProgram program)
+    {
+        UseProgram(program);
+        queue.Sort();
+        for (int i = 0; i < queue.Count; i++) DrawMesh(queue[i]);
+        queue.Clear();
+    }
 
     void UseProgram(in SceneShader.MeshProgram program)
     {
@@ -209,6 +237,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (gpu.IsIndexed) Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
         else Rlgl.DrawVertexArray(0, gpu.VertexCount);
         DrawnMeshes++;
+        DrawnTriangles += (gpu.IsIndexed ? gpu.IndexCount : gpu.VertexCount) / 3;
     }
 
     void EndMeshes()
@@ -226,8 +255,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (volumes[i] is var v && v.AppliesAt(_cameraPosition)) amount += Math.Clamp(v.Weight, 0f, 1f) * Math.Clamp(v.Vignette, 0f, 1f);
         if (amount <= 0.001f) return;
         var tint = new Raylib_cs.Color(255, 255, 255, (int)RaylibConvert.ToByte(MathF.Min(amount, 1f)));
+        Raylib.BeginShaderMode(_vignetteShader);
         Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height),
             new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, tint);
+        Raylib.EndShaderMode();
     }
 
     public void Dispose()
@@ -236,5 +267,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _shader.Dispose();
         Raylib.UnloadTexture(_dot);
         Raylib.UnloadTexture(_vignette);
+        Raylib.UnloadShader(_vignetteShader);
     }
 }
