@@ -6,8 +6,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Persistent typed key-value store. Values live in memory; <see cref="Save"/> writes them atomically
-/// (temporary file, then rename) on a background writer so the frame loop never waits on the disk.
-/// A corrupt file is set aside and read as empty, with a clear log line.
+/// (temporary file, then rename) on a background writer so the frame loop never waits on the disk; a run of
+/// failed saves is logged once. A corrupt file is set aside and read as empty, with a clear log line.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -18,6 +18,9 @@ public sealed class KeyValueStore : IDisposable
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     readonly object _writeLock = new();
     Task _pendingWrite = Task.CompletedTask;
+
+    // Set while saves fail; only the chained writes touch it, one at a time.
+    bool _writeFailing;
 
     public string FilePath { get; }
 
@@ -119,10 +122,15 @@ public sealed class KeyValueStore : IDisposable
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            if (_writeFailing) Log.Info($"Saved {FilePath} again");
+            _writeFailing = false;
         }
         catch (Exception e)
         {
-            Log.Error($"Could not save {FilePath}: {e.Message}");
+            // The game saves often and plays on from memory: one line when saving starts to fail, not one per save.
+            if (!_writeFailing)
+                Log.Error($"Could not save {FilePath} ({e.Message}); the values stay in memory, further failed saves are not logged until one succeeds");
+            _writeFailing = true;
         }
     }
 

@@ -79,6 +79,31 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_run_of_failed_saves_logs_one_line_keeps_the_file_and_a_later_run_logs_again()
+    {
+        var path = PathOf("prefs.json");
+        using (var first = new KeyValueStore(path)) { first.SetInt("a", 1); first.Save(); }
+        byte[] kept = File.ReadAllBytes(path);
+        using var log = new QuietLog();
+        using var s = new KeyValueStore(path);
+        // The temporary file's place taken by a folder fails every save, even for root.
+        Directory.CreateDirectory(path + ".tmp");
+        for (int i = 2; i < 6; i++) { s.SetInt("a", i); s.Save(); }
+        s.Flush();
+        Assert.Single(log.Errors, e => e.StartsWith("Could not save " + path, StringComparison.Ordinal));
+        Assert.Equal(kept, File.ReadAllBytes(path));
+
+        Directory.Delete(path + ".tmp");
+        s.Save();
+        s.Flush();
+        Assert.Equal(5, new KeyValueStore(path).GetInt("a"));
+        Directory.CreateDirectory(path + ".tmp");
+        s.Save();
+        s.Flush();
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Fact]
     public void The_data_folder_comes_from_the_option_then_the_environment()
     {
         DataPaths.SetDataDirectory(_dir);

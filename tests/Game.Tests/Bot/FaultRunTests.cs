@@ -6,8 +6,9 @@ using QORN;
 namespace Game.Tests.Bot;
 
 /// <summary>
-/// Start-up with a data table cut short, from a saved record: the game either starts or stops with an error
-/// line that names the table, and the record on disk keeps what it held.
+/// The whole game started and played under one fault at a time: a data table cut short, a saved file that
+/// cannot be read or written. The game starts or refuses with one clear line, play goes on, and nothing
+/// saved is lost: each run looks at the files on disk afterwards.
 /// </summary>
 public sealed class FaultRunTests
 {
@@ -17,7 +18,7 @@ public sealed class FaultRunTests
     [InlineData("Scene")]
     [InlineData("Sound")]
     [InlineData("UIForm")]
-    public void A_truncated_data_table_starts_the_game_or_stops_it_with_a_line_naming_the_table_and_the_save_keeps(string table)
+    public void A_truncated_data_table_starts_the_game_or_stops_it_with_one_line_naming_the_table_and_the_save_keeps(string table)
     {
         string path = $"Assets/GameMain/DataTables/{table}.txt";
         Content.Game.DataTableContent.Register();
@@ -26,7 +27,7 @@ public sealed class FaultRunTests
         string cut = full[..(full.Length / 2)];
         string directory = Path.Combine(Path.GetTempPath(), "fault-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(directory);
-        string save = Path.Combine(directory, AppFramework.Settings.SettingComponent.DefaultFileName);
+        string save = Path.Combine(directory, FaultRun.SaveFile);
         using (var store = new KeyValueStore(save))
         {
             store.SetInt("CurLevel", 7);
@@ -41,8 +42,17 @@ public sealed class FaultRunTests
             {
                 bool started = game.StepUntil(() => game.CurrentProcedure is ProcedureMain, 600);
                 game.Step(120);
-                if (started) Assert.Equal(7, game.Record.curLevel);
-                else Assert.Contains(log.Errors, e => e.StartsWith("Start-up stops at preloading", StringComparison.Ordinal) && e.Contains(path, StringComparison.Ordinal));
+                if (started)
+                {
+                    Assert.Equal(7, game.Record.curLevel);
+                    Assert.Empty(log.Errors);
+                }
+                else
+                {
+                    var line = Assert.Single(log.Errors);
+                    Assert.StartsWith("Start-up stops at preloading", line, StringComparison.Ordinal);
+                    Assert.Contains(path, line, StringComparison.Ordinal);
+                }
             }
             using var disk = new KeyValueStore(save);
             Assert.Equal((7, 42), (disk.GetInt("CurLevel", -1), disk.GetInt("KillCount", -1)));
@@ -53,5 +63,76 @@ public sealed class FaultRunTests
             try { Directory.Delete(directory, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    public static TheoryData<string, string, byte[]> UnreadableSaves => new()
+    {
+        { "garbage bytes", FaultRun.SaveFile, [0xff, 0xfe, 0x00, 0x13, 0x37, 0x0a] },
+        { "cut half way", FaultRun.SaveFile, "{\n  \"CurLevel\": {\n    \"int\": 10"u8.ToArray() },
+        { "empty", FaultRun.SaveFile, [] },
+        { "JSON but not an object", FaultRun.SaveFile, "[1, 2, 3]"u8.ToArray() },
+        { "the kit's store as garbage", FaultRun.KitStoreFile, "levelComplateCount=5"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSaves))]
+    public void An_unreadable_save_starts_on_defaults_with_one_line_and_is_kept_aside_unchanged(string name, string file, byte[] spoilt)
+    {
+        using var run = new FaultRun(prepare: dir => File.WriteAllBytes(Path.Combine(dir, file), spoilt));
+        run.WinTheFirstLevel();
+
+        string path = run.PathOf(file);
+        var line = Assert.Single(run.Log.Errors);
+        Assert.Contains(path, line, StringComparison.Ordinal);
+        var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, file + ".corrupt-*");
+        Assert.True(aside.Length == 1, $"{name}: {aside.Length} copies kept aside");
+        Assert.Contains(aside[0], line, StringComparison.Ordinal);
+        Assert.Equal(spoilt, File.ReadAllBytes(aside[0]));
+        // The record started afresh (the seeded level was in the spoilt file) and the won level is saved over it.
+        var expected = file == FaultRun.SaveFile ? (2, 1) : (GameBot.StartLevel + 1, 1);
+        Assert.Equal(expected, run.RecordOnDisk());
+    }
+
+    public static TheoryData<string, string[]> UnwritableSaves => new()
+    {
+        { "the record", [FaultRun.SaveFile] },
+        { "the record and the kit's store", [FaultRun.SaveFile, FaultRun.KitStoreFile] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableSaves))]
+    public void A_save_that_cannot_be_written_lets_play_go_on_with_one_line_per_file_and_the_files_on_disk_stay(string name, string[] files)
+    {
+        var before = new Dictionary<string, byte[]>();
+        using var run = new FaultRun(prepare: dir =>
+        {
+            using (var kit = new KeyValueStore(Path.Combine(dir, FaultRun.KitStoreFile)))
+            {
+                kit.SetInt(VnCommon.VnGameAnalytics.LevelCompleteCountKey, 5);
+                kit.Save();
+            }
+            foreach (var file in files)
+            {
+                string path = Path.Combine(dir, file);
+                before[file] = File.ReadAllBytes(path);
+                // Saves go through a temporary file beside the save; a folder in its place stops them, also for root.
+                Directory.CreateDirectory(path + ".tmp");
+            }
+        }, savesReachDisk: false);
+        run.WinTheFirstLevel();
+
+        // Play went on: the won level is the record's in memory, and the kit counted it.
+        Assert.Equal(GameBot.StartLevel + 1, run.Game.Record.curLevel);
+        Assert.Equal(6, VnCommon.VNLocalStorage.getIntItem(VnCommon.VnGameAnalytics.LevelCompleteCountKey, -1));
+        run.CloseGame();
+        var errors = run.Log.Errors.ToList();
+        Assert.True(errors.Count == files.Length, $"{name}: {string.Join(" | ", errors)}");
+        foreach (var file in files)
+        {
+            Assert.Single(errors, e => e.StartsWith("Could not save " + run.PathOf(file), StringComparison.Ordinal));
+            Assert.Equal(before[file], File.ReadAllBytes(run.PathOf(file)));
+        }
+        Assert.Equal((GameBot.StartLevel, 0), run.RecordOnDisk());
+        Assert.True(run.LongestFrame < TimeSpan.FromSeconds(1), $"a frame took {run.LongestFrame.TotalMilliseconds:0} ms");
     }
 }
