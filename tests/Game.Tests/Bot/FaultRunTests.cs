@@ -135,4 +135,70 @@ public sealed class FaultRunTests
         Assert.Equal((GameBot.StartLevel, 0), run.RecordOnDisk());
         Assert.True(run.LongestFrame < TimeSpan.FromSeconds(1), $"a frame took {run.LongestFrame.TotalMilliseconds:0} ms");
     }
+
+    const string KitConfigName = VnCommon.VnUtils.ConfigResourceName;
+
+    static string KitConfig()
+    {
+        Content.Kit.KitContent.Register();
+        return TextResources.Load(KitConfigName) ?? throw new InvalidOperationException("no kit configuration");
+    }
+
+    static string Replace(string text, string what, string with)
+        => text.Contains(what, StringComparison.Ordinal) ? text.Replace(what, with, StringComparison.Ordinal)
+            : throw new InvalidOperationException($"the kit configuration has no {what}");
+
+    /// <summary>Kit configurations the game cannot use, with the line that names the cause.</summary>
+    public static TheoryData<string, string, string> UnusableKitConfigs => new()
+    {
+        { "cut half way", KitConfig()[..(KitConfig().Length / 2)], $"[VnCommon]:{KitConfigName} is not valid JSON" },
+        { "a repeated key", Replace(KitConfig(), "\"auto_video_interval\": 3,", "\"auto_video_interval\": 3, \"auto_video_interval\": 4,"),
+            $"[VnCommon]:{KitConfigName} is not valid JSON" },
+        { "its settings not an object", "{\"other\": {\"kd_app_id\": \"ragdoll\"}, \"test\": [1, 2]}", $"[VnCommon]:{KitConfigName} has no \"test\" object" },
+        { "the application id not a text", Replace(KitConfig(), "\"kd_app_id\": \"ragdoll_sandbox_davr_1001\"", "\"kd_app_id\": 1001"),
+            $"[VnCommon]:{KitConfigName}: \"other\".\"kd_app_id\" must be a text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableKitConfigs))]
+    public void An_unusable_kit_configuration_names_its_cause_once_and_the_game_plays_without_the_kit(string name, string text, string cause)
+    {
+        using var run = new FaultRun(beforeBoot: _ => TextResources.Register(KitConfigName, text));
+        try
+        {
+            run.WinTheFirstLevel();
+            // Without a configuration the kit never counts as started: no ad shows, and the won level still counts.
+            Assert.False(VnCommon.VnUtils.commonIsInit, name);
+            Assert.Empty(GameBot.KitViews(run.Game.World));
+            var errors = run.Log.Errors.ToList();
+            Assert.True(errors.Count == 3 && errors[0].StartsWith(cause, StringComparison.Ordinal), $"{name}: {string.Join(" | ", errors)}");
+            // The kit's own two fixed lines follow the cause.
+            Assert.Equal(["[VnCommon]:本地配置为空，验证失败！", "[VnCommon]:本地配置验证失败，请先检查本地配置！"], errors.Skip(1));
+            Assert.Equal((GameBot.StartLevel + 1, 1), run.RecordOnDisk());
+        }
+        finally { Content.Kit.KitContent.Register(); }
+    }
+
+    [Fact]
+    public void Kit_values_of_the_wrong_type_are_named_once_each_and_their_defaults_play_on()
+    {
+        string text = Replace(Replace(Replace(KitConfig(),
+            "\"first_show_ad_time\": 10", "\"first_show_ad_time\": \"soon\""),
+            "\"auto_video_interval\": 3", "\"auto_video_interval\": {\"every\": 3}"),
+            "\"DAVR_ModeUnlockLevelConfig\": [", "\"DAVR_ModeUnlockLevelConfig\": \"fast\", \"unused\": [");
+        using var run = new FaultRun(beforeBoot: _ => TextResources.Register(KitConfigName, text));
+        try
+        {
+            run.WinTheFirstLevel();
+            Assert.True(VnCommon.VnUtils.commonIsInit);
+            // The first-show gate is read by every ad request of the run; each mistake is still one line.
+            var errors = run.Log.Errors.ToList();
+            Assert.True(errors.Count == 2, string.Join(" | ", errors));
+            Assert.Single(errors, e => e.Contains("#key=first_show_ad_time", StringComparison.Ordinal));
+            Assert.Single(errors, e => e.Contains("#key=auto_video_interval", StringComparison.Ordinal));
+            Assert.Single(run.Log.Warnings, w => w.StartsWith(ProcedureMain.ModeUnlockConfigKey + " is not an array", StringComparison.Ordinal));
+            Assert.Equal((GameBot.StartLevel + 1, 1), run.RecordOnDisk());
+        }
+        finally { Content.Kit.KitContent.Register(); }
+    }
 }
