@@ -45,8 +45,20 @@ public sealed class FaultRun : IDisposable
     /// <summary>Picks the punch on the menu and wins the shown level, until the next one plays.</summary>
     public void WinTheFirstLevel()
     {
+        StartPlay();
+        WinTheLevel();
+    }
+
+    /// <summary>Boots to the menu and picks the punch; play starts.</summary>
+    public void StartPlay()
+    {
         Bot.ChooseMode(0);
         _clock!.Restart();
+    }
+
+    /// <summary>Wins the shown level with the punch, until the next one plays.</summary>
+    public void WinTheLevel()
+    {
         bool won = Bot.PlayLevel(BotTactic.Tap);
         Assert.True(won && Bot.Faults.Count == 0, string.Join("\n", Bot.Faults));
     }

@@ -1,6 +1,7 @@
 using Engine.Resources;
 using Engine.Storage;
 using Game.Tests.Harness;
+using Engine.Core;
 using QORN;
 
 namespace Game.Tests.Bot;
@@ -65,19 +66,23 @@ public sealed class FaultRunTests
         }
     }
 
-    public static TheoryData<string, string, byte[]> UnreadableSaves => new()
+    /// <summary>Saved files as a crash, a full disk or another program could leave them.</summary>
+    static readonly Dictionary<string, (string File, byte[] Bytes)> UnreadableSaves = new()
     {
-        { "garbage bytes", FaultRun.SaveFile, [0xff, 0xfe, 0x00, 0x13, 0x37, 0x0a] },
-        { "cut half way", FaultRun.SaveFile, "{\n  \"CurLevel\": {\n    \"int\": 10"u8.ToArray() },
-        { "empty", FaultRun.SaveFile, [] },
-        { "JSON but not an object", FaultRun.SaveFile, "[1, 2, 3]"u8.ToArray() },
-        { "the kit's store as garbage", FaultRun.KitStoreFile, "levelComplateCount=5"u8.ToArray() },
+        ["garbage bytes"] = (FaultRun.SaveFile, [0xff, 0xfe, 0x00, 0x13, 0x37, 0x0a]),
+        ["cut half way"] = (FaultRun.SaveFile, "{\n  \"CurLevel\": {\n    \"int\": 10"u8.ToArray()),
+        ["empty"] = (FaultRun.SaveFile, []),
+        ["JSON but not an object"] = (FaultRun.SaveFile, "[1, 2, 3]"u8.ToArray()),
+        ["the kit's store as garbage"] = (FaultRun.KitStoreFile, "levelComplateCount=5"u8.ToArray()),
     };
 
+    public static TheoryData<string> UnreadableSaveNames => new(UnreadableSaves.Keys);
+
     [Theory]
-    [MemberData(nameof(UnreadableSaves))]
-    public void An_unreadable_save_starts_on_defaults_with_one_line_and_is_kept_aside_unchanged(string name, string file, byte[] spoilt)
+    [MemberData(nameof(UnreadableSaveNames))]
+    public void An_unreadable_save_starts_on_defaults_with_one_line_and_is_kept_aside_unchanged(string name)
     {
+        var (file, spoilt) = UnreadableSaves[name];
         using var run = new FaultRun(prepare: dir => File.WriteAllBytes(Path.Combine(dir, file), spoilt));
         run.WinTheFirstLevel();
 
@@ -148,21 +153,26 @@ public sealed class FaultRunTests
         => text.Contains(what, StringComparison.Ordinal) ? text.Replace(what, with, StringComparison.Ordinal)
             : throw new InvalidOperationException($"the kit configuration has no {what}");
 
-    /// <summary>Kit configurations the game cannot use, with the line that names the cause.</summary>
-    public static TheoryData<string, string, string> UnusableKitConfigs => new()
+    /// <summary>Kit configurations the game cannot use, with the start of the line that names the cause.</summary>
+    static readonly Dictionary<string, (Func<string> Text, string Cause)> UnusableKitConfigs = new()
     {
-        { "cut half way", KitConfig()[..(KitConfig().Length / 2)], $"[VnCommon]:{KitConfigName} is not valid JSON" },
-        { "a repeated key", Replace(KitConfig(), "\"auto_video_interval\": 3,", "\"auto_video_interval\": 3, \"auto_video_interval\": 4,"),
-            $"[VnCommon]:{KitConfigName} is not valid JSON" },
-        { "its settings not an object", "{\"other\": {\"kd_app_id\": \"ragdoll\"}, \"test\": [1, 2]}", $"[VnCommon]:{KitConfigName} has no \"test\" object" },
-        { "the application id not a text", Replace(KitConfig(), "\"kd_app_id\": \"ragdoll_sandbox_davr_1001\"", "\"kd_app_id\": 1001"),
-            $"[VnCommon]:{KitConfigName}: \"other\".\"kd_app_id\" must be a text" },
+        ["cut half way"] = (() => KitConfig()[..(KitConfig().Length / 2)], $"[VnCommon]:{KitConfigName} is not valid JSON"),
+        ["a repeated key"] = (() => Replace(KitConfig(), "\"auto_video_interval\": 3,", "\"auto_video_interval\": 3, \"auto_video_interval\": 4,"),
+            $"[VnCommon]:{KitConfigName} is not valid JSON"),
+        ["its settings not an object"] = (() => "{\"other\": {\"kd_app_id\": \"ragdoll\"}, \"test\": [1, 2]}",
+            $"[VnCommon]:{KitConfigName} has no \"test\" object"),
+        ["the application id not a text"] = (() => Replace(KitConfig(), "\"kd_app_id\": \"ragdoll_sandbox_davr_1001\"", "\"kd_app_id\": 1001"),
+            $"[VnCommon]:{KitConfigName}: \"other\".\"kd_app_id\" must be a text"),
     };
 
+    public static TheoryData<string> UnusableKitConfigNames => new(UnusableKitConfigs.Keys);
+
     [Theory]
-    [MemberData(nameof(UnusableKitConfigs))]
-    public void An_unusable_kit_configuration_names_its_cause_once_and_the_game_plays_without_the_kit(string name, string text, string cause)
+    [MemberData(nameof(UnusableKitConfigNames))]
+    public void An_unusable_kit_configuration_names_its_cause_once_and_the_game_plays_without_the_kit(string name)
     {
+        var (makeText, cause) = UnusableKitConfigs[name];
+        string text = makeText();
         using var run = new FaultRun(beforeBoot: _ => TextResources.Register(KitConfigName, text));
         try
         {
@@ -200,5 +210,105 @@ public sealed class FaultRunTests
             Assert.Equal((GameBot.StartLevel + 1, 1), run.RecordOnDisk());
         }
         finally { Content.Kit.KitContent.Register(); }
+    }
+
+    /// <summary>How a report server fails; "down" is a loopback port nothing listens on.</summary>
+    public enum ServerFault { Down, NotJson, Huge, CutShort, Silent }
+
+    static byte[]? Answer(ServerFault fault) => fault switch
+    {
+        ServerFault.NotJson => LocalHttpServer.Answer(200, "OK", "<html><body>502 Bad Gateway</body></html>"),
+        ServerFault.Huge => LocalHttpServer.Answer(200, "OK", "{\"code\":0,\"pad\":\"" + new string('x', 2 << 20) + "\"}"),
+        // The head promises more than comes before the connection closes.
+        ServerFault.CutShort => System.Text.Encoding.ASCII.GetBytes(
+            "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 400\r\nConnection: close\r\n\r\n{\"code\":0,\"da"),
+        _ => null,
+    };
+
+    [Theory]
+    [InlineData(ServerFault.Down)]
+    [InlineData(ServerFault.NotJson)]
+    [InlineData(ServerFault.Huge)]
+    [InlineData(ServerFault.CutShort)]
+    [InlineData(ServerFault.Silent)]
+    public void A_failing_report_server_leaves_play_and_the_frame_loop_alone_with_one_line_per_failure(ServerFault fault)
+    {
+        using var server = fault == ServerFault.Down ? null : new LocalHttpServer(_ => Answer(fault));
+        string url = server?.Url("") ?? $"http://127.0.0.1:{LocalHttpServer.FreePort()}/";
+        using var run = new FaultRun(beforeBoot: _ =>
+        {
+            AppInfo.Platform = PlatformKind.Desktop;
+            VnCommon.KitSettings.ReportServerUrl = url;
+            VnCommon.KitSettings.HttpTimeoutSeconds = 2f;
+        });
+        run.WinTheFirstLevel();
+        var longest = run.LongestFrame;
+        Assert.True(VnCommon.VnHttpRequest.WaitForPendingRequests(TimeSpan.FromSeconds(10)));
+        run.Game.Step(3);
+
+        // A held or failing request never holds a frame: the exchanges run off the frame loop.
+        Assert.True(longest < TimeSpan.FromSeconds(1), $"a frame took {longest.TotalMilliseconds:0} ms");
+        // The kit counts as started once the login has answered or failed.
+        Assert.True(VnCommon.VnUtils.commonIsInit);
+        var errors = run.Log.Errors.ToList();
+        string all = string.Join(" | ", errors);
+        if (fault == ServerFault.NotJson)
+        {
+            // The transport worked: only the login reads its answer, and that answer is not JSON.
+            Assert.True(errors.Count == 1 && errors[0].StartsWith("[VnCommon]:[ZiDirurazuv] --- 登录应答无法解析", StringComparison.Ordinal), all);
+        }
+        else
+        {
+            // One line for the login and one for each level report (the start, the win, the next start), none repeated.
+            Assert.True(errors.Count(e => e.StartsWith("[VnCommon]:测试模式拉取配置失败", StringComparison.Ordinal)) == 1, all);
+            var reports = errors.Where(e => e.StartsWith("[VnCommon]:[ZiDirurazuv] --- 上报关卡事件失败", StringComparison.Ordinal)).ToList();
+            Assert.True(reports.Count == errors.Count - 1 && reports.Distinct().Count() == reports.Count, all);
+            Assert.Contains(reports, e => e.Contains("#status=complete", StringComparison.Ordinal));
+        }
+        Assert.Equal((GameBot.StartLevel + 1, 1), run.RecordOnDisk());
+    }
+
+    const string Unreadable = "[VnCommon]:rewardVideoAdCallBack answer unreadable, taken as a failure: ";
+    const string WellFormed = "{\"code\":0,\"msg\":\"closed\"}";
+
+    /// <summary>Messages as a broken native side could send them, and the line each must leave (none: only logged).</summary>
+    static readonly (string Name, string Target, string Method, string Argument, string? Line)[] NativeMessageCases =
+    [
+        ("not JSON", "VnUtils", "rewardVideoAdCallBack", "code=1", Unreadable),
+        ("an array", "VnUtils", "rewardVideoAdCallBack", "[1, \"ok\"]", Unreadable),
+        ("a code that is no number", "VnUtils", "rewardVideoAdCallBack", "{\"code\":\"one\",\"msg\":\"ok\"}", Unreadable),
+        ("no msg", "VnUtils", "rewardVideoAdCallBack", "{\"code\":1}", Unreadable),
+        ("empty", "VnUtils", "rewardVideoAdCallBack", "", Unreadable),
+        ("a megabyte of brackets", "VnUtils", "rewardVideoAdCallBack", new string('[', 1 << 20), Unreadable),
+        ("well formed, nobody waiting", "VnUtils", "rewardVideoAdCallBack", WellFormed, null),
+        ("an unknown method", "VnUtils", "rewardVideoAdCallback", WellFormed, "Native message rewardVideoAdCallback: \"VnUtils\" has no receiver"),
+        ("an unknown object", "VnUtil", "rewardVideoAdCallBack", WellFormed, "Native message rewardVideoAdCallBack: no active object \"VnUtil\""),
+    ];
+
+    [Fact]
+    public void Malformed_native_messages_are_each_dropped_with_one_short_line_and_play_goes_on()
+    {
+        using var run = new FaultRun();
+        run.StartPlay();
+        foreach (var (name, target, method, argument, line) in NativeMessageCases)
+        {
+            int before = run.Log.Errors.Count();
+            VnCommon.NativeMessages.Send(run.Game.World, target, method, argument);
+            run.Game.Step(2);
+            var added = run.Log.Errors.Skip(before).ToList();
+            if (line == null)
+            {
+                Assert.True(added.Count == 0, $"{name}: {string.Join(" | ", added)}");
+                continue;
+            }
+            Assert.True(added.Count == 1 && added[0].StartsWith(line, StringComparison.Ordinal), $"{name}: {string.Join(" | ", added)}");
+            // A clear line, even for a huge message.
+            Assert.True(added[0].Length < 400, $"{name}: a line of {added[0].Length} characters");
+        }
+        Assert.True(GameEntry.Gaming && !GameEntry.GamePause);
+        int errors = run.Log.Errors.Count();
+        run.WinTheLevel();
+        Assert.Equal(errors, run.Log.Errors.Count());
+        Assert.Equal((GameBot.StartLevel + 1, 1), run.RecordOnDisk());
     }
 }
