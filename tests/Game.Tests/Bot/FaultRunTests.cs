@@ -66,23 +66,29 @@ public sealed class FaultRunTests
         }
     }
 
-    /// <summary>Saved files as a crash, a full disk or another program could leave them.</summary>
-    static readonly Dictionary<string, (string File, byte[] Bytes)> UnreadableSaves = new()
+    /// <summary>
+    /// Saved files as a crash, a full disk or another program could leave them, and the level saved after the
+    /// first win: 2 when the record started afresh, one past the seeded level when it was read.
+    /// </summary>
+    static readonly Dictionary<string, (string File, byte[] Bytes, int LevelAfter)> UnreadableSaves = new()
     {
-        ["garbage bytes"] = (FaultRun.SaveFile, [0xff, 0xfe, 0x00, 0x13, 0x37, 0x0a]),
-        ["cut half way"] = (FaultRun.SaveFile, "{\n  \"CurLevel\": {\n    \"int\": 10"u8.ToArray()),
-        ["empty"] = (FaultRun.SaveFile, []),
-        ["JSON but not an object"] = (FaultRun.SaveFile, "[1, 2, 3]"u8.ToArray()),
-        ["the kit's store as garbage"] = (FaultRun.KitStoreFile, "levelComplateCount=5"u8.ToArray()),
+        ["garbage bytes"] = (FaultRun.SaveFile, [0xff, 0xfe, 0x00, 0x13, 0x37, 0x0a], 2),
+        ["cut half way"] = (FaultRun.SaveFile, "{\n  \"CurLevel\": {\n    \"int\": 10"u8.ToArray(), 2),
+        ["empty"] = (FaultRun.SaveFile, [], 2),
+        ["JSON but not an object"] = (FaultRun.SaveFile, "[1, 2, 3]"u8.ToArray(), 2),
+        ["one entry of the wrong shape"] = (FaultRun.SaveFile,
+            "{\"CurLevel\": {\"int\": 101}, \"UnlockedModeCount\": {\"int\": 10}, \"LastShowRedDotLevel\": {\"int\": 101}, \"KillCount\": {\"int\": \"lots\"}}"u8.ToArray(),
+            GameBot.StartLevel + 1),
+        ["the kit's store as garbage"] = (FaultRun.KitStoreFile, "levelComplateCount=5"u8.ToArray(), GameBot.StartLevel + 1),
     };
 
     public static TheoryData<string> UnreadableSaveNames => new(UnreadableSaves.Keys);
 
     [Theory]
     [MemberData(nameof(UnreadableSaveNames))]
-    public void An_unreadable_save_starts_on_defaults_with_one_line_and_is_kept_aside_unchanged(string name)
+    public void An_unreadable_save_starts_on_what_it_could_read_with_one_line_and_is_kept_aside_unchanged(string name)
     {
-        var (file, spoilt) = UnreadableSaves[name];
+        var (file, spoilt, levelAfter) = UnreadableSaves[name];
         using var run = new FaultRun(prepare: dir => File.WriteAllBytes(Path.Combine(dir, file), spoilt));
         run.WinTheFirstLevel();
 
@@ -93,9 +99,8 @@ public sealed class FaultRunTests
         Assert.True(aside.Length == 1, $"{name}: {aside.Length} copies kept aside");
         Assert.Contains(aside[0], line, StringComparison.Ordinal);
         Assert.Equal(spoilt, File.ReadAllBytes(aside[0]));
-        // The record started afresh (the seeded level was in the spoilt file) and the won level is saved over it.
-        var expected = file == FaultRun.SaveFile ? (2, 1) : (GameBot.StartLevel + 1, 1);
-        Assert.Equal(expected, run.RecordOnDisk());
+        // What could be read was kept, the rest started afresh, and the won level is saved over the file.
+        Assert.Equal((levelAfter, 1), run.RecordOnDisk());
     }
 
     public static TheoryData<string, string[]> UnwritableSaves => new()
