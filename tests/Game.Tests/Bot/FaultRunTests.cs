@@ -1,15 +1,17 @@
+using Engine.Core;
 using Engine.Resources;
 using Engine.Storage;
 using Game.Tests.Harness;
-using Engine.Core;
 using QORN;
+using VnCommon;
 
 namespace Game.Tests.Bot;
 
 /// <summary>
 /// The whole game started and played under one fault at a time: a data table cut short, a saved file that
-/// cannot be read or written. The game starts or refuses with one clear line, play goes on, and nothing
-/// saved is lost: each run looks at the files on disk afterwards.
+/// cannot be read or written, a kit configuration the kit cannot use, a report server that fails, native
+/// messages that make no sense. The game starts or refuses with one clear line per fault, play goes on (a
+/// level is won), no frame waits, and nothing saved is lost: each run looks at the files on disk afterwards.
 /// </summary>
 public sealed class FaultRunTests
 {
@@ -118,7 +120,7 @@ public sealed class FaultRunTests
         {
             using (var kit = new KeyValueStore(Path.Combine(dir, FaultRun.KitStoreFile)))
             {
-                kit.SetInt(VnCommon.VnGameAnalytics.LevelCompleteCountKey, 5);
+                kit.SetInt(VnGameAnalytics.LevelCompleteCountKey, 5);
                 kit.Save();
             }
             foreach (var file in files)
@@ -133,7 +135,7 @@ public sealed class FaultRunTests
 
         // Play went on: the won level is the record's in memory, and the kit counted it.
         Assert.Equal(GameBot.StartLevel + 1, run.Game.Record.curLevel);
-        Assert.Equal(6, VnCommon.VNLocalStorage.getIntItem(VnCommon.VnGameAnalytics.LevelCompleteCountKey, -1));
+        Assert.Equal(6, VNLocalStorage.getIntItem(VnGameAnalytics.LevelCompleteCountKey, -1));
         run.CloseGame();
         var errors = run.Log.Errors.ToList();
         Assert.True(errors.Count == files.Length, $"{name}: {string.Join(" | ", errors)}");
@@ -146,7 +148,7 @@ public sealed class FaultRunTests
         Assert.True(run.LongestFrame < TimeSpan.FromSeconds(1), $"a frame took {run.LongestFrame.TotalMilliseconds:0} ms");
     }
 
-    const string KitConfigName = VnCommon.VnUtils.ConfigResourceName;
+    const string KitConfigName = VnUtils.ConfigResourceName;
 
     static string KitConfig()
     {
@@ -183,7 +185,7 @@ public sealed class FaultRunTests
         {
             run.WinTheFirstLevel();
             // Without a configuration the kit never counts as started: no ad shows, and the won level still counts.
-            Assert.False(VnCommon.VnUtils.commonIsInit, name);
+            Assert.False(VnUtils.commonIsInit, name);
             Assert.Empty(GameBot.KitViews(run.Game.World));
             var errors = run.Log.Errors.ToList();
             Assert.True(errors.Count == 3 && errors[0].StartsWith(cause, StringComparison.Ordinal), $"{name}: {string.Join(" | ", errors)}");
@@ -205,7 +207,7 @@ public sealed class FaultRunTests
         try
         {
             run.WinTheFirstLevel();
-            Assert.True(VnCommon.VnUtils.commonIsInit);
+            Assert.True(VnUtils.commonIsInit);
             // The first-show gate is read by every ad request of the run; each mistake is still one line.
             var errors = run.Log.Errors.ToList();
             Assert.True(errors.Count == 2, string.Join(" | ", errors));
@@ -217,8 +219,8 @@ public sealed class FaultRunTests
         finally { Content.Kit.KitContent.Register(); }
     }
 
-    /// <summary>How a report server fails; "down" is a loopback port nothing listens on.</summary>
-    public enum ServerFault { Down, NotJson, Huge, CutShort, Silent }
+    /// <summary>How a report server fails; "down" is a loopback port nothing listens on, "no address" a setting that is none.</summary>
+    public enum ServerFault { NoAddress, Down, NotJson, Huge, CutShort, Silent }
 
     static byte[]? Answer(ServerFault fault) => fault switch
     {
@@ -231,6 +233,7 @@ public sealed class FaultRunTests
     };
 
     [Theory]
+    [InlineData(ServerFault.NoAddress)]
     [InlineData(ServerFault.Down)]
     [InlineData(ServerFault.NotJson)]
     [InlineData(ServerFault.Huge)]
@@ -238,23 +241,23 @@ public sealed class FaultRunTests
     [InlineData(ServerFault.Silent)]
     public void A_failing_report_server_leaves_play_and_the_frame_loop_alone_with_one_line_per_failure(ServerFault fault)
     {
-        using var server = fault == ServerFault.Down ? null : new LocalHttpServer(_ => Answer(fault));
-        string url = server?.Url("") ?? $"http://127.0.0.1:{LocalHttpServer.FreePort()}/";
+        using var server = fault is ServerFault.Down or ServerFault.NoAddress ? null : new LocalHttpServer(_ => Answer(fault));
+        string url = fault == ServerFault.NoAddress ? "report-server:8088" : server?.Url("") ?? $"http://127.0.0.1:{LocalHttpServer.FreePort()}/";
         using var run = new FaultRun(beforeBoot: _ =>
         {
             AppInfo.Platform = PlatformKind.Desktop;
-            VnCommon.KitSettings.ReportServerUrl = url;
-            VnCommon.KitSettings.HttpTimeoutSeconds = 2f;
+            KitSettings.ReportServerUrl = url;
+            KitSettings.HttpTimeoutSeconds = 2f;
         });
         run.WinTheFirstLevel();
         var longest = run.LongestFrame;
-        Assert.True(VnCommon.VnHttpRequest.WaitForPendingRequests(TimeSpan.FromSeconds(10)));
+        Assert.True(VnHttpRequest.WaitForPendingRequests(TimeSpan.FromSeconds(10)));
         run.Game.Step(3);
 
         // A held or failing request never holds a frame: the exchanges run off the frame loop.
         Assert.True(longest < TimeSpan.FromSeconds(1), $"a frame took {longest.TotalMilliseconds:0} ms");
         // The kit counts as started once the login has answered or failed.
-        Assert.True(VnCommon.VnUtils.commonIsInit);
+        Assert.True(VnUtils.commonIsInit);
         var errors = run.Log.Errors.ToList();
         string all = string.Join(" | ", errors);
         if (fault == ServerFault.NotJson)
@@ -298,7 +301,7 @@ public sealed class FaultRunTests
         foreach (var (name, target, method, argument, line) in NativeMessageCases)
         {
             int before = run.Log.Errors.Count();
-            VnCommon.NativeMessages.Send(run.Game.World, target, method, argument);
+            NativeMessages.Send(run.Game.World, target, method, argument);
             run.Game.Step(2);
             var added = run.Log.Errors.Skip(before).ToList();
             if (line == null)
