@@ -220,10 +220,11 @@ public sealed class FaultRunTests
     }
 
     /// <summary>How a report server fails; "down" is a loopback port nothing listens on, "no address" a setting that is none.</summary>
-    public enum ServerFault { NoAddress, Down, NotJson, Huge, CutShort, Silent }
+    public enum ServerFault { NoAddress, Down, Refusing, NotJson, Huge, CutShort, Silent }
 
     static byte[]? Answer(ServerFault fault) => fault switch
     {
+        ServerFault.Refusing => LocalHttpServer.Answer(503, "Service Unavailable", "{\"code\":503,\"msg\":\"busy\"}"),
         ServerFault.NotJson => LocalHttpServer.Answer(200, "OK", "<html><body>502 Bad Gateway</body></html>"),
         ServerFault.Huge => LocalHttpServer.Answer(200, "OK", "{\"code\":0,\"pad\":\"" + new string('x', 2 << 20) + "\"}"),
         // The head promises more than comes before the connection closes.
@@ -235,6 +236,7 @@ public sealed class FaultRunTests
     [Theory]
     [InlineData(ServerFault.NoAddress)]
     [InlineData(ServerFault.Down)]
+    [InlineData(ServerFault.Refusing)]
     [InlineData(ServerFault.NotJson)]
     [InlineData(ServerFault.Huge)]
     [InlineData(ServerFault.CutShort)]
