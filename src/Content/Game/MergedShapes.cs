@@ -49,22 +49,63 @@ public sealed class MergedShapes
         => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler)) * Matrix4x4.CreateTranslation(position);
 
     /// <summary>
-    /// Draws <paramref name="parts"/> (renderers of one material under <paramref name="holder"/>) as one mesh on a new
-    /// child of the holder named <paramref name="name"/>: their renderers go, their objects and colliders stay.
+    /// Draws the still parts under every object of <paramref name="root"/>'s tree with one mesh per material: a
+    /// part is a child that only shows a mesh (and may carry colliders), with no children, no behaviour of its
+    /// own and no animator curve, so nothing moves it apart from its siblings. The first part of each material
+    /// draws them all; the others keep their objects and colliders and lose their renderers. Returns the
+    /// renderers removed.
     /// </summary>
-    public static MeshRenderer Combine(SceneObject holder, string name, IReadOnlyList<MeshRenderer> parts)
+    public static int CombineSiblings(SceneObject root) => CombineSiblings(root, [], null);
+
+    /// <param name="animated">Paths the nearest animator above moves, relative to it; <paramref name="path"/> is this object's.</param>
+    static int CombineSiblings(SceneObject obj, HashSet<string> animated, string? path)
     {
+        if (obj.GetComponent<Engine.Animation.Animator>() is { Controller: { } controller })
+        {
+            animated = new HashSet<string>();
+            foreach (var state in controller.States)
+                if (state.Clip != null)
+                    foreach (var curve in state.Clip.Curves) animated.Add(curve.Path);
+            path = "";
+        }
+        int removed = 0;
+        var groups = new Dictionary<(Material?, int), List<MeshRenderer>>();
+        foreach (var child in obj.Transform.Children)
+        {
+            if (Join(path, child.Name) is { } childPath && animated.Contains(childPath) || !IsStillPart(child.SceneObject, out var renderer)) continue;
+            var key = (renderer.SharedMaterial, child.SceneObject.Layer);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
+            list.Add(renderer);
+        }
+        foreach (var parts in groups.Values)
+            if (parts.Count > 1) removed += Combine(parts);
+        foreach (var child in obj.Transform.Children) removed += CombineSiblings(child.SceneObject, animated, Join(path, child.Name));
+        return removed;
+    }
+
+    static string? Join(string? path, string name) => path == null ? null : path.Length == 0 ? name : path + "/" + name;
+
+    static bool IsStillPart(SceneObject obj, out MeshRenderer renderer)
+    {
+        renderer = null!;
+        if (!obj.ActiveSelf || obj.Transform.ChildCount > 0) return false;
+        foreach (var c in obj.Components)
+        {
+            if (c is MeshRenderer { Enabled: true, Mesh: not null } r && renderer == null) renderer = r;
+            else if (c is not (Transform or Engine.Physics.Collider)) return false;
+        }
+        return renderer != null;
+    }
+
+    /// <summary>The first part's renderer draws every part's mesh, placed as it draws now; the others' renderers go.</summary>
+    static int Combine(List<MeshRenderer> parts)
+    {
+        var first = parts[0];
+        var toFirst = first.Transform.WorldToLocalMatrix;
         var merged = new MergedShapes();
-        var toHolder = holder.Transform.WorldToLocalMatrix;
-        foreach (var part in parts) merged.Add(part.Mesh!, part.Transform.LocalToWorldMatrix * toHolder);
-        var material = parts[0].SharedMaterial;
-        var layer = parts[0].SceneObject.Layer;
-        foreach (var part in parts) SceneObject.Destroy(part);
-        var obj = holder.CreateChild(name);
-        obj.Layer = layer;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = merged.ToMesh(name);
-        renderer.SharedMaterial = material;
-        return renderer;
+        foreach (var part in parts) merged.Add(part.Mesh!, part.Transform.LocalToWorldMatrix * toFirst);
+        first.Mesh = merged.ToMesh(first.SceneObject.Name);
+        for (int i = 1; i < parts.Count; i++) SceneObject.Destroy(parts[i]);
+        return parts.Count - 1;
     }
 }

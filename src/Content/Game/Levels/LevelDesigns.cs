@@ -24,13 +24,18 @@ public static class LevelDesigns
     {
         for (int i = 1; i <= Count; i++)
         {
-            var build = Builders[i - 1];
-            assets.RegisterTemplate(AssetUtility.GetLevelAsset(GameTemplates.LevelAssetName(i)), build);
+            int index = i;
+            assets.RegisterTemplate(AssetUtility.GetLevelAsset(GameTemplates.LevelAssetName(i)), () => Build(index));
         }
     }
 
-    /// <summary>Builds level <paramref name="index"/> (1-based) as a template.</summary>
-    public static SceneObject Build(int index) => Builders[index - 1]();
+    /// <summary>Builds level <paramref name="index"/> (1-based) as a template, its still parts of one colour drawn as one mesh.</summary>
+    public static SceneObject Build(int index)
+    {
+        var root = Builders[index - 1]();
+        MergedShapes.CombineSiblings(root);
+        return root;
+    }
 
     static LevelKit Begin(int index) => new(SceneObject.CreateTemplate(GameTemplates.LevelAssetName(index)));
 
