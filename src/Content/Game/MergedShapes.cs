@@ -16,9 +16,14 @@ public sealed class MergedShapes
 
     public int PartCount { get; private set; }
 
-    /// <summary>Adds <paramref name="mesh"/> moved into place by <paramref name="placement"/> (scale, turn, then move).</summary>
-    public MergedShapes Add(Mesh mesh, Matrix4x4 placement)
+    /// <summary>
+    /// Adds <paramref name="mesh"/> moved into place by <paramref name="placement"/> (scale, turn, then move); with
+    /// <paramref name="uvArea"/> (x, y, width, height) its texture coordinates are squeezed into that part of the
+    /// texture, so that parts of one texture atlas share a mesh (a zero size gives every vertex one texel).
+    /// </summary>
+    public MergedShapes Add(Mesh mesh, Matrix4x4 placement, Vector4? uvArea = null)
     {
+        var area = uvArea ?? new Vector4(0, 0, 1, 1);
         // Normals go through the inverse transpose, so that squashed spheres keep normals square to their surface.
         Matrix4x4.Invert(placement, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -30,17 +35,19 @@ public sealed class MergedShapes
         {
             var normal = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
             float length = normal.Length();
-            _builder.AddVertex(Vector3.Transform(v[i], placement), length > 1e-12f ? normal / length : Vector3.UnitY, i < uv.Length ? uv[i] : Vector2.Zero);
+            var t = i < uv.Length ? uv[i] : Vector2.Zero;
+            _builder.AddVertex(Vector3.Transform(v[i], placement), length > 1e-12f ? normal / length : Vector3.UnitY,
+                new Vector2(area.X + t.X * area.Z, area.Y + t.Y * area.W));
         }
-        var t = mesh.Triangles;
-        for (int i = 0; i < t.Length; i += 3) _builder.AddTriangle(first + t[i], first + t[i + 1], first + t[i + 2]);
+        var tris = mesh.Triangles;
+        for (int i = 0; i < tris.Length; i += 3) _builder.AddTriangle(first + tris[i], first + tris[i + 1], first + tris[i + 2]);
         PartCount++;
         return this;
     }
 
     /// <summary>Adds <paramref name="mesh"/> at a place, size and turn (degrees), as a child transform would put it.</summary>
-    public MergedShapes Add(Mesh mesh, Vector3 position, Vector3 scale, Vector3 euler = default)
-        => Add(mesh, Placement(position, scale, euler));
+    public MergedShapes Add(Mesh mesh, Vector3 position, Vector3 scale, Vector3 euler = default, Vector4? uvArea = null)
+        => Add(mesh, Placement(position, scale, euler), uvArea);
 
     public Mesh ToMesh(string name) => _builder.ToMesh(name);
 

@@ -87,16 +87,16 @@ public static partial class CharacterTemplate
         MergedShapes whites = new(), pupils = new(), cheeks = new(), feet = new();
         for (int side = -1; side <= 1; side += 2)
         {
-            whites.Add(Shapes.Sphere(8, 6), new(side * 0.17f, 0.78f, 0.4f), new(0.22f, 0.26f, 0.12f));
-            pupils.Add(Shapes.Sphere(8, 4), new(side * 0.16f, 0.77f, 0.46f), new(0.1f, 0.13f, 0.05f));
-            cheeks.Add(Shapes.Sphere(8, 4), new(side * 0.3f, 0.6f, 0.36f), new(0.14f, 0.09f, 0.05f));
-            feet.Add(Shapes.Sphere(10, 6), new(side * 0.19f, 0.08f, 0.06f), new(0.26f, 0.16f, 0.36f));
+            whites.Add(Shapes.Sphere(8, 6), new Vector3(side * 0.17f, 0.78f, 0.4f), new Vector3(0.22f, 0.26f, 0.12f));
+            pupils.Add(Shapes.Sphere(8, 4), new Vector3(side * 0.16f, 0.77f, 0.46f), new Vector3(0.1f, 0.13f, 0.05f));
+            cheeks.Add(Shapes.Sphere(8, 4), new Vector3(side * 0.3f, 0.6f, 0.36f), new Vector3(0.14f, 0.09f, 0.05f));
+            feet.Add(Shapes.Sphere(10, 6), new Vector3(side * 0.19f, 0.08f, 0.06f), new Vector3(0.26f, 0.16f, 0.36f));
         }
-        whites.Add(Shapes.Sphere(8, 4), new(0f, 1.25f, -0.02f), new(0.1f, 0.06f, 0.1f)); // the cap's button
-        pupils.Add(Shapes.Sphere(8, 4), new(0f, 0.55f, 0.44f), new(0.2f, 0.07f, 0.05f)); // the mouth
+        whites.Add(Shapes.Sphere(8, 4), new Vector3(0f, 1.25f, -0.02f), new Vector3(0.1f, 0.06f, 0.1f)); // the cap's button
+        pupils.Add(Shapes.Sphere(8, 4), new Vector3(0f, 0.55f, 0.44f), new Vector3(0.2f, 0.07f, 0.05f)); // the mouth
         var cap = new MergedShapes()
-            .Add(Shapes.Sphere(14, 8), new(0f, 1.0f, -0.02f), new(0.9f, 0.5f, 0.9f))
-            .Add(Mesh.GetPrimitive(PrimitiveType.Cube), new(0f, 1.01f, 0.38f), new(0.62f, 0.04f, 0.34f), new(-8f, 0f, 0f)); // the brim
+            .Add(Shapes.Sphere(14, 8), new Vector3(0f, 1.0f, -0.02f), new Vector3(0.9f, 0.5f, 0.9f))
+            .Add(Mesh.GetPrimitive(PrimitiveType.Cube), new Vector3(0f, 1.01f, 0.38f), new Vector3(0.62f, 0.04f, 0.34f), new Vector3(-8f, 0f, 0f)); // the brim
         return new HeadMeshes(whites.ToMesh("Eye Whites"), pupils.ToMesh("Pupils"), cheeks.ToMesh("Cheeks"), feet.ToMesh("Feet"), cap.ToMesh("Cap"));
     });
 

@@ -40,15 +40,10 @@ public static partial class CharacterTemplate
         var chest = PlainBone(spine, HumanoidBone.Chest, new Vector3(0, 0.22f, 0));
         var neck = PlainBone(chest, HumanoidBone.Neck, new Vector3(0, 0.24f, 0));
         s.Neck = neck.Transform;
-        Show(neck, "Throat", CapsuleMesh(0.07f, 0.2f, 6, 4), CharacterLook.Skin, new Vector3(0, 0.02f, 0), Vector3.Zero, Vector3.One);
 
         var head = BodyBone(s, neck, HumanoidBone.Head, new Vector3(0, 0.08f, 0));
         Sphere(head, 0.16f, new Vector3(0, 0.17f, 0));
-        // The face's skin parts are one mesh and the two eyes another: a head costs four draws.
-        Show(head, "Face", HeadSkinMesh(), CharacterLook.Skin, Vector3.Zero, Vector3.Zero, Vector3.One);
-        Show(head, "Hair", SphereMesh(0.198f, 12, 6), CharacterLook.Hair, new Vector3(0, 0.235f, -0.03f), new Vector3(-12, 0, 0), new Vector3(1.02f, 0.78f, 1.02f));
-        Show(head, "Eyes", EyesMesh(), CharacterLook.Eyes, Vector3.Zero, Vector3.Zero, Vector3.One);
-        Show(head, "Mouth", SphereMesh(0.04f, 6, 4), CharacterLook.Mouth, new Vector3(0, 0.095f, 0.168f), new Vector3(-20, 0, 0), new Vector3(1.3f, 0.4f, 0.5f));
+        Show(head, "Face", HeadMesh(), HeadMaterial.Value, Vector3.Zero, Vector3.Zero, Vector3.One);
         Hinge(head, spine, Vector3.UnitY, Vector3.UnitX, -50, 50, 40, 30);
         s.Chains.Add([s.Bodies[0], s.Bodies[1], s.Bodies[2]]);
 
@@ -192,26 +187,6 @@ public static partial class CharacterTemplate
 
     static Mesh SphereMesh(float radius, int slices, int rings)
         => CachedMesh($"sphere {radius} {slices} {rings}", () => MeshBuilder.Sphere(radius, slices, rings));
-
-    /// <summary>The head's skin in the head bone's space: the face, the nose and both ears.</summary>
-    static Mesh HeadSkinMesh() => CachedMesh("head skin", static () =>
-    {
-        var skin = new MergedShapes()
-            .Add(SphereMesh(0.19f, 12, 6), new Vector3(0, 0.18f, 0), new Vector3(1f, 1.04f, 1f))
-            .Add(SphereMesh(0.032f, 6, 4), new Vector3(0, 0.15f, 0.19f), Vector3.One);
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            skin.Add(SphereMesh(0.045f, 6, 4), new Vector3(0.185f * side, 0.17f, 0), new Vector3(0.6f, 1f, 0.8f));
-        return skin.ToMesh("Face");
-    });
-
-    /// <summary>Both eyes in the head bone's space.</summary>
-    static Mesh EyesMesh() => CachedMesh("eyes", static () =>
-    {
-        var eyes = new MergedShapes();
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            eyes.Add(SphereMesh(0.03f, 6, 4), new Vector3(0.066f * side, 0.19f, 0.17f), new Vector3(1f, 1.3f, 0.7f));
-        return eyes.ToMesh("Eyes");
-    });
 
     static Mesh CachedMesh(string key, Func<Mesh> make)
     {
