@@ -94,8 +94,42 @@ public static class Props
         float diag = MathF.Atan2(s, s) * Rotation.Rad2Deg;
         Shapes.Piece(root, "BattenFront", PrimitiveType.Cube, PlankDark, new(0f, half, -half - t * 0.3f), new(s * 1.3f, t * 1.2f, t * 0.6f), new(0f, 0f, diag), mass: 3f);
         Shapes.Piece(root, "BattenBack", PrimitiveType.Cube, PlankDark, new(0f, half, half + t * 0.3f), new(s * 1.3f, t * 1.2f, t * 0.6f), new(0f, 0f, -diag), mass: 3f);
+        DrawWholeUntilBroken(root);
         root.SetLayerInTree(GameLayers.Attackable);
         return root;
+    }
+
+    /// <summary>
+    /// While a prop of pieces stands whole it is drawn with one mesh per material ("Whole"); its trigger (fired by
+    /// the break) hides that and shows each piece's own look, a hidden child "Look" that flies with the piece.
+    /// </summary>
+    static void DrawWholeUntilBroken(SceneObject root)
+    {
+        var trigger = root.GetComponent<TriggerEvent>()!.onTriggerEnter;
+        var whole = root.CreateChild("Whole");
+        var toRoot = root.Transform.WorldToLocalMatrix;
+        var merged = new Dictionary<Material, MergedShapes>();
+        foreach (var piece in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var material = piece.SharedMaterial!;
+            if (!merged.TryGetValue(material, out var shapes)) merged[material] = shapes = new MergedShapes();
+            shapes.Add(piece.Mesh!, piece.Transform.LocalToWorldMatrix * toRoot);
+            var look = piece.SceneObject.CreateChild("Look");
+            var lookRenderer = look.AddComponent<MeshRenderer>();
+            lookRenderer.Mesh = piece.Mesh;
+            lookRenderer.SharedMaterial = material;
+            look.SetActive(false);
+            trigger.Bind(look, nameof(SceneObject.SetActive), true);
+            SceneObject.Destroy(piece);
+        }
+        foreach (var (material, shapes) in merged)
+        {
+            var part = whole.CreateChild(material.Name);
+            var r = part.AddComponent<MeshRenderer>();
+            r.Mesh = shapes.ToMesh(material.Name);
+            r.SharedMaterial = material;
+        }
+        trigger.Bind(whole, nameof(SceneObject.SetActive), false);
     }
 
     static void AddPlank(SceneObject root, ref int n, Vector3 position, Vector3 scale)
