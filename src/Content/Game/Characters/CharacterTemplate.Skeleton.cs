@@ -58,13 +58,12 @@ public static partial class CharacterTemplate
 
             var fore = BodyBone(s, arm, left ? HumanoidBone.LeftForeArm : HumanoidBone.RightForeArm, x * 0.28f);
             Capsule(fore, 0.055f, 0.22f, 0, x * 0.13f);
-            Show(fore, "Forearm", CapsuleMesh(0.068f, 0.28f, 8, 4), CharacterLook.Skin, x * 0.13f, new Vector3(0, 0, 90), Vector3.One);
+            Show(fore, "Forearm", ForearmMesh(side), CharacterLook.Skin, Vector3.Zero, Vector3.Zero, Vector3.One);
             // The elbow bends the forearm forward only: a hinge about the vertical axis of the T-pose.
             Hinge(fore, arm, Vector3.UnitY, Vector3.UnitX, left ? 0 : -140, left ? 140 : 0, 4, 4);
 
             var hand = PlainBone(fore, left ? HumanoidBone.LeftHand : HumanoidBone.RightHand, x * 0.25f);
             Sphere(hand, 0.06f, x * 0.05f);
-            Show(hand, "Mitten", SphereMesh(0.078f, 8, 6), CharacterLook.Skin, x * 0.055f, Vector3.Zero, new Vector3(1.2f, 0.85f, 1f));
             s.Chains.Add([s.Bodies[^2], s.Bodies[^1]]);
         }
 
@@ -187,6 +186,15 @@ public static partial class CharacterTemplate
 
     static Mesh SphereMesh(float radius, int slices, int rings)
         => CachedMesh($"sphere {radius} {slices} {rings}", () => MeshBuilder.Sphere(radius, slices, rings));
+
+    /// <summary>
+    /// The forearm with the mitten at its end, in the forearm bone's space: one draw. The mitten no longer follows
+    /// the hand bone's small wrist turns (one clip wobbles it); as a ragdoll the hand never turned on its own.
+    /// </summary>
+    static Mesh ForearmMesh(float side) => CachedMesh($"forearm {side}", () => new MergedShapes()
+        .Add(CapsuleMesh(0.068f, 0.28f, 8, 4), new Vector3(0.13f * side, 0, 0), Vector3.One, new Vector3(0, 0, 90))
+        .Add(SphereMesh(0.078f, 8, 6), new Vector3((0.25f + 0.055f) * side, 0, 0), new Vector3(1.2f, 0.85f, 1f))
+        .ToMesh("Forearm"));
 
     static Mesh CachedMesh(string key, Func<Mesh> make)
     {
