@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Runs one measurement by name: `dotnet run -c Release --project bench -- physics|render|level|play`.</summary>
+/// <summary>Runs one measurement by name: `dotnet run -c Release --project bench -- physics|render|level|play|meshes`.</summary>
 public static class Program
 {
     static readonly Dictionary<string, Func<string[], int>> Modes = new()
@@ -9,6 +9,7 @@ public static class Program
         ["render"] = RenderBench.Run,
         ["level"] = LevelBench.Run,
         ["play"] = PlayBench.Run,
+        ["meshes"] = MeshBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Desktop;
-using Kit.Tests.Fakes;
+using TestSupport;
 using Raylib_cs;
 
 namespace KitViewsSmoke;

@@ -34,6 +34,9 @@ public abstract class FrameworkComponent : Behaviour
         else ReferencePool.Release(e);
     }
 
+    /// <summary>True when a handler is subscribed to the event id on this world's bus now.</summary>
+    protected internal bool IsHeard(int eventId) => Registry.Get<EventComponent>()?.Count(eventId) > 0;
+
     /// <summary>One framework frame: scaled and unscaled seconds since the last one.</summary>
     protected internal virtual void FrameworkUpdate(float elapseSeconds, float realElapseSeconds) { }
 

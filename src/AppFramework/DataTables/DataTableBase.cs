@@ -70,7 +70,9 @@ public abstract class DataTableBase
 
     void Fail(string assetName, string error, object? userData)
     {
-        Log.Error($"Data table {FullName} from \"{assetName}\" failed to load: {error}");
+        // A listener gets the reason with the report and says what the failure means to it: one line, not two.
+        if (!_owner.IsHeard(LoadDataTableFailureEventArgs.EventId))
+            Log.Error($"Data table {FullName} from \"{assetName}\" failed to load: {error}");
         _owner.Raise(LoadDataTableFailureEventArgs.Create(assetName, error, userData));
     }
 }

@@ -9,23 +9,27 @@ namespace Content.Game;
 /// <summary>Small builders for content made of primitives: a shape child, optionally a body and collider.</summary>
 public static class Shapes
 {
-    /// <summary>A child of <paramref name="parent"/> showing <paramref name="type"/> at a local place, size and turn (degrees).</summary>
+    /// <summary>
+    /// A child of <paramref name="parent"/> showing <paramref name="type"/> at a local place, size and turn (degrees);
+    /// <paramref name="mesh"/> draws it with another mesh of the same unit size (see <see cref="Sphere"/>).
+    /// </summary>
     public static SceneObject Add(SceneObject parent, string name, PrimitiveType type, Material material,
-        Vector3 position, Vector3 scale, Vector3 euler = default)
+        Vector3 position, Vector3 scale, Vector3 euler = default, Mesh? mesh = null)
     {
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalScale = scale;
         if (euler != default) obj.Transform.LocalRotation = Rotation.Euler(euler);
         Primitives.AddTo(obj, type, material);
+        if (mesh != null) obj.GetComponent<MeshRenderer>()!.Mesh = mesh;
         return obj;
     }
 
     /// <summary>A loose piece: a shape with a fitting collider and a kinematic body until something sets it free.</summary>
     public static SceneObject Piece(SceneObject parent, string name, PrimitiveType type, Material material,
-        Vector3 position, Vector3 scale, Vector3 euler = default, float mass = 1f)
+        Vector3 position, Vector3 scale, Vector3 euler = default, float mass = 1f, Mesh? mesh = null)
     {
-        var obj = Add(parent, name, type, material, position, scale, euler);
+        var obj = Add(parent, name, type, material, position, scale, euler, mesh);
         AddCollider(obj, type);
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = mass;
@@ -59,6 +63,34 @@ public static class Shapes
                 var box = obj.AddComponent<BoxCollider>();
                 box.Size = Vector3.One;
                 return box;
+        }
+    }
+
+    // Round shapes of the primitives' unit size with fewer (or more) triangles than the shared primitives, for
+    // parts whose size on screen needs no more: each triangle and each draw costs on a phone's GPU.
+    static readonly Dictionary<(PrimitiveType, int, int), Mesh> RoundMeshes = new();
+
+    /// <summary>A sphere of diameter 1 (the primitive's size) with <paramref name="slices"/> around and <paramref name="rings"/> from pole to pole.</summary>
+    public static Mesh Sphere(int slices, int rings) => Round(PrimitiveType.Sphere, slices, rings);
+
+    /// <summary>A capsule 1 across and 2 high along Y (the primitive's size); <paramref name="rings"/> counts both caps' rings.</summary>
+    public static Mesh Capsule(int slices, int rings) => Round(PrimitiveType.Capsule, slices, rings);
+
+    /// <summary>A closed cylinder 1 across and 2 high along Y (the primitive's size).</summary>
+    public static Mesh Cylinder(int slices) => Round(PrimitiveType.Cylinder, slices, 0);
+
+    static Mesh Round(PrimitiveType type, int slices, int rings)
+    {
+        lock (RoundMeshes)
+        {
+            if (RoundMeshes.TryGetValue((type, slices, rings), out var mesh)) return mesh;
+            mesh = type switch
+            {
+                PrimitiveType.Sphere => MeshBuilder.Sphere(0.5f, slices, rings),
+                PrimitiveType.Capsule => MeshBuilder.Capsule(0.5f, 2f, slices, rings),
+                _ => MeshBuilder.Cylinder(0.5f, 2f, slices),
+            };
+            return RoundMeshes[(type, slices, rings)] = mesh;
         }
     }
 

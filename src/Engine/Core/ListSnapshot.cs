@@ -1,9 +1,7 @@
-using System.Buffers;
-
 namespace Engine.Core;
 
 /// <summary>
-/// The items of a list as they are now, copied into an array borrowed from the shared pool: for calling
+/// The items of a list as they are now, copied into an array borrowed from the thread's own pool: for calling
 /// handlers that may change the list while they run, without allocating. Dispose gives the array back,
 /// cleared so that the pool keeps no references.
 /// </summary>
@@ -15,7 +13,7 @@ public readonly ref struct ListSnapshot<T>
     public ListSnapshot(List<T> list)
     {
         _count = list.Count;
-        _array = ArrayPool<T>.Shared.Rent(_count);
+        _array = PerThreadArrays<T>.Rent(_count);
         list.CopyTo(_array);
     }
 
@@ -25,6 +23,6 @@ public readonly ref struct ListSnapshot<T>
     {
         if (_array == null) return;
         Array.Clear(_array, 0, _count);
-        ArrayPool<T>.Shared.Return(_array);
+        PerThreadArrays<T>.Return(_array);
     }
 }

@@ -63,9 +63,9 @@ public struct Particle
 /// <summary>
 /// Emits and moves simple particles on the frame loop (scaled time, during the render phase). Emission runs
 /// in cycles of <see cref="Duration"/> with a steady <see cref="EmissionRate"/> and <see cref="Bursts"/>;
-/// <see cref="Emit"/> adds particles at once. Particles live in a buffer that grows up to
-/// <see cref="MaxParticles"/> and is reused, so a running system allocates nothing once it has reached its
-/// working size. Deactivating the object stops and clears the system; activating it plays again when
+/// <see cref="Emit"/> adds particles at once. Particles live in a buffer that is reused; play makes it as
+/// large as the settings can keep alive at once (up to <see cref="MaxParticles"/>), so a running system
+/// allocates nothing however its random lifetimes fall. Deactivating the object stops and clears the system; activating it plays again when
 /// <see cref="PlayOnAwake"/> is set.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
@@ -162,8 +162,22 @@ public sealed class ParticleSystem : Behaviour
             _playing = _emitting = true;
             _time = _emitCarry = 0;
             _nextBurst = 0;
+            Reserve();
         }
         if (withChildren) ForChildren(static ps => ps.Play(false));
+    }
+
+    // The most particles alive at once: a lifetime's steady emission plus the bursts of every cycle that
+    // lifetime overlaps.
+    void Reserve()
+    {
+        float life = MathF.Max(0, MathF.Max(StartLifetime.Min, StartLifetime.Max));
+        int cycles = Looping && Duration > 0 ? (int)MathF.Ceiling(life / Duration) + 1 : 1;
+        long bursts = 0;
+        foreach (var b in Bursts) bursts += Math.Max(0, b.Count);
+        double steady = Math.Ceiling(Math.Max(0, EmissionRate) * (double)life) + 1;
+        int need = (int)Math.Min(Math.Max(0, MaxParticles), steady + bursts * cycles);
+        if (_particles.Length < need) Array.Resize(ref _particles, need);
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the live particles go too, else they live out their time.</summary>

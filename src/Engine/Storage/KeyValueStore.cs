@@ -6,8 +6,9 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Persistent typed key-value store. Values live in memory; <see cref="Save"/> writes them atomically
-/// (temporary file, then rename) on a background writer so the frame loop never waits on the disk.
-/// A corrupt file is set aside and read as empty, with a clear log line.
+/// (temporary file, then rename) on a background writer so the frame loop never waits on the disk; a run of
+/// failed saves is logged once. A file that does not read whole (corrupt, or with entries it cannot read) is
+/// copied aside before anything replaces it, with one log line; the entries it could read are kept.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -18,6 +19,12 @@ public sealed class KeyValueStore : IDisposable
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     readonly object _writeLock = new();
     Task _pendingWrite = Task.CompletedTask;
+
+    // Set while saves fail; only the chained writes touch it, one at a time.
+    bool _writeFailing;
+
+    // The file on disk did not read whole and no copy of it could be made: saves leave it alone.
+    bool _keptInPlace;
 
     public string FilePath { get; }
 
@@ -108,6 +115,7 @@ public sealed class KeyValueStore : IDisposable
 
     void WriteAtomically(byte[] bytes)
     {
+        if (_keptInPlace) return;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
@@ -119,40 +127,81 @@ public sealed class KeyValueStore : IDisposable
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
+            if (_writeFailing) Log.Info($"Saved {FilePath} again");
+            _writeFailing = false;
         }
         catch (Exception e)
         {
-            Log.Error($"Could not save {FilePath}: {e.Message}");
+            // The game saves often and plays on from memory: one line when saving starts to fail, not one per save.
+            if (!_writeFailing)
+                Log.Error($"Could not save {FilePath} ({e.Message}); the values stay in memory, further failed saves are not logged until one succeeds");
+            _writeFailing = true;
         }
     }
 
     void Load()
     {
         if (!File.Exists(FilePath)) return;
+        var unreadable = new List<string>();
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("top level is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Object) continue;
-                foreach (var v in p.Value.EnumerateObject())
-                {
-                    switch (v.Name)
-                    {
-                        case "int" when v.Value.TryGetInt64(out var i): _entries[p.Name] = new Entry(Kind.Int, i, 0, null); break;
-                        case "float" when v.Value.ValueKind == JsonValueKind.Number: _entries[p.Name] = new Entry(Kind.Float, 0, v.Value.GetDouble(), null); break;
-                        case "string" when v.Value.ValueKind == JsonValueKind.String: _entries[p.Name] = new Entry(Kind.String, 0, 0, v.Value.GetString()); break;
-                    }
-                }
-            }
+                if (!TryReadEntry(p)) unreadable.Add(p.Name);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _entries.Clear();
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Copy(FilePath, aside, overwrite: true); } catch (IOException) { }
-            Log.Error($"Saved data in {FilePath} is unreadable ({e.Message}); starting from defaults, the old file is kept as {aside}");
+            SetAside($"is unreadable ({e.Message}); starting from defaults");
+            return;
         }
+        // The readable entries are kept; the file still holds the others, so it is kept before a save replaces it.
+        if (unreadable.Count > 0) SetAside($"has entries that cannot be read ({string.Join(", ", unreadable)}); starting without them");
+    }
+
+    bool TryReadEntry(JsonProperty p)
+    {
+        if (p.Value.ValueKind != JsonValueKind.Object) return false;
+        bool read = false;
+        foreach (var v in p.Value.EnumerateObject())
+        {
+            switch (v.Name)
+            {
+                case "int" when v.Value.ValueKind == JsonValueKind.Number && v.Value.TryGetInt64(out var i): _entries[p.Name] = new Entry(Kind.Int, i, 0, null); read = true; break;
+                case "float" when v.Value.ValueKind == JsonValueKind.Number: _entries[p.Name] = new Entry(Kind.Float, 0, v.Value.GetDouble(), null); read = true; break;
+                case "string" when v.Value.ValueKind == JsonValueKind.String: _entries[p.Name] = new Entry(Kind.String, 0, 0, v.Value.GetString()); read = true; break;
+            }
+        }
+        return read;
+    }
+
+    /// <summary>
+    /// Keeps a file that did not read whole beside itself before any save replaces it, with one line. When no
+    /// copy can be made, the file is the only one left of what it held: it is then never saved over.
+    /// </summary>
+    void SetAside(string what)
+    {
+        var stamp = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string problem = "every name for the copy is taken";
+        for (int n = 1; n <= 9; n++)
+        {
+            var aside = n == 1 ? stamp : $"{stamp}-{n}";
+            // An earlier copy made in the same second is kept too.
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Copy(FilePath, aside, overwrite: false);
+                Log.Error($"Saved data in {FilePath} {what}; the old file is kept as {aside}");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+                break;
+            }
+        }
+        _keptInPlace = true;
+        Log.Error($"Saved data in {FilePath} {what}; it could not be copied aside ({problem}), so it is not saved over");
     }
 }

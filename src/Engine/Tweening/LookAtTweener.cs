@@ -7,13 +7,11 @@ namespace Engine.Tweening;
 /// <summary>Turns a transform toward a world point; the end rotation is fixed when the tween starts.</summary>
 internal sealed class LookAtTweener : TweenCore
 {
-    internal static readonly Stack<LookAtTweener> Pool = new();
-
     Transform? _transform;
     Vector3 _point, _up;
     Quaternion _start, _end;
 
-    internal static LookAtTweener Rent() => Pool.Count > 0 ? Pool.Pop() : new LookAtTweener();
+    internal static LookAtTweener Rent() => PerThreadPool<LookAtTweener>.Rent();
 
     internal void Setup(Transform transform, Vector3 point, Vector3 up)
     {
@@ -34,5 +32,5 @@ internal sealed class LookAtTweener : TweenCore
 
     protected override void Clear() => _transform = null;
 
-    protected override void ReturnToPool() => Pool.Push(this);
+    protected override void ReturnToPool() => PerThreadPool<LookAtTweener>.Return(this);
 }

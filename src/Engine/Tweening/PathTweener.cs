@@ -7,8 +7,6 @@ namespace Engine.Tweening;
 /// <summary>Moves a transform's world position along a path, optionally facing along it.</summary>
 internal sealed class PathTweener : TweenCore
 {
-    internal static readonly Stack<PathTweener> Pool = new();
-
     readonly List<Vector3> _waypoints = new();
     readonly PathGeometry _path = new();
     Transform? _transform;
@@ -18,7 +16,7 @@ internal sealed class PathTweener : TweenCore
     /// <summary>Fraction of the path to look ahead; 0 leaves the rotation alone.</summary>
     internal float LookAhead;
 
-    internal static PathTweener Rent() => Pool.Count > 0 ? Pool.Pop() : new PathTweener();
+    internal static PathTweener Rent() => PerThreadPool<PathTweener>.Rent();
 
     internal void Setup(Transform transform, IReadOnlyList<Vector3> waypoints, PathType type, int resolution)
     {
@@ -56,5 +54,5 @@ internal sealed class PathTweener : TweenCore
         LookAhead = 0;
     }
 
-    protected override void ReturnToPool() => Pool.Push(this);
+    protected override void ReturnToPool() => PerThreadPool<PathTweener>.Return(this);
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tweening;
@@ -9,8 +10,6 @@ namespace Engine.Tweening;
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
-    internal static readonly Stack<SequenceCore> Pool = new();
-
     struct Entry
     {
         public TweenCore? Tween;
@@ -23,7 +22,7 @@ internal sealed class SequenceCore : TweenCore
     // Where the children were last put, in sequence time of the current loop; -1 before the first update.
     double _time = -1;
 
-    internal static SequenceCore Rent() => Pool.Count > 0 ? Pool.Pop() : new SequenceCore();
+    internal static SequenceCore Rent() => PerThreadPool<SequenceCore>.Rent();
 
     internal bool CanChange(string what)
     {
@@ -187,5 +186,5 @@ internal sealed class SequenceCore : TweenCore
         _time = -1;
     }
 
-    protected override void ReturnToPool() => Pool.Push(this);
+    protected override void ReturnToPool() => PerThreadPool<SequenceCore>.Return(this);
 }

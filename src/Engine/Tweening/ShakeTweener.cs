@@ -10,8 +10,6 @@ namespace Engine.Tweening;
 /// </summary>
 internal sealed class ShakeTweener : TweenCore
 {
-    internal static readonly Stack<ShakeTweener> Pool = new();
-
     Transform? _transform;
     Vector3 _strength, _start, _axis;
     int _swings;
@@ -20,7 +18,7 @@ internal sealed class ShakeTweener : TweenCore
     ShakeRandomness _mode;
     uint _seed;
 
-    internal static ShakeTweener Rent() => Pool.Count > 0 ? Pool.Pop() : new ShakeTweener();
+    internal static ShakeTweener Rent() => PerThreadPool<ShakeTweener>.Rent();
 
     internal void Setup(Transform transform, Vector3 strength, int vibrato, float randomness, bool fadeOut, ShakeRandomness mode, float duration)
     {
@@ -84,5 +82,5 @@ internal sealed class ShakeTweener : TweenCore
 
     protected override void Clear() => _transform = null;
 
-    protected override void ReturnToPool() => Pool.Push(this);
+    protected override void ReturnToPool() => PerThreadPool<ShakeTweener>.Return(this);
 }

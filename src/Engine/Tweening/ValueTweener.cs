@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>What a value tweener does at its start beyond reading the getter.</summary>
@@ -14,8 +16,6 @@ internal enum ValueMode
 /// </summary>
 internal sealed class ValueTweener<T, TMath> : TweenCore where T : struct where TMath : struct, ITweenMath<T>
 {
-    internal static readonly Stack<ValueTweener<T, TMath>> Pool = new();
-
     object? _context;
     Delegate? _getter, _setter;
     Func<Delegate, object?, T>? _read;
@@ -25,7 +25,7 @@ internal sealed class ValueTweener<T, TMath> : TweenCore where T : struct where 
     T _endGiven;
 
     internal static ValueTweener<T, TMath> Rent()
-        => Pool.Count > 0 ? Pool.Pop() : new ValueTweener<T, TMath>();
+        => PerThreadPool<ValueTweener<T, TMath>>.Rent();
 
     internal void Setup(object? context, Delegate getter, Delegate setter, Func<Delegate, object?, T> read, Action<Delegate, object?, T> write, T end)
     {
@@ -62,7 +62,7 @@ internal sealed class ValueTweener<T, TMath> : TweenCore where T : struct where 
         Start = End = Change = _endGiven = default;
     }
 
-    protected override void ReturnToPool() => Pool.Push(this);
+    protected override void ReturnToPool() => PerThreadPool<ValueTweener<T, TMath>>.Return(this);
 }
 
 /// <summary>Cached adapters from typed getters and setters to the tweener's delegate slots.</summary>

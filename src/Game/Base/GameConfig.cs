@@ -24,7 +24,14 @@ public sealed class GameConfig
     /// </summary>
     public void ApplyUnlockSteps(VnJsonNode? value)
     {
-        if (value is not { IsArray: true } || value.Count < 2) return;
+        if (value is not { IsArray: true })
+        {
+            // An absent key reads as the empty node and leaves the thresholds without a word; anything else is a mistake.
+            if (value is not { Kind: VnJsonKind.None })
+                Log.Warning($"{ProcedureMain.ModeUnlockConfigKey} is not an array ({value?.ToJson() ?? "null"}); the mode-unlock levels stay as authored");
+            return;
+        }
+        if (value.Count < 2) return;
         var steps = new long[value.Count];
         for (int i = 0; i < steps.Length; i++)
         {

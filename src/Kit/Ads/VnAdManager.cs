@@ -195,7 +195,7 @@ public sealed class VnAdManager
         var msg = answer?["msg"]?.ToString() ?? "";
         if (!readable)
         {
-            VnUtils.showLog("rewardVideoAdCallBack answer unreadable, taken as a failure: " + result, VnLogType.Error);
+            VnUtils.showLog("rewardVideoAdCallBack answer unreadable, taken as a failure: " + VnUtils.QuoteForLog(result), VnLogType.Error);
             code = 0;
             if (msg.Length == 0) msg = RewardVideoFailText;
         }

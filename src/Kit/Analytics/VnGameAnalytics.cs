@@ -19,9 +19,6 @@ public static partial class VnGameAnalytics
     public static string EVENT_URL => MAIN_URL + "ae/event";
     public static string EVENT_AD_URL => MAIN_URL + "ae/ad";
 
-    // Server texts quoted in error lines are cut to this length, so a huge answer cannot flood the log.
-    const int QuotedAnswerLength = 200;
-
     /// <summary>
     /// True when reports may go out: never with the switch off or in the editor; always on Android;
     /// elsewhere when the built-in configuration names the application.
@@ -182,5 +179,5 @@ public static partial class VnGameAnalytics
         return answer.IsObject && node != null && node.TryGetInt(out code);
     }
 
-    static string Quote(string text) => text.Length <= QuotedAnswerLength ? text : text[..QuotedAnswerLength] + "…";
+    static string Quote(string text) => VnUtils.QuoteForLog(text);
 }

@@ -143,7 +143,26 @@ public sealed partial class VnUtils
         return value;
     }
 
+    // Keys whose unreadable value has been reported, and the configuration they were read from.
+    static readonly HashSet<string> _unreadableReported = new(StringComparer.Ordinal);
+    static VnJsonNode? _unreadableReportedFor;
+
     // A value of the wrong form is a configuration mistake: say so and let the caller go on with its default.
+    // Gates are read again on every ad request, so the mistake is an error once per key and configuration.
     static void ReportUnreadable(string key, string text)
-        => showLog("配置字段无法解析，返回默认值: #key=" + key + " #value=" + text, VnLogType.Error);
+    {
+        if (!ReferenceEquals(_unreadableReportedFor, configJsonData))
+        {
+            _unreadableReported.Clear();
+            _unreadableReportedFor = configJsonData;
+        }
+        showLog("配置字段无法解析，返回默认值: #key=" + key + " #value=" + text,
+            _unreadableReported.Add(key) ? VnLogType.Error : VnLogType.Info);
+    }
+
+    static void ResetUnreadableReports()
+    {
+        _unreadableReported.Clear();
+        _unreadableReportedFor = null;
+    }
 }

@@ -23,6 +23,12 @@ public sealed partial class VnUtils
         else Log.Error(line);
     }
 
+    // Outside texts quoted in log lines are cut to this length, so a huge answer or message cannot flood the log.
+    const int QuotedTextLength = 200;
+
+    /// <summary>A text from outside (a server answer, a native message) as a log line quotes it: at most 200 characters.</summary>
+    internal static string QuoteForLog(string text) => text.Length <= QuotedTextLength ? text : text[..QuotedTextLength] + "…";
+
     /// <summary>Now as whole milliseconds since 1970-01-01 UTC.</summary>
     public static long ConvertDateTimeToLong()
         => epochMillisecondsSource?.Invoke() ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

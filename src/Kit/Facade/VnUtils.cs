@@ -176,5 +176,6 @@ public sealed partial class VnUtils : Behaviour
         serverInitEvents = null;
         epochMillisecondsSource = null;
         PlatUtils.native_channel = "";
+        ResetUnreadableReports();
     }
 }

@@ -68,6 +68,45 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Entries_that_cannot_be_read_are_named_and_the_file_is_kept_aside_with_the_rest_read()
+    {
+        var path = PathOf("prefs.json");
+        const string text = "{\"CurLevel\": {\"int\": 7}, \"KillCount\": \"lots\", \"Money\": {\"int\": 1.5}, \"Best\": {\"int\": \"9\"}, \"Day\": {\"string\": \"x\"}}";
+        File.WriteAllText(path, text);
+        using var log = new QuietLog();
+        using var s = new KeyValueStore(path);
+        Assert.Equal((7, "x"), (s.GetInt("CurLevel"), s.GetString("Day")));
+        Assert.False(s.HasKey("KillCount") || s.HasKey("Money") || s.HasKey("Best"));
+        var line = Assert.Single(log.Errors);
+        Assert.Contains("(KillCount, Money, Best)", line);
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_copied_aside_is_never_saved_over()
+    {
+        var path = PathOf("prefs.json");
+        File.WriteAllText(path, "{ not json");
+        // Folders in the place of every copy name of the next half minute make each copy fail, even for root.
+        var now = DateTime.UtcNow;
+        for (int t = -2; t < 30; t++)
+        {
+            var stamp = path + ".corrupt-" + now.AddSeconds(t).ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            Directory.CreateDirectory(stamp);
+            for (int n = 2; n <= 9; n++) Directory.CreateDirectory($"{stamp}-{n}");
+        }
+        using var log = new QuietLog();
+        using var s = new KeyValueStore(path);
+        s.SetInt("a", 1);
+        s.Save();
+        s.Flush();
+        var line = Assert.Single(log.Errors);
+        Assert.Contains("not saved over", line);
+        Assert.Equal("{ not json", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void A_save_replaces_the_file_whole_and_leaves_no_temporary_behind()
     {
         var path = PathOf("prefs.json");
@@ -76,6 +115,31 @@ public sealed class KeyValueStoreTests : IDisposable
         s.Flush();
         Assert.Equal(49, new KeyValueStore(path).GetInt("k"));
         Assert.Equal(new[] { path }, Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void A_run_of_failed_saves_logs_one_line_keeps_the_file_and_a_later_run_logs_again()
+    {
+        var path = PathOf("prefs.json");
+        using (var first = new KeyValueStore(path)) { first.SetInt("a", 1); first.Save(); }
+        byte[] kept = File.ReadAllBytes(path);
+        using var log = new QuietLog();
+        using var s = new KeyValueStore(path);
+        // The temporary file's place taken by a folder fails every save, even for root.
+        Directory.CreateDirectory(path + ".tmp");
+        for (int i = 2; i < 6; i++) { s.SetInt("a", i); s.Save(); }
+        s.Flush();
+        Assert.Single(log.Errors, e => e.StartsWith("Could not save " + path, StringComparison.Ordinal));
+        Assert.Equal(kept, File.ReadAllBytes(path));
+
+        Directory.Delete(path + ".tmp");
+        s.Save();
+        s.Flush();
+        Assert.Equal(5, new KeyValueStore(path).GetInt("a"));
+        Directory.CreateDirectory(path + ".tmp");
+        s.Save();
+        s.Flush();
+        Assert.Equal(2, log.Errors.Count());
     }
 
     [Fact]

@@ -142,6 +142,29 @@ public class ParticleAndTrailTests
     }
 
     [Fact]
+    public void A_playing_system_never_grows_its_buffer_however_its_random_lifetimes_fall()
+    {
+        // Each system draws its own random numbers; some reach their most particles alive only seconds in,
+        // long after the frames a steady-state measurement skips.
+        var world = new World();
+        var systems = Enumerable.Range(0, 40).Select(_ => MakeSystem(world, p =>
+        {
+            p.EmissionRate = 30;
+            p.StartLifetime = new FloatRange(0.2f, 1.2f);
+            p.Duration = 0.5f;
+            p.Bursts = [new ParticleBurst(0.1f, 6)];
+        })).ToList();
+        var scene = RenderScene.Of(world);
+        void Frame() { scene.Tick(world); world.Step(1f / 60); }
+
+        Frame();
+        long allocated = Allocation.Bytes(() => { for (int i = 0; i < 600; i++) Frame(); });
+
+        Assert.Equal(0, allocated);
+        Assert.All(systems, ps => Assert.InRange(ps.ParticleCount, 1, 30 * 1.2 + 1 + 6 * 4));
+    }
+
+    [Fact]
     public void Trail_lays_points_as_it_moves_drops_old_ones_and_clears()
     {
         var world = new World();

@@ -36,13 +36,22 @@ public sealed class GameBot : IDisposable
     readonly GameHarness _game;
     readonly string _directory;
 
-    public GameBot()
+    /// <param name="prepare">Runs on the data folder once the record is seeded, before the boot (spoil or lock files).</param>
+    /// <param name="beforeBoot">Runs after the scene is built and before the first frame (swap assets, set modes).</param>
+    public GameBot(Action<string>? prepare = null, Action<World>? beforeBoot = null)
     {
         _directory = Path.Combine(Path.GetTempPath(), "game-bot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_directory);
         SeedRecord(Path.Combine(_directory, AppFramework.Settings.SettingComponent.DefaultFileName));
-        _game = new GameHarness(_directory);
+        prepare?.Invoke(_directory);
+        _game = new GameHarness(_directory, beforeBoot);
     }
+
+    /// <summary>The data folder the game saves to; removed with the bot.</summary>
+    public string DataDirectory => _directory;
+
+    /// <summary>False when the saves are meant to fail: the record is then checked in memory only.</summary>
+    public bool SavesReachDisk { get; init; } = true;
 
     public GameHarness Game => _game;
 
@@ -172,6 +181,12 @@ public sealed class GameBot : IDisposable
     /// <summary>The record in memory and on disk names the next level and counts the level's kills.</summary>
     void CheckRecord(string level, int expectedLevel, int expectedKills)
     {
+        if (!SavesReachDisk)
+        {
+            if (_game.Record.curLevel != expectedLevel)
+                Faults.Add($"{level}: the record names level {_game.Record.curLevel}, not {expectedLevel}");
+            return;
+        }
         GameEntry.Setting.Flush();
         using var disk = new KeyValueStore(GameEntry.Setting.FilePath);
         int memoryLevel = _game.Record.curLevel, diskLevel = disk.GetInt("CurLevel", -1), diskKills = disk.GetInt("KillCount", -1);

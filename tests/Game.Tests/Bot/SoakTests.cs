@@ -53,9 +53,12 @@ public sealed class SoakTests(ITestOutputHelper output)
             // A win under way finishes, and the level shown last settles, before anything is counted.
             bot.WaitForPlay();
             world.Step(30, 1f / 60f);
+            // An aggressive collection also gives back the memory the collector holds in reserve, which else
+            // shows up as process memory that comes and goes with the collector's moods.
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            long heap = GC.GetTotalMemory(forceFullCollection: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            long heap = GC.GetTotalMemory(forceFullCollection: false);
             using var process = System.Diagnostics.Process.GetCurrentProcess();
             int objects = world.Roots.Sum(Count) - Count(bot.Game.CurrentLevel!.SceneObject) - GameBot.KitViews(world).Sum(Count)
                 - ShortLived(world).Sum(Count)

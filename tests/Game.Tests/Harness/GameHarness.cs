@@ -58,6 +58,22 @@ public sealed class GameHarness : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, in wall-clock time (network answers arrive in real time); false
+    /// when it still does not after <paramref name="seconds"/>.
+    /// </summary>
+    public bool StepUntilInRealTime(Func<bool> condition, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Boots until the main procedure runs; throws with the log's errors when it does not.</summary>
     public void StepToMain(int maxFrames = 120)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Game;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Tests.Harness;
 using QORN;
 using SmashFXSystem;
@@ -60,6 +61,45 @@ public sealed class PropTests : IDisposable
         // Nothing on the hittable layer is left for a later hit to find.
         var part = breakable.parts[0].GetComponent<Collider>()!;
         Assert.Equal(HitOutcome.Gated, HitDispatch.Hit(part, part.Transform.Position, HitOptions.Standard(Vector3.UnitZ, 10f)));
+    }
+
+    [Fact]
+    public void A_crate_is_drawn_whole_until_it_breaks_then_each_plank_flies_with_its_own_look()
+    {
+        var crate = Place(p => Props.WoodenBox(p, new Vector3(0, 0, 3), 0.6f, 20f));
+        _fx.Step();
+        var planks = crate.GetComponent<BreakableObject>()!.parts;
+        var shown = Shown(crate);
+        // Whole: one mesh per material, covering exactly the box the planks' own looks fill.
+        Assert.Equal(2, shown.Length);
+        Assert.All(planks, p => Assert.Empty(Shown(p.SceneObject)));
+        var looks = planks.Select(p => p.GetComponentInChildren<MeshRenderer>(includeInactive: true)!).ToArray();
+        Assert.Equal(looks.Sum(r => r.Mesh!.TriangleCount), shown.Sum(r => r.Mesh!.TriangleCount));
+        var (wholeMin, wholeMax) = WorldBox(shown);
+        var (looksMin, looksMax) = WorldBox(looks);
+        Assert.True(Vector3.Distance(wholeMin, looksMin) < 1e-4f && Vector3.Distance(wholeMax, looksMax) < 1e-4f,
+            $"the whole crate spans {wholeMin}..{wholeMax}, its planks {looksMin}..{looksMax}");
+
+        var plank = planks[0].GetComponent<Collider>()!;
+        Assert.Equal(HitOutcome.Broke, HitDispatch.Hit(plank, plank.Transform.Position, HitOptions.Standard(Vector3.UnitZ, 10f)));
+        _fx.Step(20);
+        Assert.All(planks, p => Assert.Single(Shown(p.SceneObject)));
+        Assert.Equal(planks.Length, Shown(crate).Length);
+    }
+
+    static MeshRenderer[] Shown(SceneObject root) => root.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsVisible).ToArray();
+
+    static (Vector3 Min, Vector3 Max) WorldBox(IEnumerable<MeshRenderer> renderers)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var r in renderers)
+            foreach (var v in r.Mesh!.Vertices)
+            {
+                var w = r.Transform.TransformPoint(v);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+        return (min, max);
     }
 
     [Fact]

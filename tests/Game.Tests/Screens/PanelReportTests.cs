@@ -31,17 +31,7 @@ public sealed class PanelReportTests : IDisposable
     });
 
     /// <summary>Steps frames while the network answers in real time.</summary>
-    static bool Await(GameHarness game, Func<bool> condition, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            game.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    static bool Await(GameHarness game, Func<bool> condition, double seconds = 10) => game.StepUntilInRealTime(condition, seconds);
 
     List<(int Level, int Status)> LevelReports() => _server.Records.Where(r => r.Path == "/ae/glevel")
         .Select(r => ((int)r.Data!["level_id"]!, (int)r.Data["status"]!)).ToList();

@@ -88,6 +88,23 @@ public class ConfigGetterTests : KitFixture
     }
 
     [Fact]
+    public void An_unreadable_value_is_an_error_once_per_key_and_again_under_a_new_configuration()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            VnUtils.getConfigFloatValue("junk", 0f);
+            VnUtils.getConfigIntValue("half", 0);
+        }
+        Assert.Equal(2, Logs.Errors.Count());
+        // Later reads stay on the normal log, as every read does.
+        Assert.Equal(4, Logs.Entries.Count(e => e.Level == LogLevel.Info && e.Text.Contains("配置字段无法解析", StringComparison.Ordinal)));
+
+        Assert.True(VnJsonNode.TryParse(Config, out VnUtils.configJsonData, out _));
+        VnUtils.getConfigFloatValue("junk", 0f);
+        Assert.Equal(3, Logs.Errors.Count());
+    }
+
+    [Fact]
     public void With_the_switch_off_getters_give_defaults_and_log_nothing()
     {
         VnUtils.openAd = false;

@@ -68,23 +68,37 @@ public static partial class CharacterTemplate
     static void BuildHeadModel(SceneObject model, HeadLook look)
     {
         var skin = CharacterLook.Skin;
-        var cap = Cap(look);
-        var dark = CharacterLook.Eyes;
-        Shapes.Add(model, "Face", PrimitiveType.Sphere, skin, new(0f, HeadCenter, 0f), new(2f * HeadRadius, 1.9f * HeadRadius, 1.9f * HeadRadius));
+        Shapes.Add(model, "Face", PrimitiveType.Sphere, skin, new(0f, HeadCenter, 0f), new(2f * HeadRadius, 1.9f * HeadRadius, 1.9f * HeadRadius), mesh: Shapes.Sphere(16, 10));
+        // The hands flap on their own; the other parts of one colour are one mesh each.
+        for (int side = -1; side <= 1; side += 2)
+            Shapes.Add(model, side < 0 ? "LeftHand" : "RightHand", PrimitiveType.Sphere, skin, new(side * 0.54f, 0.42f, 0.05f), new(0.2f, 0.2f, 0.2f), mesh: Shapes.Sphere(8, 6));
+        Show(model, "Eye Whites", HeadParts.Value.EyeWhites, EyeWhiteMaterial.Value, Vector3.Zero, Vector3.Zero, Vector3.One);
+        Show(model, "Pupils", HeadParts.Value.Pupils, CharacterLook.Eyes, Vector3.Zero, Vector3.Zero, Vector3.One);
+        Show(model, "Cheeks", HeadParts.Value.Cheeks, CheekMaterial.Value, Vector3.Zero, Vector3.Zero, Vector3.One);
+        Show(model, "Feet", HeadParts.Value.Feet, CharacterLook.Shoes, Vector3.Zero, Vector3.Zero, Vector3.One);
+        Show(model, "Cap", HeadParts.Value.Cap, Cap(look), Vector3.Zero, Vector3.Zero, Vector3.One);
+    }
+
+    /// <summary>The single-body character's merged parts, in the model's space.</summary>
+    sealed record HeadMeshes(Mesh EyeWhites, Mesh Pupils, Mesh Cheeks, Mesh Feet, Mesh Cap);
+
+    static readonly Lazy<HeadMeshes> HeadParts = new(static () =>
+    {
+        MergedShapes whites = new(), pupils = new(), cheeks = new(), feet = new();
         for (int side = -1; side <= 1; side += 2)
         {
-            string s = side < 0 ? "Left" : "Right";
-            Shapes.Add(model, $"{s}Eye", PrimitiveType.Sphere, EyeWhiteMaterial.Value, new(side * 0.17f, 0.78f, 0.4f), new(0.22f, 0.26f, 0.12f));
-            Shapes.Add(model, $"{s}Pupil", PrimitiveType.Sphere, dark, new(side * 0.16f, 0.77f, 0.46f), new(0.1f, 0.13f, 0.05f));
-            Shapes.Add(model, $"{s}Cheek", PrimitiveType.Sphere, CheekMaterial.Value, new(side * 0.3f, 0.6f, 0.36f), new(0.14f, 0.09f, 0.05f));
-            Shapes.Add(model, $"{s}Hand", PrimitiveType.Sphere, skin, new(side * 0.54f, 0.42f, 0.05f), new(0.2f, 0.2f, 0.2f));
-            Shapes.Add(model, $"{s}Foot", PrimitiveType.Sphere, CharacterLook.Shoes, new(side * 0.19f, 0.08f, 0.06f), new(0.26f, 0.16f, 0.36f));
+            whites.Add(Shapes.Sphere(8, 6), new Vector3(side * 0.17f, 0.78f, 0.4f), new Vector3(0.22f, 0.26f, 0.12f));
+            pupils.Add(Shapes.Sphere(8, 4), new Vector3(side * 0.16f, 0.77f, 0.46f), new Vector3(0.1f, 0.13f, 0.05f));
+            cheeks.Add(Shapes.Sphere(8, 4), new Vector3(side * 0.3f, 0.6f, 0.36f), new Vector3(0.14f, 0.09f, 0.05f));
+            feet.Add(Shapes.Sphere(10, 6), new Vector3(side * 0.19f, 0.08f, 0.06f), new Vector3(0.26f, 0.16f, 0.36f));
         }
-        Shapes.Add(model, "Mouth", PrimitiveType.Sphere, dark, new(0f, 0.55f, 0.44f), new(0.2f, 0.07f, 0.05f));
-        Shapes.Add(model, "Cap", PrimitiveType.Sphere, cap, new(0f, 1.0f, -0.02f), new(0.9f, 0.5f, 0.9f));
-        Shapes.Add(model, "Brim", PrimitiveType.Cube, cap, new(0f, 1.01f, 0.38f), new(0.62f, 0.04f, 0.34f), new(-8f, 0f, 0f));
-        Shapes.Add(model, "Button", PrimitiveType.Sphere, EyeWhiteMaterial.Value, new(0f, 1.25f, -0.02f), new(0.1f, 0.06f, 0.1f));
-    }
+        whites.Add(Shapes.Sphere(8, 4), new Vector3(0f, 1.25f, -0.02f), new Vector3(0.1f, 0.06f, 0.1f)); // the cap's button
+        pupils.Add(Shapes.Sphere(8, 4), new Vector3(0f, 0.55f, 0.44f), new Vector3(0.2f, 0.07f, 0.05f)); // the mouth
+        var cap = new MergedShapes()
+            .Add(Shapes.Sphere(14, 8), new Vector3(0f, 1.0f, -0.02f), new Vector3(0.9f, 0.5f, 0.9f))
+            .Add(Mesh.GetPrimitive(PrimitiveType.Cube), new Vector3(0f, 1.01f, 0.38f), new Vector3(0.62f, 0.04f, 0.34f), new Vector3(-8f, 0f, 0f)); // the brim
+        return new HeadMeshes(whites.ToMesh("Eye Whites"), pupils.ToMesh("Pupils"), cheeks.ToMesh("Cheeks"), feet.ToMesh("Feet"), cap.ToMesh("Cap"));
+    });
 
     // A happy bounce: the model hops a little and sways from side to side, its hands flapping.
     static AnimatorController BuildHeadController()

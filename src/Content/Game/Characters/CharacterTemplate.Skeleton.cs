@@ -30,28 +30,20 @@ public static partial class CharacterTemplate
         var hips = BodyBone(s, armature, HumanoidBone.Hips, new Vector3(0, HipsHeight, 0));
         s.Hips = hips.Transform;
         Capsule(hips, 0.11f, 0.34f, 0, new Vector3(0, 0.02f, 0));
-        Show(hips, "Pelvis", CapsuleMesh(0.14f, 0.4f), trousers, new Vector3(0, 0.02f, 0), new Vector3(0, 0, 90), new Vector3(1f, 1f, 0.85f));
+        Show(hips, "Pelvis", CapsuleMesh(0.14f, 0.4f, 10, 4), trousers, new Vector3(0, 0.02f, 0), new Vector3(0, 0, 90), new Vector3(1f, 1f, 0.85f));
 
         var spine = BodyBone(s, hips, HumanoidBone.Spine, new Vector3(0, 0.1f, 0));
         Box(spine, new Vector3(0.34f, 0.42f, 0.2f), new Vector3(0, 0.27f, 0));
-        Show(spine, "Torso", CapsuleMesh(0.2f, 0.58f), shirt, new Vector3(0, 0.24f, 0), Vector3.Zero, new Vector3(1f, 1f, 0.75f));
+        Show(spine, "Torso", CapsuleMesh(0.2f, 0.58f, 12, 6), shirt, new Vector3(0, 0.24f, 0), Vector3.Zero, new Vector3(1f, 1f, 0.75f));
         Hinge(spine, hips, Vector3.UnitY, Vector3.UnitX, -25, 25, 30, 20);
 
         var chest = PlainBone(spine, HumanoidBone.Chest, new Vector3(0, 0.22f, 0));
         var neck = PlainBone(chest, HumanoidBone.Neck, new Vector3(0, 0.24f, 0));
         s.Neck = neck.Transform;
-        Show(neck, "Throat", CapsuleMesh(0.07f, 0.2f), CharacterLook.Skin, new Vector3(0, 0.02f, 0), Vector3.Zero, Vector3.One);
 
         var head = BodyBone(s, neck, HumanoidBone.Head, new Vector3(0, 0.08f, 0));
         Sphere(head, 0.16f, new Vector3(0, 0.17f, 0));
-        Show(head, "Face", SphereMesh(0.19f), CharacterLook.Skin, new Vector3(0, 0.18f, 0), Vector3.Zero, new Vector3(1f, 1.04f, 1f));
-        Show(head, "Hair", SphereMesh(0.198f), CharacterLook.Hair, new Vector3(0, 0.235f, -0.03f), new Vector3(-12, 0, 0), new Vector3(1.02f, 0.78f, 1.02f));
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            Show(head, side < 0 ? "Eye.L" : "Eye.R", SphereMesh(0.03f), CharacterLook.Eyes, new Vector3(0.066f * side, 0.19f, 0.17f), Vector3.Zero, new Vector3(1f, 1.3f, 0.7f));
-        Show(head, "Nose", SphereMesh(0.032f), CharacterLook.Skin, new Vector3(0, 0.15f, 0.19f), Vector3.Zero, Vector3.One);
-        Show(head, "Mouth", SphereMesh(0.04f), CharacterLook.Mouth, new Vector3(0, 0.095f, 0.168f), new Vector3(-20, 0, 0), new Vector3(1.3f, 0.4f, 0.5f));
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            Show(head, side < 0 ? "Ear.L" : "Ear.R", SphereMesh(0.045f), CharacterLook.Skin, new Vector3(0.185f * side, 0.17f, 0), Vector3.Zero, new Vector3(0.6f, 1f, 0.8f));
+        Show(head, "Face", HeadMesh(), HeadMaterial.Value, Vector3.Zero, Vector3.Zero, Vector3.One);
         Hinge(head, spine, Vector3.UnitY, Vector3.UnitX, -50, 50, 40, 30);
         s.Chains.Add([s.Bodies[0], s.Bodies[1], s.Bodies[2]]);
 
@@ -61,18 +53,17 @@ public static partial class CharacterTemplate
             var x = new Vector3(side, 0, 0);
             var arm = BodyBone(s, chest, left ? HumanoidBone.LeftArm : HumanoidBone.RightArm, new Vector3(0.2f * side, 0.2f, 0));
             Capsule(arm, 0.065f, 0.23f, 0, x * 0.145f);
-            Show(arm, "Sleeve", CapsuleMesh(0.085f, 0.32f), shirt, x * 0.135f, new Vector3(0, 0, 90), Vector3.One);
+            Show(arm, "Sleeve", CapsuleMesh(0.085f, 0.32f, 8, 4), shirt, x * 0.135f, new Vector3(0, 0, 90), Vector3.One);
             Hinge(arm, spine, x, Vector3.UnitZ, -60, 60, 85, 60);
 
             var fore = BodyBone(s, arm, left ? HumanoidBone.LeftForeArm : HumanoidBone.RightForeArm, x * 0.28f);
             Capsule(fore, 0.055f, 0.22f, 0, x * 0.13f);
-            Show(fore, "Forearm", CapsuleMesh(0.068f, 0.28f), CharacterLook.Skin, x * 0.13f, new Vector3(0, 0, 90), Vector3.One);
+            Show(fore, "Forearm", ForearmMesh(side), CharacterLook.Skin, Vector3.Zero, Vector3.Zero, Vector3.One);
             // The elbow bends the forearm forward only: a hinge about the vertical axis of the T-pose.
             Hinge(fore, arm, Vector3.UnitY, Vector3.UnitX, left ? 0 : -140, left ? 140 : 0, 4, 4);
 
             var hand = PlainBone(fore, left ? HumanoidBone.LeftHand : HumanoidBone.RightHand, x * 0.25f);
             Sphere(hand, 0.06f, x * 0.05f);
-            Show(hand, "Mitten", SphereMesh(0.078f), CharacterLook.Skin, x * 0.055f, Vector3.Zero, new Vector3(1.2f, 0.85f, 1f));
             s.Chains.Add([s.Bodies[^2], s.Bodies[^1]]);
         }
 
@@ -81,18 +72,18 @@ public static partial class CharacterTemplate
             bool left = side < 0;
             var thigh = BodyBone(s, hips, left ? HumanoidBone.LeftUpLeg : HumanoidBone.RightUpLeg, new Vector3(0.1f * side, -0.06f, 0));
             Capsule(thigh, 0.08f, 0.34f, 1, new Vector3(0, -0.245f, 0));
-            Show(thigh, "Thigh", CapsuleMesh(0.105f, 0.5f), trousers, new Vector3(0, -0.22f, 0), Vector3.Zero, Vector3.One);
+            Show(thigh, "Thigh", CapsuleMesh(0.105f, 0.5f, 10, 4), trousers, new Vector3(0, -0.22f, 0), Vector3.Zero, Vector3.One);
             Hinge(thigh, hips, -Vector3.UnitY, Vector3.UnitX, -25, 25, 85, 35);
 
             var shin = BodyBone(s, thigh, left ? HumanoidBone.LeftLeg : HumanoidBone.RightLeg, new Vector3(0, -0.43f, 0));
             Capsule(shin, 0.065f, 0.32f, 1, new Vector3(0, -0.19f, 0));
-            Show(shin, "Shin", CapsuleMesh(0.088f, 0.44f), trousers, new Vector3(0, -0.19f, 0), Vector3.Zero, Vector3.One);
+            Show(shin, "Shin", CapsuleMesh(0.088f, 0.44f, 8, 4), trousers, new Vector3(0, -0.19f, 0), Vector3.Zero, Vector3.One);
             // The knee bends the shin backward only.
             Hinge(shin, thigh, Vector3.UnitX, Vector3.UnitY, 0, 140, 4, 4);
 
             var foot = BodyBone(s, shin, left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, new Vector3(0, -0.38f, 0));
             Box(foot, new Vector3(0.11f, 0.08f, 0.22f), new Vector3(0, -0.04f, 0.05f));
-            Show(foot, "Shoe", CapsuleMesh(0.07f, 0.28f), CharacterLook.Shoes, new Vector3(0, -0.035f, 0.055f), new Vector3(90, 0, 0), new Vector3(1.05f, 1f, 0.75f));
+            Show(foot, "Shoe", CapsuleMesh(0.07f, 0.28f, 8, 4), CharacterLook.Shoes, new Vector3(0, -0.035f, 0.055f), new Vector3(90, 0, 0), new Vector3(1.05f, 1f, 0.75f));
             Hinge(foot, shin, Vector3.UnitX, Vector3.UnitY, -30, 30, 8, 8);
             s.Chains.Add([s.Bodies[^3], s.Bodies[^2], s.Bodies[^1]]);
         }
@@ -186,18 +177,30 @@ public static partial class CharacterTemplate
         r.SharedMaterial = material;
     }
 
-    static readonly Dictionary<(float, float), Mesh> Meshes = new();
+    static readonly Dictionary<string, Mesh> Meshes = new();
 
-    // Few slices: a character is a few hundred pixels tall at most, and a level holds up to five of them.
-    static Mesh CapsuleMesh(float radius, float height) => CachedMesh(radius, height, static (r, h) => MeshBuilder.Capsule(r, h, 12, 6));
+    // A character stands 8 to 11 m from the camera, a few hundred pixels tall at most, and a level holds up to five:
+    // limbs need 8 to 10 slices and two rings a cap to look round with smooth normals, the head and torso a few more.
+    static Mesh CapsuleMesh(float radius, float height, int slices, int rings)
+        => CachedMesh($"capsule {radius} {height} {slices} {rings}", () => MeshBuilder.Capsule(radius, height, slices, rings));
 
-    static Mesh SphereMesh(float radius) => CachedMesh(radius, 0, static (r, _) => MeshBuilder.Sphere(r, r < 0.05f ? 6 : 14, r < 0.05f ? 4 : 8));
+    static Mesh SphereMesh(float radius, int slices, int rings)
+        => CachedMesh($"sphere {radius} {slices} {rings}", () => MeshBuilder.Sphere(radius, slices, rings));
 
-    static Mesh CachedMesh(float radius, float height, Func<float, float, Mesh> make)
+    /// <summary>
+    /// The forearm with the mitten at its end, in the forearm bone's space: one draw. The mitten no longer follows
+    /// the hand bone's small wrist turns (one clip wobbles it); as a ragdoll the hand never turned on its own.
+    /// </summary>
+    static Mesh ForearmMesh(float side) => CachedMesh($"forearm {side}", () => new MergedShapes()
+        .Add(CapsuleMesh(0.068f, 0.28f, 8, 4), new Vector3(0.13f * side, 0, 0), Vector3.One, new Vector3(0, 0, 90))
+        .Add(SphereMesh(0.078f, 8, 6), new Vector3((0.25f + 0.055f) * side, 0, 0), new Vector3(1.2f, 0.85f, 1f))
+        .ToMesh("Forearm"));
+
+    static Mesh CachedMesh(string key, Func<Mesh> make)
     {
         lock (Meshes)
         {
-            if (!Meshes.TryGetValue((radius, height), out var mesh)) Meshes[(radius, height)] = mesh = make(radius, height);
+            if (!Meshes.TryGetValue(key, out var mesh)) Meshes[key] = mesh = make();
             return mesh;
         }
     }

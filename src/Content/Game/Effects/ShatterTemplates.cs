@@ -22,16 +22,16 @@ public static partial class EffectTemplates
         var skin = Frosted("Shattered Skin", CharacterLook.SkinColour);
         var frost = Shapes.Lit("Frost Shard", Ice.WithAlpha(0.55f));
 
-        Shapes.Piece(root, "Head", PrimitiveType.Sphere, skin, new(0f, 1.6f, 0f), new(0.36f, 0.36f, 0.36f), mass: PieceMass);
+        Shapes.Piece(root, "Head", PrimitiveType.Sphere, skin, new(0f, 1.6f, 0f), new(0.36f, 0.36f, 0.36f), mass: PieceMass, mesh: Shapes.Sphere(12, 8));
         Shapes.Piece(root, "Chest", PrimitiveType.Cube, shirt, new(0f, 1.27f, 0f), new(0.44f, 0.3f, 0.26f), mass: PieceMass);
         Shapes.Piece(root, "Belly", PrimitiveType.Cube, shirt, new(0f, 0.98f, 0f), new(0.38f, 0.26f, 0.22f), mass: PieceMass);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            Shapes.Piece(root, $"{s}UpperArm", PrimitiveType.Capsule, shirt, new(side * 0.31f, 1.26f, 0f), new(0.11f, 0.14f, 0.11f), mass: PieceMass);
-            Shapes.Piece(root, $"{s}Forearm", PrimitiveType.Capsule, skin, new(side * 0.31f, 0.98f, 0f), new(0.1f, 0.13f, 0.1f), mass: PieceMass);
-            Shapes.Piece(root, $"{s}Thigh", PrimitiveType.Capsule, trousers, new(side * 0.11f, 0.66f, 0f), new(0.14f, 0.18f, 0.14f), mass: PieceMass);
-            Shapes.Piece(root, $"{s}Shin", PrimitiveType.Capsule, trousers, new(side * 0.11f, 0.27f, 0f), new(0.12f, 0.18f, 0.12f), mass: PieceMass);
+            Shapes.Piece(root, $"{s}UpperArm", PrimitiveType.Capsule, shirt, new(side * 0.31f, 1.26f, 0f), new(0.11f, 0.14f, 0.11f), mass: PieceMass, mesh: Shapes.Capsule(8, 4));
+            Shapes.Piece(root, $"{s}Forearm", PrimitiveType.Capsule, skin, new(side * 0.31f, 0.98f, 0f), new(0.1f, 0.13f, 0.1f), mass: PieceMass, mesh: Shapes.Capsule(8, 4));
+            Shapes.Piece(root, $"{s}Thigh", PrimitiveType.Capsule, trousers, new(side * 0.11f, 0.66f, 0f), new(0.14f, 0.18f, 0.14f), mass: PieceMass, mesh: Shapes.Capsule(8, 4));
+            Shapes.Piece(root, $"{s}Shin", PrimitiveType.Capsule, trousers, new(side * 0.11f, 0.27f, 0f), new(0.12f, 0.18f, 0.12f), mass: PieceMass, mesh: Shapes.Capsule(8, 4));
         }
         for (int i = 0; i < 6; i++)
         {
@@ -52,7 +52,7 @@ public static partial class EffectTemplates
             float a = i * 0.785f;
             var p = new Vector3(MathF.Cos(a) * 0.22f, 0.45f + (i % 2) * 0.25f, MathF.Sin(a) * 0.22f);
             Shapes.Piece(root, $"Chunk{i}", i % 3 == 2 ? PrimitiveType.Cube : PrimitiveType.Sphere, i % 3 == 2 ? frost : skin,
-                p, new(0.26f, 0.24f, 0.26f), new(i * 20f, i * 45f, 0f), mass: PieceMass);
+                p, new(0.26f, 0.24f, 0.26f), new(i * 20f, i * 45f, 0f), mass: PieceMass, mesh: i % 3 == 2 ? null : Shapes.Sphere(10, 6));
         }
         IceBurst(root);
     }

@@ -21,10 +21,10 @@ public static partial class EffectTemplates
 
         var plane = root.CreateChild("Airplane");
         plane.Transform.LocalPosition = new Vector3(0, 10, 50);
-        Shapes.Add(plane, "Fuselage", PrimitiveType.Capsule, olive, Vector3.Zero, new(0.55f, 1.4f, 0.55f), new(90f, 0f, 0f));
-        Shapes.Add(plane, "Nose", PrimitiveType.Sphere, red, new(0f, 0f, 1.35f), new(0.45f, 0.45f, 0.3f));
+        Shapes.Add(plane, "Fuselage", PrimitiveType.Capsule, olive, Vector3.Zero, new(0.55f, 1.4f, 0.55f), new(90f, 0f, 0f), mesh: Shapes.Capsule(14, 8));
+        Shapes.Add(plane, "Nose", PrimitiveType.Sphere, red, new(0f, 0f, 1.35f), new(0.45f, 0.45f, 0.3f), mesh: Shapes.Sphere(12, 8));
         Shapes.Add(plane, "Propeller", PrimitiveType.Cube, trim, new(0f, 0f, 1.5f), new(1.3f, 0.1f, 0.04f));
-        Shapes.Add(plane, "Canopy", PrimitiveType.Sphere, glass, new(0f, 0.3f, 0.3f), new(0.38f, 0.32f, 0.6f));
+        Shapes.Add(plane, "Canopy", PrimitiveType.Sphere, glass, new(0f, 0.3f, 0.3f), new(0.38f, 0.32f, 0.6f), mesh: Shapes.Sphere(10, 6));
         Shapes.Add(plane, "Wings", PrimitiveType.Cube, olive, new(0f, -0.05f, 0.2f), new(3.6f, 0.08f, 0.7f));
         Shapes.Add(plane, "WingStripe", PrimitiveType.Cube, trim, new(0f, -0.04f, 0.2f), new(3.62f, 0.085f, 0.16f));
         Shapes.Add(plane, "Tailplane", PrimitiveType.Cube, olive, new(0f, 0.05f, -1.2f), new(1.4f, 0.06f, 0.4f));
@@ -42,8 +42,8 @@ public static partial class EffectTemplates
         var model = bomb.CreateChild("Bomb");
         var steel = Shapes.Lit("Bomb Shell", new Color(0.25f, 0.27f, 0.3f));
         var band = Shapes.Lit("Bomb Band", new Color(0.95f, 0.78f, 0.2f));
-        Shapes.Add(model, "Shell", PrimitiveType.Capsule, steel, Vector3.Zero, new(0.45f, 0.45f, 0.45f));
-        Shapes.Add(model, "Band", PrimitiveType.Cylinder, band, new(0f, 0.12f, 0f), new(0.47f, 0.05f, 0.47f));
+        Shapes.Add(model, "Shell", PrimitiveType.Capsule, steel, Vector3.Zero, new(0.45f, 0.45f, 0.45f), mesh: Shapes.Capsule(12, 8));
+        Shapes.Add(model, "Band", PrimitiveType.Cylinder, band, new(0f, 0.12f, 0f), new(0.47f, 0.05f, 0.47f), mesh: Shapes.Cylinder(12));
         for (int i = 0; i < 4; i++)
             Shapes.Add(model, $"Fin{i}", PrimitiveType.Cube, steel, new(0f, 0.5f, 0f), new(0.5f, 0.25f, 0.03f), new(0f, i * 45f, 0f));
 
@@ -105,7 +105,7 @@ public static partial class EffectTemplates
             float x = (i - 3) * 0.22f + (seed == 0 ? -0.05f : 0.05f);
             float r = 0.34f + 0.12f * MathF.Sin(i * 2.1f + seed);
             float y = 0.12f * MathF.Cos(i * 1.7f + seed) + (i is 2 or 3 or 4 ? 0.12f : 0f);
-            Shapes.Add(cloud, $"Puff{i}", PrimitiveType.Sphere, i % 2 == 0 ? dark : light, new(x, y, 0.1f * (i % 3)), new(r * 1.4f, r, r));
+            Shapes.Add(cloud, $"Puff{i}", PrimitiveType.Sphere, i % 2 == 0 ? dark : light, new(x, y, 0.1f * (i % 3)), new(r * 1.4f, r, r), mesh: Shapes.Sphere(12, 8));
         }
         var rain = Shapes.Particles(cloud, "Rain", ParticlePresets.Sparks, new Vector3(0f, -0.1f, 0f), new Vector3(90f, 0f, 0f));
         rain.Looping = true;

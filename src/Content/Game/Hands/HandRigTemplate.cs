@@ -38,6 +38,7 @@ public static class HandRigTemplate
         rig.AddComponent<HandControllerManager>();
         var beamTexture = BeamTexture.Build();
         for (int i = 0; i < WeaponNames.Length; i++) AddWeapon(rig, i, beamTexture, camera);
+        MergedShapes.CombineSiblings(rig);
         var attackPoint = AddAttackPoint(cameraObject);
         GrabWeaponTemplates.AimWebAt(rig, attackPoint.Transform);
         return rig;

@@ -21,18 +21,22 @@ static class Shapes
         return node;
     }
 
-    /// <summary>A primitive part: cubes and spheres sized by <paramref name="scale"/>, capsules and cylinders along their Y.</summary>
+    /// <summary>
+    /// A primitive part: cubes and spheres sized by <paramref name="scale"/>, capsules and cylinders along their Y;
+    /// <paramref name="mesh"/> draws it with a mesh of the primitive's size and other detail (see <see cref="Game.Shapes.Sphere"/>).
+    /// </summary>
     public static SceneObject Part(SceneObject parent, string name, PrimitiveType type, Material material,
-        Vector3 position, Vector3 scale, Vector3 euler = default)
+        Vector3 position, Vector3 scale, Vector3 euler = default, Mesh? mesh = null)
     {
         var part = Node(parent, name, position, euler);
         part.Transform.LocalScale = scale;
-        Primitives.AddTo(part, type, material);
+        var renderer = Primitives.AddTo(part, type, material);
+        if (mesh != null) renderer.Mesh = mesh;
         return part;
     }
 
     /// <summary>A rod of <paramref name="length"/> and <paramref name="radius"/> along local Z, centred on <paramref name="position"/>.</summary>
     public static SceneObject RodZ(SceneObject parent, string name, Material material, Vector3 position, float length, float radius,
-        PrimitiveType type = PrimitiveType.Cylinder)
-        => Part(parent, name, type, material, position, new Vector3(radius * 2f, length * 0.5f, radius * 2f), new Vector3(90f, 0f, 0f));
+        PrimitiveType type = PrimitiveType.Cylinder, Mesh? mesh = null)
+        => Part(parent, name, type, material, position, new Vector3(radius * 2f, length * 0.5f, radius * 2f), new Vector3(90f, 0f, 0f), mesh);
 }

@@ -60,14 +60,14 @@ static class WeaponModels
         var holder = Node(weapon, "Holder", Vector3.Zero, new Vector3(0f, 0f, 70f));
         // The stick runs back from the glove; stretched to 100 times its length it still reaches the hand.
         var stick = Node(holder, "Stick", new Vector3(0f, 0f, 0.13f));
-        RodZ(stick, "Pole", Lit("Punch Pole", new Color(1f, 0.84f, 0.3f)), new Vector3(0f, 0f, -0.08f), 0.16f, 0.005f);
+        RodZ(stick, "Pole", Lit("Punch Pole", new Color(1f, 0.84f, 0.3f)), new Vector3(0f, 0f, -0.08f), 0.16f, 0.005f, mesh: Game.Shapes.Cylinder(8));
         // The glove rides ahead of the weapon's origin and turns its thumb side to the view.
         var fist = Node(holder, "Fist", new Vector3(0f, 0f, 0.13f), new Vector3(0f, -25f, -70f));
         fist.Transform.LocalScale = new Vector3(0.8f);
         Part(fist, "Glove", PrimitiveType.Sphere, glove, new Vector3(0f, 0f, 0.02f), new Vector3(0.1f, 0.09f, 0.11f));
         Part(fist, "Knuckles", PrimitiveType.Sphere, glove, new Vector3(0f, 0.012f, 0.05f), new Vector3(0.085f, 0.06f, 0.06f));
-        Part(fist, "Thumb", PrimitiveType.Capsule, glove, new Vector3(0.045f, -0.012f, 0.025f), new Vector3(0.035f, 0.035f, 0.035f), new Vector3(60f, 0f, 20f));
-        RodZ(fist, "Cuff", Lit("Punch Cuff", new Color(0.62f, 0.08f, 0.1f)), new Vector3(0f, 0f, -0.03f), 0.018f, 0.03f);
+        Part(fist, "Thumb", PrimitiveType.Capsule, glove, new Vector3(0.045f, -0.012f, 0.025f), new Vector3(0.035f, 0.035f, 0.035f), new Vector3(60f, 0f, 20f), mesh: Game.Shapes.Capsule(12, 8));
+        RodZ(fist, "Cuff", Lit("Punch Cuff", new Color(0.62f, 0.08f, 0.1f)), new Vector3(0f, 0f, -0.03f), 0.018f, 0.03f, mesh: Game.Shapes.Cylinder(16));
         Part(fist, "Lace", PrimitiveType.Cube, White, new Vector3(0f, 0.044f, -0.015f), new Vector3(0.012f, 0.006f, 0.05f));
     }
 
@@ -80,12 +80,12 @@ static class WeaponModels
         var glow = Glow(kind + " Gun Glow", accent);
         Part(hand, "Body", PrimitiveType.Cube, bodyMat, new Vector3(0f, 0f, 0f), new Vector3(0.06f, 0.065f, 0.16f));
         Part(hand, "Grip", PrimitiveType.Cube, Iron, new Vector3(0f, -0.055f, -0.045f), new Vector3(0.04f, 0.08f, 0.04f), new Vector3(-15f, 0f, 0f));
-        Part(hand, "Tank", PrimitiveType.Capsule, accentMat, new Vector3(0f, 0.052f, -0.01f), new Vector3(0.045f, 0.045f, 0.045f), new Vector3(90f, 0f, 0f));
-        Part(hand, "TankGlow", PrimitiveType.Sphere, glow, new Vector3(0f, 0.052f, -0.01f), new Vector3(0.06f, 0.06f, 0.09f));
-        RodZ(hand, "Barrel", Iron, new Vector3(0f, 0.005f, 0.1f), 0.06f, 0.018f);
-        RodZ(hand, "Ring1", accentMat, new Vector3(0f, 0.005f, 0.085f), 0.01f, 0.026f);
-        RodZ(hand, "Ring2", accentMat, new Vector3(0f, 0.005f, 0.115f), 0.01f, 0.026f);
-        RodZ(hand, "Tip", accentMat, new Vector3(0f, 0.005f, 0.134f), 0.008f, 0.022f);
+        Part(hand, "Tank", PrimitiveType.Capsule, accentMat, new Vector3(0f, 0.052f, -0.01f), new Vector3(0.045f, 0.045f, 0.045f), new Vector3(90f, 0f, 0f), mesh: Game.Shapes.Capsule(14, 8));
+        Part(hand, "TankGlow", PrimitiveType.Sphere, glow, new Vector3(0f, 0.052f, -0.01f), new Vector3(0.06f, 0.06f, 0.09f), mesh: Game.Shapes.Sphere(12, 8));
+        RodZ(hand, "Barrel", Iron, new Vector3(0f, 0.005f, 0.1f), 0.06f, 0.018f, mesh: Game.Shapes.Cylinder(14));
+        RodZ(hand, "Ring1", accentMat, new Vector3(0f, 0.005f, 0.085f), 0.01f, 0.026f, mesh: Game.Shapes.Cylinder(14));
+        RodZ(hand, "Ring2", accentMat, new Vector3(0f, 0.005f, 0.115f), 0.01f, 0.026f, mesh: Game.Shapes.Cylinder(14));
+        RodZ(hand, "Tip", accentMat, new Vector3(0f, 0.005f, 0.134f), 0.008f, 0.022f, mesh: Game.Shapes.Cylinder(14));
 
         var beamObject = Node(hand, "Beam", new Vector3(0f, 0.005f, 0.14f));
         var line = beamObject.AddComponent<LineRenderer>();
@@ -95,7 +95,7 @@ static class WeaponModels
         line.SharedMaterial = new Material(Shader.Unlit, kind + " Beam") { Color = accent.WithAlpha(0.95f), MainTexture = beamTexture };
         line.SetPosition(0, Vector3.Zero);
         line.SetPosition(1, Vector3.Zero);
-        Part(beamObject, "MuzzleFlash", PrimitiveType.Sphere, glow, Vector3.Zero, new Vector3(0.05f));
+        Part(beamObject, "MuzzleFlash", PrimitiveType.Sphere, glow, Vector3.Zero, new Vector3(0.05f), mesh: Game.Shapes.Sphere(10, 6));
         return line;
     }
 
@@ -111,10 +111,10 @@ static class WeaponModels
             float rad = a * MathF.PI / 180f;
             var pos = new Vector3(0f, MathF.Sin(rad) * radius, centre + MathF.Cos(rad) * radius);
             float thick = i == 0 ? 0.02f : 0.016f - MathF.Abs(i) * 0.0015f;
-            Part(hand, "Limb" + (i + 4), PrimitiveType.Capsule, i == 0 ? DarkWood : Wood, pos, new Vector3(thick, 0.026f, thick), new Vector3(-a, 0f, 0f));
+            Part(hand, "Limb" + (i + 4), PrimitiveType.Capsule, i == 0 ? DarkWood : Wood, pos, new Vector3(thick, 0.026f, thick), new Vector3(-a, 0f, 0f), mesh: Game.Shapes.Capsule(10, 6));
         }
         float tipY = MathF.Sin(44f * MathF.PI / 180f) * radius, tipZ = centre + MathF.Cos(44f * MathF.PI / 180f) * radius;
-        Part(hand, "String", PrimitiveType.Cylinder, White, new Vector3(0f, 0f, tipZ), new Vector3(0.004f, tipY, 0.004f));
+        Part(hand, "String", PrimitiveType.Cylinder, White, new Vector3(0f, 0f, tipZ), new Vector3(0.004f, tipY, 0.004f), mesh: Game.Shapes.Cylinder(6));
         SpawnPos(hand, new Vector3(0f, 0f, tipZ - 0.02f), BowSpawnScale);
     }
 
@@ -122,9 +122,9 @@ static class WeaponModels
     public static void Slingshot(SceneObject weapon)
     {
         var hand = HandPos(weapon, LowHandPos);
-        Part(hand, "Handle", PrimitiveType.Capsule, DarkWood, new Vector3(0f, -0.06f, 0.03f), new Vector3(0.025f, 0.05f, 0.025f));
-        Part(hand, "ArmL", PrimitiveType.Capsule, Wood, new Vector3(-0.03f, 0.01f, 0.03f), new Vector3(0.02f, 0.04f, 0.02f), new Vector3(0f, 0f, 30f));
-        Part(hand, "ArmR", PrimitiveType.Capsule, Wood, new Vector3(0.03f, 0.01f, 0.03f), new Vector3(0.02f, 0.04f, 0.02f), new Vector3(0f, 0f, -30f));
+        Part(hand, "Handle", PrimitiveType.Capsule, DarkWood, new Vector3(0f, -0.06f, 0.03f), new Vector3(0.025f, 0.05f, 0.025f), mesh: Game.Shapes.Capsule(14, 8));
+        Part(hand, "ArmL", PrimitiveType.Capsule, Wood, new Vector3(-0.03f, 0.01f, 0.03f), new Vector3(0.02f, 0.04f, 0.02f), new Vector3(0f, 0f, 30f), mesh: Game.Shapes.Capsule(12, 8));
+        Part(hand, "ArmR", PrimitiveType.Capsule, Wood, new Vector3(0.03f, 0.01f, 0.03f), new Vector3(0.02f, 0.04f, 0.02f), new Vector3(0f, 0f, -30f), mesh: Game.Shapes.Capsule(12, 8));
         var band = Lit("Slingshot Band", new Color(0.95f, 0.35f, 0.3f));
         Part(hand, "BandL", PrimitiveType.Cube, band, new Vector3(-0.035f, 0.045f, -0.0f), new Vector3(0.008f, 0.008f, 0.07f), new Vector3(0f, -25f, 0f));
         Part(hand, "BandR", PrimitiveType.Cube, band, new Vector3(0.035f, 0.045f, -0.0f), new Vector3(0.008f, 0.008f, 0.07f), new Vector3(0f, 25f, 0f));
@@ -139,9 +139,9 @@ static class WeaponModels
         // A fist closed round the handle: the palm under it, the fingers curled over it, the thumb along it.
         Part(hand, "Palm", PrimitiveType.Cube, Skin, new Vector3(0f, -0.012f, 0.02f), new Vector3(0.05f, 0.03f, 0.06f));
         for (int i = 0; i < 4; i++)
-            Part(hand, "Finger" + i, PrimitiveType.Capsule, Skin, new Vector3(0.02f, 0.01f, 0.0f + i * 0.014f), new Vector3(0.015f, 0.02f, 0.015f), new Vector3(0f, 0f, 90f));
-        Part(hand, "Thumb", PrimitiveType.Capsule, Skin, new Vector3(-0.022f, 0.012f, 0.035f), new Vector3(0.015f, 0.022f, 0.015f), new Vector3(90f, 0f, 0f));
-        RodZ(hand, "Wrist", Skin, new Vector3(0f, -0.012f, -0.03f), 0.05f, 0.022f);
+            Part(hand, "Finger" + i, PrimitiveType.Capsule, Skin, new Vector3(0.02f, 0.01f, 0.0f + i * 0.014f), new Vector3(0.015f, 0.02f, 0.015f), new Vector3(0f, 0f, 90f), mesh: Game.Shapes.Capsule(10, 6));
+        Part(hand, "Thumb", PrimitiveType.Capsule, Skin, new Vector3(-0.022f, 0.012f, 0.035f), new Vector3(0.015f, 0.022f, 0.015f), new Vector3(90f, 0f, 0f), mesh: Game.Shapes.Capsule(10, 6));
+        RodZ(hand, "Wrist", Skin, new Vector3(0f, -0.012f, -0.03f), 0.05f, 0.022f, mesh: Game.Shapes.Cylinder(14));
         SpawnPos(hand, new Vector3(0f, 0.01f, 0.06f), KnifeSpawnScale);
     }
 
@@ -150,12 +150,12 @@ static class WeaponModels
     {
         var hand = HandPos(weapon, KeptHandPos);
         var barrel = Node(hand, "Cannon", Vector3.Zero);
-        RodZ(barrel, "Barrel", Iron, new Vector3(0f, 0f, 0.06f), 0.24f, 0.032f, PrimitiveType.Capsule);
-        RodZ(barrel, "Muzzle", Iron, new Vector3(0f, 0f, 0.17f), 0.025f, 0.042f);
+        RodZ(barrel, "Barrel", Iron, new Vector3(0f, 0f, 0.06f), 0.24f, 0.032f, PrimitiveType.Capsule, mesh: Game.Shapes.Capsule(16, 8));
+        RodZ(barrel, "Muzzle", Iron, new Vector3(0f, 0f, 0.17f), 0.025f, 0.042f, mesh: Game.Shapes.Cylinder(16));
         Part(hand, "Carriage", PrimitiveType.Cube, DarkWood, new Vector3(0f, -0.035f, -0.01f), new Vector3(0.07f, 0.03f, 0.14f));
-        RodZ(barrel, "Band", Gold, new Vector3(0f, 0f, 0.0f), 0.015f, 0.04f);
-        Part(hand, "WheelL", PrimitiveType.Cylinder, Wood, new Vector3(-0.05f, -0.04f, 0f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(0f, 0f, 90f));
-        Part(hand, "WheelR", PrimitiveType.Cylinder, Wood, new Vector3(0.05f, -0.04f, 0f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(0f, 0f, 90f));
+        RodZ(barrel, "Band", Gold, new Vector3(0f, 0f, 0.0f), 0.015f, 0.04f, mesh: Game.Shapes.Cylinder(16));
+        Part(hand, "WheelL", PrimitiveType.Cylinder, Wood, new Vector3(-0.05f, -0.04f, 0f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(0f, 0f, 90f), mesh: Game.Shapes.Cylinder(16));
+        Part(hand, "WheelR", PrimitiveType.Cylinder, Wood, new Vector3(0.05f, -0.04f, 0f), new Vector3(0.07f, 0.008f, 0.07f), new Vector3(0f, 0f, 90f), mesh: Game.Shapes.Cylinder(16));
         SpawnPos(hand, new Vector3(0f, 0f, 0.19f), CannonSpawnScale);
     }
 
@@ -168,16 +168,16 @@ static class WeaponModels
         var hand = HandPos(weapon, KeptHandPos);
         var arm = Node(hand, "Arm", Vector3.Zero, new Vector3(-90f, 0f, 0f));
         var grip = Node(arm, "Hand", Vector3.Zero);
-        Part(grip, "Handle", PrimitiveType.Capsule, DarkWood, Vector3.Zero, new Vector3(0.026f, 0.045f, 0.026f));
-        Part(grip, "Knob", PrimitiveType.Sphere, Gold, new Vector3(0f, -0.05f, 0f), new Vector3(0.032f));
-        Part(grip, "Ferrule", PrimitiveType.Cylinder, Gold, new Vector3(0f, 0.045f, 0f), new Vector3(0.03f, 0.006f, 0.03f));
+        Part(grip, "Handle", PrimitiveType.Capsule, DarkWood, Vector3.Zero, new Vector3(0.026f, 0.045f, 0.026f), mesh: Game.Shapes.Capsule(12, 8));
+        Part(grip, "Knob", PrimitiveType.Sphere, Gold, new Vector3(0f, -0.05f, 0f), new Vector3(0.032f), mesh: Game.Shapes.Sphere(10, 8));
+        Part(grip, "Ferrule", PrimitiveType.Cylinder, Gold, new Vector3(0f, 0.045f, 0f), new Vector3(0.03f, 0.006f, 0.03f), mesh: Game.Shapes.Cylinder(12));
         var leather = Lit("Whip Leather", new Color(0.55f, 0.33f, 0.16f));
         var coil = Node(hand, "WhipMesh", new Vector3(0f, 0.0f, 0.05f));
         for (int i = 0; i < 10; i++)
         {
             float a = i * 36f * MathF.PI / 180f;
             Part(coil, "Coil" + i, PrimitiveType.Capsule, leather, new Vector3(MathF.Cos(a) * 0.05f, MathF.Sin(a) * 0.05f, i * 0.004f),
-                new Vector3(0.012f, 0.018f, 0.012f), new Vector3(0f, 0f, i * 36f));
+                new Vector3(0.012f, 0.018f, 0.012f), new Vector3(0f, 0f, i * 36f), Game.Shapes.Capsule(8, 4));
         }
         var lineObject = Node(grip, "WhipLine", new Vector3(0f, 0.05f, 0f));
         var line = lineObject.AddComponent<LineRenderer>();
@@ -194,14 +194,14 @@ static class WeaponModels
         var hand = HandPos(weapon, HighHandPos);
         var wand = Node(hand, "Hand", Vector3.Zero, new Vector3(-60f, -20f, 0f));
         // Along the hand's forward axis, which its rest turn tips up and to the side.
-        RodZ(wand, "Shaft", Lit("Wand Shaft", new Color(0.25f, 0.12f, 0.35f)), new Vector3(0f, 0f, 0.06f), 0.16f, 0.007f);
-        RodZ(wand, "Grip", Gold, Vector3.Zero, 0.04f, 0.01f);
+        RodZ(wand, "Shaft", Lit("Wand Shaft", new Color(0.25f, 0.12f, 0.35f)), new Vector3(0f, 0f, 0.06f), 0.16f, 0.007f, mesh: Game.Shapes.Cylinder(8));
+        RodZ(wand, "Grip", Gold, Vector3.Zero, 0.04f, 0.01f, mesh: Game.Shapes.Cylinder(10));
         var star = Node(wand, "Star", new Vector3(0f, 0f, 0.15f));
-        Part(star, "Core", PrimitiveType.Sphere, Gold, Vector3.Zero, new Vector3(0.035f));
+        Part(star, "Core", PrimitiveType.Sphere, Gold, Vector3.Zero, new Vector3(0.035f), mesh: Game.Shapes.Sphere(10, 8));
         for (int i = 0; i < 5; i++)
             Part(star, "Point" + i, PrimitiveType.Cube, Gold, Vector3.Zero, new Vector3(0.012f, 0.055f, 0.012f), new Vector3(0f, 0f, i * 72f));
         var fx = Node(star, "Fx", Vector3.Zero);
-        Part(fx, "Glow", PrimitiveType.Sphere, Glow("Wand Glow", new Color(0.55f, 0.3f, 0.7f)), Vector3.Zero, new Vector3(0.05f));
+        Part(fx, "Glow", PrimitiveType.Sphere, Glow("Wand Glow", new Color(0.55f, 0.3f, 0.7f)), Vector3.Zero, new Vector3(0.05f), mesh: Game.Shapes.Sphere(10, 6));
         fx.SetActive(false);
         var lineObject = Node(star, "WandLine", Vector3.Zero);
         var line = lineObject.AddComponent<LineRenderer>();
@@ -220,13 +220,13 @@ static class WeaponModels
         var spider = Node(hand, "SpiderHand", Vector3.Zero);
         spider.Transform.LocalScale = new Vector3(1.4f);
         Part(spider, "Palm", PrimitiveType.Cube, red, Vector3.Zero, new Vector3(0.07f, 0.025f, 0.07f));
-        RodZ(spider, "Wrist", blue, new Vector3(0f, 0f, -0.05f), 0.04f, 0.02f);
+        RodZ(spider, "Wrist", blue, new Vector3(0f, 0f, -0.05f), 0.04f, 0.02f, mesh: Game.Shapes.Cylinder(14));
         // Index and little finger out, the middle two folded onto the palm, the thumb out to the side.
-        Part(spider, "Index", PrimitiveType.Capsule, red, new Vector3(-0.025f, 0f, 0.06f), new Vector3(0.016f, 0.03f, 0.016f), new Vector3(90f, 0f, 0f));
-        Part(spider, "Little", PrimitiveType.Capsule, red, new Vector3(0.025f, 0f, 0.06f), new Vector3(0.016f, 0.03f, 0.016f), new Vector3(90f, 0f, 0f));
-        Part(spider, "Folded", PrimitiveType.Capsule, red, new Vector3(0f, 0.018f, 0.03f), new Vector3(0.016f, 0.022f, 0.016f), new Vector3(0f, 0f, 90f));
-        Part(spider, "Thumb", PrimitiveType.Capsule, red, new Vector3(-0.05f, 0f, 0.01f), new Vector3(0.016f, 0.025f, 0.016f), new Vector3(0f, 0f, 60f));
-        Part(spider, "Shooter", PrimitiveType.Sphere, Iron, new Vector3(0f, -0.016f, 0.01f), new Vector3(0.02f));
+        Part(spider, "Index", PrimitiveType.Capsule, red, new Vector3(-0.025f, 0f, 0.06f), new Vector3(0.016f, 0.03f, 0.016f), new Vector3(90f, 0f, 0f), mesh: Game.Shapes.Capsule(10, 6));
+        Part(spider, "Little", PrimitiveType.Capsule, red, new Vector3(0.025f, 0f, 0.06f), new Vector3(0.016f, 0.03f, 0.016f), new Vector3(90f, 0f, 0f), mesh: Game.Shapes.Capsule(10, 6));
+        Part(spider, "Folded", PrimitiveType.Capsule, red, new Vector3(0f, 0.018f, 0.03f), new Vector3(0.016f, 0.022f, 0.016f), new Vector3(0f, 0f, 90f), mesh: Game.Shapes.Capsule(10, 6));
+        Part(spider, "Thumb", PrimitiveType.Capsule, red, new Vector3(-0.05f, 0f, 0.01f), new Vector3(0.016f, 0.025f, 0.016f), new Vector3(0f, 0f, 60f), mesh: Game.Shapes.Capsule(10, 6));
+        Part(spider, "Shooter", PrimitiveType.Sphere, Iron, new Vector3(0f, -0.016f, 0.01f), new Vector3(0.02f), mesh: Game.Shapes.Sphere(10, 6));
         var webObject = Node(hand, "WebLine", new Vector3(0f, -0.016f, 0.02f));
         var web = webObject.AddComponent<LineRenderer>();
         web.StartWidth = 0.012f;
@@ -237,7 +237,7 @@ static class WeaponModels
         // is turned side-on, so the point is placed in the weapon's frame.
         var ahead = Vector3.Transform(new Vector3(0f, 0.7f, 3f) - KeptHandPos, Quaternion.Inverse(hand.Transform.LocalRotation)) / ModelScale;
         var ctrl = Node(hand, "WebLineCtrlPoint", ahead);
-        var marker = Part(ctrl, "Marker", PrimitiveType.Sphere, White, Vector3.Zero, new Vector3(0.02f));
+        var marker = Part(ctrl, "Marker", PrimitiveType.Sphere, White, Vector3.Zero, new Vector3(0.02f), mesh: Game.Shapes.Sphere(8, 6));
         marker.SetActive(false);
     }
 }

@@ -24,13 +24,18 @@ public static class LevelDesigns
     {
         for (int i = 1; i <= Count; i++)
         {
-            var build = Builders[i - 1];
-            assets.RegisterTemplate(AssetUtility.GetLevelAsset(GameTemplates.LevelAssetName(i)), build);
+            int index = i;
+            assets.RegisterTemplate(AssetUtility.GetLevelAsset(GameTemplates.LevelAssetName(i)), () => Build(index));
         }
     }
 
-    /// <summary>Builds level <paramref name="index"/> (1-based) as a template.</summary>
-    public static SceneObject Build(int index) => Builders[index - 1]();
+    /// <summary>Builds level <paramref name="index"/> (1-based) as a template, its still parts of one colour drawn as one mesh.</summary>
+    public static SceneObject Build(int index)
+    {
+        var root = Builders[index - 1]();
+        MergedShapes.CombineSiblings(root);
+        return root;
+    }
 
     static LevelKit Begin(int index) => new(SceneObject.CreateTemplate(GameTemplates.LevelAssetName(index)));
 
@@ -225,7 +230,7 @@ public static class LevelDesigns
         k.Ground(new Color(0.78f, 0.2f, 0.26f), new Color(0.92f, 0.3f, 0.35f));
         k.Backdrop(new Color(0.96f, 0.76f, 0.32f));
         foreach (var (x, y, c) in new[] { (-2.6f, 3.3f, new Color(0.3f, 0.6f, 1f)), (-1.2f, 3.6f, new Color(1f, 0.4f, 0.6f)), (1.3f, 3.5f, new Color(0.4f, 0.9f, 0.5f)), (2.7f, 3.2f, new Color(0.7f, 0.4f, 1f)) })
-            k.Shape("Balloon", PrimitiveType.Sphere, c, new Vector3(x, y, 5.0f), new Vector3(0.5f, 0.62f, 0.5f));
+            k.Shape("Balloon", PrimitiveType.Sphere, c, new Vector3(x, y, 5.0f), new Vector3(0.5f, 0.62f, 0.5f), mesh: Shapes.Sphere(12, 8));
         k.Stripe(new Color(0.98f, 0.98f, 0.95f), new Vector3(0, 2.6f, 0), new Vector2(5f, 0.6f));
         k.Platform("Stage", new Color(0.3f, 0.2f, 0.3f), new Vector3(-1.0f, 0, 2.5f), new Vector2(2.4f, 1.2f), 0.5f);
         Person(k, RoleName.Shark, AnimationName.YmcaDance, new Vector3(-1.6f, 0.5f, 2.4f));

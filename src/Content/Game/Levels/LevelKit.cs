@@ -27,10 +27,10 @@ public sealed class LevelKit
         return m;
     }
 
-    /// <summary>A shape; <paramref name="solid"/> gives it a collider fitting the unit primitive, scaled.</summary>
-    public SceneObject Shape(string name, PrimitiveType type, Color colour, Vector3 position, Vector3 scale, Vector3 euler = default, bool solid = false, SceneObject? parent = null)
+    /// <summary>A shape (drawn with <paramref name="mesh"/> when given); <paramref name="solid"/> gives it a collider fitting the unit primitive, scaled.</summary>
+    public SceneObject Shape(string name, PrimitiveType type, Color colour, Vector3 position, Vector3 scale, Vector3 euler = default, bool solid = false, SceneObject? parent = null, Mesh? mesh = null)
     {
-        var o = Shapes.Add(parent ?? Root, name, type, Paint(colour), position, scale, euler);
+        var o = Shapes.Add(parent ?? Root, name, type, Paint(colour), position, scale, euler, mesh);
         if (solid) Shapes.AddCollider(o, type);
         return o;
     }
@@ -78,16 +78,16 @@ public sealed class LevelKit
     public void Tree(Vector3 at, float size = 1f, Color? leaves = null)
     {
         var green = leaves ?? new Color(0.3f, 0.68f, 0.3f);
-        Shape("Trunk", PrimitiveType.Cylinder, new Color(0.5f, 0.33f, 0.2f), at + new Vector3(0, 0.8f * size, 0), new Vector3(0.28f, 0.8f, 0.28f) * size, solid: true);
-        Shape("Crown", PrimitiveType.Sphere, green, at + new Vector3(0, 2.1f * size, 0), new Vector3(1.7f, 1.5f, 1.7f) * size);
-        Shape("Crown", PrimitiveType.Sphere, Shade(green, 1.12f), at + new Vector3(0.35f * size, 2.6f * size, -0.2f * size), Vector3.One * 1.05f * size);
+        Shape("Trunk", PrimitiveType.Cylinder, new Color(0.5f, 0.33f, 0.2f), at + new Vector3(0, 0.8f * size, 0), new Vector3(0.28f, 0.8f, 0.28f) * size, solid: true, mesh: Shapes.Cylinder(12));
+        Shape("Crown", PrimitiveType.Sphere, green, at + new Vector3(0, 2.1f * size, 0), new Vector3(1.7f, 1.5f, 1.7f) * size, mesh: Shapes.Sphere(16, 10));
+        Shape("Crown", PrimitiveType.Sphere, Shade(green, 1.12f), at + new Vector3(0.35f * size, 2.6f * size, -0.2f * size), Vector3.One * 1.05f * size, mesh: Shapes.Sphere(16, 10));
     }
 
     public void Bush(Vector3 at, float size = 1f, Color? colour = null)
     {
         var green = colour ?? new Color(0.34f, 0.72f, 0.36f);
-        Shape("Bush", PrimitiveType.Sphere, green, at + new Vector3(0, 0.3f * size, 0), new Vector3(1f, 0.7f, 0.8f) * size);
-        Shape("Bush", PrimitiveType.Sphere, Shade(green, 1.1f), at + new Vector3(0.4f * size, 0.25f * size, 0.1f), new Vector3(0.7f, 0.55f, 0.6f) * size);
+        Shape("Bush", PrimitiveType.Sphere, green, at + new Vector3(0, 0.3f * size, 0), new Vector3(1f, 0.7f, 0.8f) * size, mesh: Shapes.Sphere(14, 8));
+        Shape("Bush", PrimitiveType.Sphere, Shade(green, 1.1f), at + new Vector3(0.4f * size, 0.25f * size, 0.1f), new Vector3(0.7f, 0.55f, 0.6f) * size, mesh: Shapes.Sphere(14, 8));
     }
 
     /// <summary>A solid block to stand on, its top at <paramref name="top"/>, with a lighter lid.</summary>
@@ -122,15 +122,15 @@ public sealed class LevelKit
 
     public void Pillar(Vector3 at, Color colour, float height = 3.2f, float radius = 0.3f)
     {
-        Shape("Pillar", PrimitiveType.Cylinder, colour, at + new Vector3(0, height / 2f, 0), new Vector3(radius * 2f, height / 2f, radius * 2f), solid: true);
+        Shape("Pillar", PrimitiveType.Cylinder, colour, at + new Vector3(0, height / 2f, 0), new Vector3(radius * 2f, height / 2f, radius * 2f), solid: true, mesh: Shapes.Cylinder(16));
         Box("Pillar Base", Shade(colour, 0.85f), at + new Vector3(0, 0.1f, 0), new Vector3(radius * 2.6f, 0.2f, radius * 2.6f));
         Box("Pillar Head", Shade(colour, 0.85f), at + new Vector3(0, height - 0.1f, 0), new Vector3(radius * 2.6f, 0.2f, radius * 2.6f));
     }
 
     public void Lamp(Vector3 at, Color pole, Color light)
     {
-        Shape("Lamp Post", PrimitiveType.Cylinder, pole, at + new Vector3(0, 1.3f, 0), new Vector3(0.1f, 1.3f, 0.1f), solid: true);
-        var glow = Shape("Lamp", PrimitiveType.Sphere, light, at + new Vector3(0, 2.7f, 0), Vector3.One * 0.36f);
+        Shape("Lamp Post", PrimitiveType.Cylinder, pole, at + new Vector3(0, 1.3f, 0), new Vector3(0.1f, 1.3f, 0.1f), solid: true, mesh: Shapes.Cylinder(8));
+        var glow = Shape("Lamp", PrimitiveType.Sphere, light, at + new Vector3(0, 2.7f, 0), Vector3.One * 0.36f, mesh: Shapes.Sphere(10, 6));
         glow.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit, "Lamp Light") { Color = light };
     }
 

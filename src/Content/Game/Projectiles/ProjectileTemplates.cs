@@ -26,8 +26,7 @@ public static class ProjectileTemplates
     /// <summary>Lengths in flight: the ball's and cannonball's diameters, the arrow's and the knife's length (world units).</summary>
     public const float BallFlightSize = 0.4f, CannonballFlightSize = 0.42f, ArrowFlightLength = 1.4f, KnifeFlightLength = 0.8f;
 
-    static readonly Material RubberRed = Lit("Ball Rubber", new Color(0.95f, 0.2f, 0.22f));
-    static readonly Material RubberYellow = Lit("Ball Stripe", new Color(1f, 0.85f, 0.2f));
+    static readonly Material Rubber = new(Shader.Lit, "Ball Rubber") { MainTexture = BandedTexture(new Color(0.95f, 0.2f, 0.22f), new Color(1f, 0.85f, 0.2f)) };
     static readonly Material CannonIron = Lit("Cannonball Iron", new Color(0.16f, 0.16f, 0.19f));
     static readonly Material Shine = Lit("Projectile Shine", new Color(0.85f, 0.87f, 0.92f));
     static readonly Material Steel = Lit("Projectile Steel", new Color(0.82f, 0.85f, 0.9f));
@@ -58,6 +57,7 @@ public static class ProjectileTemplates
             default: CannonballModel(root); break;
         }
         root.SetLayerInTree(GameLayers.FlyingProjectile);
+        MergedShapes.CombineSiblings(root);
         return root;
     }
 
@@ -69,14 +69,29 @@ public static class ProjectileTemplates
         body.UseGravity = false;
     }
 
-    // A red rubber ball with a yellow band, so that its spin shows.
+    // A red rubber ball with a thin yellow band round its equator, so that its spin shows: one mesh, the band
+    // painted on, since a slingshot keeps a few dozen balls in the air and on the ground.
     static void BallModel(SceneObject root)
     {
         float d = BallFlightSize / Ball.FlightScale;
         root.AddComponent<SphereCollider>().Radius = d / 2f;
         Body(root, 0.3f);
-        Add(root, "Rubber", PrimitiveType.Sphere, RubberRed, Vector3.Zero, new Vector3(d));
-        Add(root, "Band", PrimitiveType.Sphere, RubberYellow, Vector3.Zero, new Vector3(d * 1.03f, d * 0.3f, d * 1.03f));
+        Add(root, "Rubber", PrimitiveType.Sphere, Rubber, Vector3.Zero, new Vector3(d), mesh: Sphere(12, 8));
+    }
+
+    /// <summary>A sphere's texture from pole to pole: <paramref name="body"/> with a band of <paramref name="band"/> at the equator, 6 % of the way from pole to pole.</summary>
+    static Texture2D BandedTexture(Color body, Color band)
+    {
+        const int height = 128;
+        var tex = new Texture2D(2, height) { Name = "Ball Band" };
+        for (int y = 0; y < height; y++)
+        {
+            var c = MathF.Abs((y + 0.5f) / height - 0.5f) < 0.03f ? band : body;
+            tex.SetPixel(0, y, c);
+            tex.SetPixel(1, y, c);
+        }
+        tex.Apply();
+        return tex;
     }
 
     // An iron ball with a bright glint, and a smoke trail behind it.
@@ -85,8 +100,8 @@ public static class ProjectileTemplates
         float d = CannonballFlightSize / Ball.FlightScale;
         root.AddComponent<SphereCollider>().Radius = d / 2f;
         Body(root, 2f);
-        Add(root, "Iron", PrimitiveType.Sphere, CannonIron, Vector3.Zero, new Vector3(d));
-        Add(root, "Glint", PrimitiveType.Sphere, Shine, new Vector3(-0.22f, 0.25f, -0.2f) * d, new Vector3(d * 0.22f));
+        Add(root, "Iron", PrimitiveType.Sphere, CannonIron, Vector3.Zero, new Vector3(d), mesh: Sphere(12, 8));
+        Add(root, "Glint", PrimitiveType.Sphere, Shine, new Vector3(-0.22f, 0.25f, -0.2f) * d, new Vector3(d * 0.22f), mesh: Sphere(6, 4));
         // Thin and short: the trail starts at the muzzle, a hand's breadth from the lens, where any width looms.
         Trail(root.CreateChild("Trail"), "Cannonball Smoke", 0.15f, CannonballFlightSize * 0.4f, 0f,
             new Color(0.42f, 0.4f, 0.38f, 0.55f), new Color(0.8f, 0.78f, 0.75f, 0f));
@@ -122,7 +137,7 @@ public static class ProjectileTemplates
         var grip = model.CreateChild("Grip");
         grip.Transform.LocalPosition = new Vector3(0f, 0f, -half + 0.15f) * k;
         Rod(grip, "Handle", HandleRed, Vector3.Zero, 0.3f * k, 0.035f * k);
-        Add(grip, "Pommel", PrimitiveType.Sphere, Gold, new Vector3(0f, 0f, -0.16f) * k, new Vector3(0.085f) * k);
+        Add(grip, "Pommel", PrimitiveType.Sphere, Gold, new Vector3(0f, 0f, -0.16f) * k, new Vector3(0.085f) * k, mesh: Sphere(8, 6));
         Add(model, "Guard", PrimitiveType.Cube, Gold, new Vector3(0f, 0f, -half + 0.31f) * k, new Vector3(0.18f, 0.05f, 0.04f) * k);
         Add(model, "Steel", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, -half + 0.53f) * k, new Vector3(0.11f, 0.018f, 0.4f) * k);
         Add(model, "Point", PrimitiveType.Cube, Steel, new Vector3(0f, 0f, half - 0.07f) * k, new Vector3(0.078f, 0.018f, 0.078f) * k, new Vector3(0f, 45f, 0f));
@@ -147,5 +162,5 @@ public static class ProjectileTemplates
     }
 
     static SceneObject Rod(SceneObject parent, string name, Material material, Vector3 position, float length, float radius)
-        => Add(parent, name, PrimitiveType.Cylinder, material, position, new Vector3(radius * 2f, length * 0.5f, radius * 2f), new Vector3(90f, 0f, 0f));
+        => Add(parent, name, PrimitiveType.Cylinder, material, position, new Vector3(radius * 2f, length * 0.5f, radius * 2f), new Vector3(90f, 0f, 0f), Cylinder(10));
 }

@@ -94,8 +94,42 @@ public static class Props
         float diag = MathF.Atan2(s, s) * Rotation.Rad2Deg;
         Shapes.Piece(root, "BattenFront", PrimitiveType.Cube, PlankDark, new(0f, half, -half - t * 0.3f), new(s * 1.3f, t * 1.2f, t * 0.6f), new(0f, 0f, diag), mass: 3f);
         Shapes.Piece(root, "BattenBack", PrimitiveType.Cube, PlankDark, new(0f, half, half + t * 0.3f), new(s * 1.3f, t * 1.2f, t * 0.6f), new(0f, 0f, -diag), mass: 3f);
+        DrawWholeUntilBroken(root);
         root.SetLayerInTree(GameLayers.Attackable);
         return root;
+    }
+
+    /// <summary>
+    /// While a prop of pieces stands whole it is drawn with one mesh per material ("Whole"); its trigger (fired by
+    /// the break) hides that and shows each piece's own look, a hidden child "Look" that flies with the piece.
+    /// </summary>
+    static void DrawWholeUntilBroken(SceneObject root)
+    {
+        var trigger = root.GetComponent<TriggerEvent>()!.onTriggerEnter;
+        var whole = root.CreateChild("Whole");
+        var toRoot = root.Transform.WorldToLocalMatrix;
+        var merged = new Dictionary<Material, MergedShapes>();
+        foreach (var piece in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var material = piece.SharedMaterial!;
+            if (!merged.TryGetValue(material, out var shapes)) merged[material] = shapes = new MergedShapes();
+            shapes.Add(piece.Mesh!, piece.Transform.LocalToWorldMatrix * toRoot);
+            var look = piece.SceneObject.CreateChild("Look");
+            var lookRenderer = look.AddComponent<MeshRenderer>();
+            lookRenderer.Mesh = piece.Mesh;
+            lookRenderer.SharedMaterial = material;
+            look.SetActive(false);
+            trigger.Bind(look, nameof(SceneObject.SetActive), true);
+            SceneObject.Destroy(piece);
+        }
+        foreach (var (material, shapes) in merged)
+        {
+            var part = whole.CreateChild(material.Name);
+            var r = part.AddComponent<MeshRenderer>();
+            r.Mesh = shapes.ToMesh(material.Name);
+            r.SharedMaterial = material;
+        }
+        trigger.Bind(whole, nameof(SceneObject.SetActive), false);
     }
 
     static void AddPlank(SceneObject root, ref int n, Vector3 position, Vector3 scale)
@@ -121,11 +155,11 @@ public static class Props
     public static SceneObject Windmill(SceneObject parent, Vector3 position, Color sailColor, float height = 2.2f)
     {
         var root = Root(parent, "Windmill", position, 0f);
-        Shapes.Add(root, "Mast", PrimitiveType.Cylinder, Post, new(0f, height / 2, 0f), new(0.14f, height / 2, 0.14f));
+        Shapes.Add(root, "Mast", PrimitiveType.Cylinder, Post, new(0f, height / 2, 0f), new(0.14f, height / 2, 0.14f), mesh: Shapes.Cylinder(10));
         var hub = root.CreateChild("Hub");
         hub.Transform.LocalPosition = new(0f, height, -0.12f);
         var sails = Shapes.Lit("Windmill Sail", sailColor);
-        Shapes.Add(hub, "Cap", PrimitiveType.Sphere, Post, Vector3.Zero, new(0.2f, 0.2f, 0.2f));
+        Shapes.Add(hub, "Cap", PrimitiveType.Sphere, Post, Vector3.Zero, new(0.2f, 0.2f, 0.2f), mesh: Shapes.Sphere(8, 6));
         for (int i = 0; i < 4; i++)
         {
             var arm = hub.CreateChild($"Arm{i}");
@@ -158,7 +192,7 @@ public static class Props
         Shapes.Add(root, "Beam", PrimitiveType.Cube, Post, new(-0.2f, height, 0f), new(1.1f, 0.1f, 0.1f));
         var hook = root.CreateChild("Hook");
         hook.Transform.LocalPosition = new(0.2f, height - 0.05f, 0f);
-        Shapes.Add(hook, "Rope", PrimitiveType.Cylinder, Rope, new(0f, -0.2f, 0f), new(0.03f, 0.2f, 0.03f));
+        Shapes.Add(hook, "Rope", PrimitiveType.Cylinder, Rope, new(0f, -0.2f, 0f), new(0.03f, 0.2f, 0.03f), mesh: Shapes.Cylinder(6));
         var sway = hook.AddComponent<TweenAnimation>();
         sway.AnimationType = TweenAnimationType.LocalRotate;
         sway.EndValue = new Vector3(0f, 0f, 8f);
@@ -189,9 +223,9 @@ public static class Props
         var root = Root(parent, "Barrel", position, 0f);
         var look = Shapes.Lit("Barrel", color);
         var hoop = Shapes.Lit("Barrel Hoop", new Color(0.35f, 0.33f, 0.32f));
-        Shapes.Add(root, "Body", PrimitiveType.Cylinder, look, new(0f, 0.45f, 0f), new(0.55f, 0.45f, 0.55f));
-        Shapes.Add(root, "HoopTop", PrimitiveType.Cylinder, hoop, new(0f, 0.75f, 0f), new(0.57f, 0.03f, 0.57f));
-        Shapes.Add(root, "HoopBottom", PrimitiveType.Cylinder, hoop, new(0f, 0.15f, 0f), new(0.57f, 0.03f, 0.57f));
+        Shapes.Add(root, "Body", PrimitiveType.Cylinder, look, new(0f, 0.45f, 0f), new(0.55f, 0.45f, 0.55f), mesh: Shapes.Cylinder(16));
+        Shapes.Add(root, "HoopTop", PrimitiveType.Cylinder, hoop, new(0f, 0.75f, 0f), new(0.57f, 0.03f, 0.57f), mesh: Shapes.Cylinder(16));
+        Shapes.Add(root, "HoopBottom", PrimitiveType.Cylinder, hoop, new(0f, 0.15f, 0f), new(0.57f, 0.03f, 0.57f), mesh: Shapes.Cylinder(16));
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Center = new(0f, 0.45f, 0f);
         collider.Radius = 0.28f;
@@ -208,9 +242,9 @@ public static class Props
         var root = Root(parent, "BeachBall", position + new Vector3(0f, diameter / 2, 0f), 0f);
         var red = Shapes.Lit("Ball Red", new Color(0.95f, 0.3f, 0.3f));
         var white = Shapes.Lit("Ball White", new Color(0.98f, 0.97f, 0.94f));
-        Shapes.Add(root, "Shell", PrimitiveType.Sphere, white, Vector3.Zero, new(diameter, diameter, diameter));
-        Shapes.Add(root, "Stripe", PrimitiveType.Sphere, red, Vector3.Zero, new(diameter * 1.04f, diameter * 0.42f, diameter * 1.04f));
-        Shapes.Add(root, "StripeUp", PrimitiveType.Sphere, red, Vector3.Zero, new(diameter * 0.42f, diameter * 1.04f, diameter * 1.04f));
+        Shapes.Add(root, "Shell", PrimitiveType.Sphere, white, Vector3.Zero, new(diameter, diameter, diameter), mesh: Shapes.Sphere(14, 10));
+        Shapes.Add(root, "Stripe", PrimitiveType.Sphere, red, Vector3.Zero, new(diameter * 1.04f, diameter * 0.42f, diameter * 1.04f), mesh: Shapes.Sphere(12, 8));
+        Shapes.Add(root, "StripeUp", PrimitiveType.Sphere, red, Vector3.Zero, new(diameter * 0.42f, diameter * 1.04f, diameter * 1.04f), mesh: Shapes.Sphere(12, 8));
         root.AddComponent<SphereCollider>().Radius = diameter / 2;
         root.AddComponent<Rigidbody>().Mass = 0.6f;
         root.AddComponent<KnockbackTarget>().force = 6f;
@@ -226,12 +260,12 @@ public static class Props
     {
         var rope = body.CreateChild("RopeHandle");
         rope.Transform.LocalPosition = new(0f, top, 0f);
-        Shapes.Add(rope, "Knot", PrimitiveType.Sphere, Rope, Vector3.Zero, new(0.12f, 0.12f, 0.12f));
-        Shapes.Add(rope, "Loop", PrimitiveType.Cylinder, Rope, new(0f, 0.08f, 0f), new(0.16f, 0.02f, 0.16f));
+        Shapes.Add(rope, "Knot", PrimitiveType.Sphere, Rope, Vector3.Zero, new(0.12f, 0.12f, 0.12f), mesh: Shapes.Sphere(8, 6));
+        Shapes.Add(rope, "Loop", PrimitiveType.Cylinder, Rope, new(0f, 0.08f, 0f), new(0.16f, 0.02f, 0.16f), mesh: Shapes.Cylinder(10));
         rope.SetActive(false);
         var web = body.CreateChild("WebHandle");
         web.Transform.LocalPosition = new(0f, top, 0f);
-        Shapes.Add(web, "Blob", PrimitiveType.Sphere, Web, Vector3.Zero, new(0.2f, 0.14f, 0.2f));
+        Shapes.Add(web, "Blob", PrimitiveType.Sphere, Web, Vector3.Zero, new(0.2f, 0.14f, 0.2f), mesh: Shapes.Sphere(8, 6));
         web.SetActive(false);
     }
 

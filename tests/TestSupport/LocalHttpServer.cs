@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Web;
 
-namespace Kit.Tests.Fakes;
+namespace TestSupport;
 
 /// <summary>One request as the server read it.</summary>
 public sealed record ReceivedRequest(string Method, string Path, string ContentType, string Body)
