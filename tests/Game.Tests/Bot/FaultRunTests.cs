@@ -15,19 +15,30 @@ namespace Game.Tests.Bot;
 /// </summary>
 public sealed class FaultRunTests
 {
+    /// <summary>Every table, cut half way and cut before its first row.</summary>
+    public static TheoryData<string, bool> TruncatedTables
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var table in ProcedurePreload.DataTableNames)
+            {
+                data.Add(table, false);
+                data.Add(table, true);
+            }
+            return data;
+        }
+    }
+
     [Theory]
-    [InlineData("Entity")]
-    [InlineData("Level")]
-    [InlineData("Scene")]
-    [InlineData("Sound")]
-    [InlineData("UIForm")]
-    public void A_truncated_data_table_starts_the_game_or_stops_it_with_one_line_naming_the_table_and_the_save_keeps(string table)
+    [MemberData(nameof(TruncatedTables))]
+    public void A_truncated_data_table_starts_the_game_or_stops_it_with_one_line_naming_the_table_and_the_save_keeps(string table, bool headerOnly)
     {
         string path = $"Assets/GameMain/DataTables/{table}.txt";
         Content.Game.DataTableContent.Register();
         string full = TextResources.Load(path) ?? throw new InvalidOperationException($"no table {path}");
-        // Cut in the middle of a line past the header, as a write that stopped half way leaves it.
-        string cut = full[..(full.Length / 2)];
+        // Cut half way, in the middle of a line, as a write that stopped there leaves it; or cut before the first row.
+        string cut = headerOnly ? full[..(full.IndexOf("\n\t", StringComparison.Ordinal) + 1)] : full[..(full.Length / 2)];
         string directory = Path.Combine(Path.GetTempPath(), "fault-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(directory);
         string save = Path.Combine(directory, FaultRun.SaveFile);
@@ -45,17 +56,16 @@ public sealed class FaultRunTests
             {
                 bool started = game.StepUntil(() => game.CurrentProcedure is ProcedureMain, 600);
                 game.Step(120);
-                if (started)
-                {
-                    Assert.Equal(7, game.Record.curLevel);
-                    Assert.Empty(log.Errors);
-                }
+                // The Scene table's rows are never asked for; every other table is named once, whether the game
+                // stopped loading it or started without the rows it lacks.
+                if (table == "Scene") Assert.Empty(log.Errors);
                 else
                 {
                     var line = Assert.Single(log.Errors);
-                    Assert.StartsWith("Start-up stops at preloading", line, StringComparison.Ordinal);
-                    Assert.Contains(path, line, StringComparison.Ordinal);
+                    Assert.Contains(headerOnly ? table : path, line, StringComparison.Ordinal);
+                    if (!started) Assert.StartsWith("Start-up stops at preloading", line, StringComparison.Ordinal);
                 }
+                if (started) Assert.Equal(7, game.Record.curLevel);
             }
             using var disk = new KeyValueStore(save);
             Assert.Equal((7, 42), (disk.GetInt("CurLevel", -1), disk.GetInt("KillCount", -1)));
