@@ -115,17 +115,23 @@ public sealed class FaultRunTests
         Assert.Equal((levelAfter, 1), run.RecordOnDisk());
     }
 
-    public static TheoryData<string, string[]> UnwritableSaves => new()
+    /// <summary>
+    /// Files whose saves fail: a folder where the save writes its temporary file first, or (for the record)
+    /// a folder in the place of the file itself, holding the seeded record, which the game then cannot read.
+    /// </summary>
+    public static TheoryData<string, string[], bool> UnwritableSaves => new()
     {
-        { "the record", [FaultRun.SaveFile] },
-        { "the record and the kit's store", [FaultRun.SaveFile, FaultRun.KitStoreFile] },
+        { "the record", [FaultRun.SaveFile], false },
+        { "the record and the kit's store", [FaultRun.SaveFile, FaultRun.KitStoreFile], false },
+        { "the record's place taken by a folder", [FaultRun.SaveFile], true },
     };
 
     [Theory]
     [MemberData(nameof(UnwritableSaves))]
-    public void A_save_that_cannot_be_written_lets_play_go_on_with_one_line_per_file_and_the_files_on_disk_stay(string name, string[] files)
+    public void A_save_that_cannot_be_written_lets_play_go_on_with_one_line_per_file_and_the_files_on_disk_stay(string name, string[] files, bool folderInPlace)
     {
         var before = new Dictionary<string, byte[]>();
+        string Kept(string dir, string file) => folderInPlace ? Path.Combine(dir, file, "kept.json") : Path.Combine(dir, file);
         using var run = new FaultRun(prepare: dir =>
         {
             using (var kit = new KeyValueStore(Path.Combine(dir, FaultRun.KitStoreFile)))
@@ -137,14 +143,22 @@ public sealed class FaultRunTests
             {
                 string path = Path.Combine(dir, file);
                 before[file] = File.ReadAllBytes(path);
+                if (folderInPlace)
+                {
+                    File.Delete(path);
+                    Directory.CreateDirectory(path);
+                    File.WriteAllBytes(Kept(dir, file), before[file]);
+                }
                 // Saves go through a temporary file beside the save; a folder in its place stops them, also for root.
-                Directory.CreateDirectory(path + ".tmp");
+                else Directory.CreateDirectory(path + ".tmp");
             }
         }, savesReachDisk: false);
         run.WinTheFirstLevel();
 
-        // Play went on: the won level is the record's in memory, and the kit counted it.
-        Assert.Equal(GameBot.StartLevel + 1, run.Game.Record.curLevel);
+        // Play went on: the won level is the record's in memory (from the start when it could not be read), and
+        // the kit counted it.
+        int startLevel = folderInPlace ? 1 : GameBot.StartLevel;
+        Assert.Equal(startLevel + 1, run.Game.Record.curLevel);
         Assert.Equal(6, VNLocalStorage.getIntItem(VnGameAnalytics.LevelCompleteCountKey, -1));
         run.CloseGame();
         var errors = run.Log.Errors.ToList();
@@ -152,9 +166,9 @@ public sealed class FaultRunTests
         foreach (var file in files)
         {
             Assert.Single(errors, e => e.StartsWith("Could not save " + run.PathOf(file), StringComparison.Ordinal));
-            Assert.Equal(before[file], File.ReadAllBytes(run.PathOf(file)));
+            Assert.Equal(before[file], File.ReadAllBytes(Kept(Path.GetDirectoryName(run.PathOf(file))!, file)));
         }
-        Assert.Equal((GameBot.StartLevel, 0), run.RecordOnDisk());
+        Assert.Equal((startLevel, 0), run.RecordOnDisk());
         Assert.True(run.LongestFrame < TimeSpan.FromSeconds(1), $"a frame took {run.LongestFrame.TotalMilliseconds:0} ms");
     }
 
