@@ -15,19 +15,30 @@ namespace Game.Tests.Bot;
 /// </summary>
 public sealed class FaultRunTests
 {
+    /// <summary>Every table, cut half way and cut before its first row.</summary>
+    public static TheoryData<string, bool> TruncatedTables
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var table in ProcedurePreload.DataTableNames)
+            {
+                data.Add(table, false);
+                data.Add(table, true);
+            }
+            return data;
+        }
+    }
+
     [Theory]
-    [InlineData("Entity")]
-    [InlineData("Level")]
-    [InlineData("Scene")]
-    [InlineData("Sound")]
-    [InlineData("UIForm")]
-    public void A_truncated_data_table_starts_the_game_or_stops_it_with_one_line_naming_the_table_and_the_save_keeps(string table)
+    [MemberData(nameof(TruncatedTables))]
+    public void A_truncated_data_table_starts_the_game_or_stops_it_with_one_line_naming_the_table_and_the_save_keeps(string table, bool headerOnly)
     {
         string path = $"Assets/GameMain/DataTables/{table}.txt";
         Content.Game.DataTableContent.Register();
         string full = TextResources.Load(path) ?? throw new InvalidOperationException($"no table {path}");
-        // Cut in the middle of a line past the header, as a write that stopped half way leaves it.
-        string cut = full[..(full.Length / 2)];
+        // Cut half way, in the middle of a line, as a write that stopped there leaves it; or cut before the first row.
+        string cut = headerOnly ? full[..(full.IndexOf("\n\t", StringComparison.Ordinal) + 1)] : full[..(full.Length / 2)];
         string directory = Path.Combine(Path.GetTempPath(), "fault-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(directory);
         string save = Path.Combine(directory, FaultRun.SaveFile);
@@ -45,17 +56,16 @@ public sealed class FaultRunTests
             {
                 bool started = game.StepUntil(() => game.CurrentProcedure is ProcedureMain, 600);
                 game.Step(120);
-                if (started)
-                {
-                    Assert.Equal(7, game.Record.curLevel);
-                    Assert.Empty(log.Errors);
-                }
+                // The Scene table's rows are never asked for; every other table is named once, whether the game
+                // stopped loading it or started without the rows it lacks.
+                if (table == "Scene") Assert.Empty(log.Errors);
                 else
                 {
                     var line = Assert.Single(log.Errors);
-                    Assert.StartsWith("Start-up stops at preloading", line, StringComparison.Ordinal);
-                    Assert.Contains(path, line, StringComparison.Ordinal);
+                    Assert.Contains(headerOnly ? table : path, line, StringComparison.Ordinal);
+                    if (!started) Assert.StartsWith("Start-up stops at preloading", line, StringComparison.Ordinal);
                 }
+                if (started) Assert.Equal(7, game.Record.curLevel);
             }
             using var disk = new KeyValueStore(save);
             Assert.Equal((7, 42), (disk.GetInt("CurLevel", -1), disk.GetInt("KillCount", -1)));
@@ -105,17 +115,23 @@ public sealed class FaultRunTests
         Assert.Equal((levelAfter, 1), run.RecordOnDisk());
     }
 
-    public static TheoryData<string, string[]> UnwritableSaves => new()
+    /// <summary>
+    /// Files whose saves fail: a folder where the save writes its temporary file first, or (for the record)
+    /// a folder in the place of the file itself, holding the seeded record, which the game then cannot read.
+    /// </summary>
+    public static TheoryData<string, string[], bool> UnwritableSaves => new()
     {
-        { "the record", [FaultRun.SaveFile] },
-        { "the record and the kit's store", [FaultRun.SaveFile, FaultRun.KitStoreFile] },
+        { "the record", [FaultRun.SaveFile], false },
+        { "the record and the kit's store", [FaultRun.SaveFile, FaultRun.KitStoreFile], false },
+        { "the record's place taken by a folder", [FaultRun.SaveFile], true },
     };
 
     [Theory]
     [MemberData(nameof(UnwritableSaves))]
-    public void A_save_that_cannot_be_written_lets_play_go_on_with_one_line_per_file_and_the_files_on_disk_stay(string name, string[] files)
+    public void A_save_that_cannot_be_written_lets_play_go_on_with_one_line_per_file_and_the_files_on_disk_stay(string name, string[] files, bool folderInPlace)
     {
         var before = new Dictionary<string, byte[]>();
+        string Kept(string dir, string file) => folderInPlace ? Path.Combine(dir, file, "kept.json") : Path.Combine(dir, file);
         using var run = new FaultRun(prepare: dir =>
         {
             using (var kit = new KeyValueStore(Path.Combine(dir, FaultRun.KitStoreFile)))
@@ -127,14 +143,22 @@ public sealed class FaultRunTests
             {
                 string path = Path.Combine(dir, file);
                 before[file] = File.ReadAllBytes(path);
+                if (folderInPlace)
+                {
+                    File.Delete(path);
+                    Directory.CreateDirectory(path);
+                    File.WriteAllBytes(Kept(dir, file), before[file]);
+                }
                 // Saves go through a temporary file beside the save; a folder in its place stops them, also for root.
-                Directory.CreateDirectory(path + ".tmp");
+                else Directory.CreateDirectory(path + ".tmp");
             }
         }, savesReachDisk: false);
         run.WinTheFirstLevel();
 
-        // Play went on: the won level is the record's in memory, and the kit counted it.
-        Assert.Equal(GameBot.StartLevel + 1, run.Game.Record.curLevel);
+        // Play went on: the won level is the record's in memory (from the start when it could not be read), and
+        // the kit counted it.
+        int startLevel = folderInPlace ? 1 : GameBot.StartLevel;
+        Assert.Equal(startLevel + 1, run.Game.Record.curLevel);
         Assert.Equal(6, VNLocalStorage.getIntItem(VnGameAnalytics.LevelCompleteCountKey, -1));
         run.CloseGame();
         var errors = run.Log.Errors.ToList();
@@ -142,9 +166,9 @@ public sealed class FaultRunTests
         foreach (var file in files)
         {
             Assert.Single(errors, e => e.StartsWith("Could not save " + run.PathOf(file), StringComparison.Ordinal));
-            Assert.Equal(before[file], File.ReadAllBytes(run.PathOf(file)));
+            Assert.Equal(before[file], File.ReadAllBytes(Kept(Path.GetDirectoryName(run.PathOf(file))!, file)));
         }
-        Assert.Equal((GameBot.StartLevel, 0), run.RecordOnDisk());
+        Assert.Equal((startLevel, 0), run.RecordOnDisk());
         Assert.True(run.LongestFrame < TimeSpan.FromSeconds(1), $"a frame took {run.LongestFrame.TotalMilliseconds:0} ms");
     }
 

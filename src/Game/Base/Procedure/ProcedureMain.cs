@@ -1,3 +1,4 @@
+using System.Reflection;
 using AppFramework.Entities;
 using AppFramework.Events;
 using AppFramework.Resources;
@@ -25,6 +26,7 @@ public sealed class ProcedureMain : ProcedureBase
     {
         base.OnEnter();
         CheckLevelRows(GameData.LevelCount);
+        CheckAskedRows();
         GameEntry.Event.Subscribe(OpenUIFormFailureEventArgs.EventId, OnOpenUIFormFailure);
         if (GameEntry.UI.OpenUIForm(UIFormId.LoadingUIPanel, this) == null)
             Log.Error("Start-up cannot finish: the loading panel has no UIForm row, so it cannot open");
@@ -52,6 +54,45 @@ public sealed class ProcedureMain : ProcedureBase
         }
         if (missing.Count > 0)
             Log.Error($"The game has {levelCount} levels but the Level table has no row {string.Join(", ", missing)}; those levels show nothing");
+    }
+
+    /// <summary>
+    /// The rows the game asks for by id. A missing row shows, opens or plays nothing without a word, so a table
+    /// that lacks some (cut short, say) is named at start-up, one line per table; without the game root's row
+    /// start-up cannot finish. The loading panel's own row is reported where it is opened.
+    /// </summary>
+    internal static void CheckAskedRows()
+    {
+        var tables = GameEntry.DataTable;
+        if (tables == null) return;
+        var entities = tables.GetDataTable<DREntity>();
+        if (entities != null && !entities.HasDataRow(EntityExtension.GameRootTypeId))
+            Log.Error($"Start-up cannot finish: the Entity table has no row {EntityExtension.GameRootTypeId} for the game root");
+        else ReportMissing("Entity", entities, EntityIds(), "those effects and projectiles show nothing");
+        var forms = tables.GetDataTable<DRUIForm>();
+        if (forms == null || forms.HasDataRow((int)UIFormId.LoadingUIPanel))
+            ReportMissing("UIForm", forms, Enum.GetValues<UIFormId>().Where(id => id != UIFormId.Undefined).Select(id => (int)id), "those panels do not open");
+        ReportMissing("Sound", tables.GetDataTable<DRSound>(), SoundIds(), "those sounds play nothing");
+    }
+
+    static IEnumerable<int> EntityIds()
+    {
+        for (int id = EffectIds.First; id <= EffectIds.Last; id++) yield return id;
+        yield return ProjectileIds.Ball;
+        yield return ProjectileIds.MetalArrow;
+        yield return ProjectileIds.Knife;
+        yield return ProjectileIds.Cannonball;
+    }
+
+    static IEnumerable<int> SoundIds() => typeof(SoundConfig).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(int)).Select(f => (int)f.GetRawConstantValue()!).Distinct().Order();
+
+    static void ReportMissing<T>(string table, AppFramework.DataTables.DataTable<T>? rows, IEnumerable<int> ids, string outcome)
+        where T : AppFramework.DataTables.DataRowBase, new()
+    {
+        if (rows == null) return;
+        var missing = ids.Where(id => !rows.HasDataRow(id)).ToList();
+        if (missing.Count > 0) Log.Error($"The {table} table has no row {string.Join(", ", missing)}; {outcome}");
     }
 
     /// <summary>Called by the loading panel every frame once its bar is full: closes it and opens the main menu when both loads are done.</summary>
