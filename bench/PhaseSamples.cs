@@ -17,6 +17,8 @@ sealed partial class PhaseSamples
 {
     double _scene, _ui, _present, _finish;
     int _count;
+    // Each frame's scene phase: a frame whose set-up waits for the last one's rasterising shows here as a long one.
+    readonly List<double> _sceneMs = new(8192);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();
@@ -29,6 +31,7 @@ sealed partial class PhaseSamples
     {
         _scene = _ui = _present = _finish = 0;
         _count = 0;
+        _sceneMs.Clear();
         _cpuAtStart = ThreadCpu();
     }
 
@@ -55,6 +58,7 @@ sealed partial class PhaseSamples
     public void Add(DrawPhaseTimes t)
     {
         _scene += t.SceneSeconds;
+        if (_sceneMs.Count < _sceneMs.Capacity) _sceneMs.Add(t.SceneSeconds * 1000);
         _ui += t.InterfaceSeconds;
         _present += t.PresentSeconds;
         _count++;
@@ -74,6 +78,11 @@ sealed partial class PhaseSamples
         double n = _count / 1000.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"drawing phases (mean ms): scene {_scene / n:0.00}, interface {(_ui - _finish) / n:0.00}, gpu wait {_finish / n:0.00}, swap {_present / n:0.00}"));
+        var sorted = _sceneMs.ToArray();
+        Array.Sort(sorted);
+        if (sorted.Length > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"scene phase: median {sorted[sorted.Length / 2]:0.00} ms, p95 {sorted[(int)(sorted.Length * 0.95)]:0.00} ms, max {sorted[^1]:0.00} ms"));
         var cpu = ThreadCpu();
         double Cpu(string group) => (cpu.GetValueOrDefault(group) - _cpuAtStart.GetValueOrDefault(group)) / 1e6 / _count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -97,8 +97,8 @@ static class PlayBench
             if (root.m_CurLevel != level) return Fail("the level changed during the run: a shot won it");
             var r = host.Renderer!;
             Console.WriteLine($"level {heaviest} ({level.Name}), weapon {mode}, window {world.Screen.Width}x{world.Screen.Height}, {r.DrawnMeshes} meshes drawn ({r.DrawnTriangles} triangles), {r.CulledMeshes} culled");
-            Report(frameMs, steadyBytes, allBytes, stepper.Times, drawer.Times);
             phases.Report();
+            Report(frameMs, steadyBytes, allBytes, stepper.Times, drawer.Times);
             return 0;
         }
         finally

@@ -134,6 +134,13 @@ public class SmokeTests
         var panel = shot.Mean(0.63f, 0.36f, 0.92f, 0.39f);
         Assert.True(Vector3.Distance(panel, new Vector3(0.85f, 0.2f, 0.6f)) < 0.08f, $"the canvas panel is not drawn (saw {panel})");
 
+        // Both ground tiles are drawn from their meshes' last vertices, at 3..20 % and 80..95 % across, 77..80 % down.
+        foreach (var (x0, x1, colour, name) in new[] { (0.03f, 0.2f, RenderSmoke.SmokeScene.IndexedTileColor, "indexed"), (0.8f, 0.95f, RenderSmoke.SmokeScene.UnrolledTileColor, "unrolled") })
+        {
+            var seen = shot.Mean(x0, 0.77f, x1, 0.8f);
+            Assert.True(Vector3.Distance(seen, new Vector3(colour.R, colour.G, colour.B)) < 0.15f, $"the {name} tile is not drawn (saw {seen})");
+        }
+
         using var after = new Png(clicked);
         var change = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
         Assert.True(change.X + change.Y + change.Z > 0.15f, $"the click left no mark (change {change})");

@@ -47,6 +47,12 @@ public static class SmokeScene
         pyramid.AddComponent<MeshRenderer>().Mesh = PyramidMesh();
         pyramid.GetComponent<MeshRenderer>()!.SharedMaterial = Lit(0.75f, 0.4f, 0.85f);
 
+        // Two tiles on the ground whose four corners come last in meshes at either side of the 16-bit index
+        // limit: the left one goes to the GPU indexed (65536 vertices), the right one has more and goes up
+        // unrolled. A corner number that did not fit its index would point at the unused vertices instead.
+        Tile("Indexed tile", new Vector3(-2.6f, 0.02f, -4.5f), 65536, IndexedTileColor);
+        Tile("Unrolled tile", new Vector3(2.6f, 0.02f, -4.5f), 65540, UnrolledTileColor);
+
         var beam = new SceneObject("Beam").AddComponent<LineRenderer>();
         beam.StartWidth = 0.25f;
         beam.EndWidth = 0.05f;
@@ -84,6 +90,23 @@ public static class SmokeScene
     }
 
     public static readonly Color PanelColor = new(0.85f, 0.2f, 0.6f);
+    public static readonly Color IndexedTileColor = new(0.95f, 0.55f, 0.1f), UnrolledTileColor = new(0.55f, 0.3f, 0.95f);
+
+    /// <summary>A 2.4 m square facing up, the last 4 of <paramref name="vertices"/> vertices; the others sit unused under the ground.</summary>
+    static void Tile(string name, Vector3 position, int vertices, Color color)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < vertices - 4; i++) b.AddVertex(new Vector3(0, -1, 0), Vector3.UnitY, Vector2.Zero);
+        int first = b.VertexCount;
+        Span<Vector2> corners = [new(-1.2f, -1.2f), new(1.2f, -1.2f), new(1.2f, 1.2f), new(-1.2f, 1.2f)];
+        foreach (var c in corners) b.AddVertex(new Vector3(c.X, 0, c.Y), Vector3.UnitY, Vector2.Zero);
+        b.AddQuad(first, first + 1, first + 2, first + 3);
+        var tile = new SceneObject(name);
+        tile.Transform.Position = position;
+        var r = tile.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh(name);
+        r.SharedMaterial = Lit(color.R, color.G, color.B);
+    }
 
     /// <summary>A canvas panel with a label and a button, drawn by the window's interface pass.</summary>
     static void SamplePanel()
