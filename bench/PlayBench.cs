@@ -72,13 +72,16 @@ static class PlayBench
             var drawer = new TimedDrawer(world.Drawer ?? throw new InvalidOperationException("the window draws nothing"));
             world.Drawer = drawer;
 
+            var phases = new PhaseSamples();
+            // With --finish the GPU's work is waited for before the swap, so that the swap's share is its own.
+            if (args.Contains("--finish")) host.UiLayers.Add(phases.Finish);
             var frameMs = new List<double>(frames);
             var steadyBytes = new List<long>(frames);
             long allBytes = 0;
             string? shotPath = Text(args, "--screenshot");
             for (int i = 0; i < warmup + frames; i++)
             {
-                if (i == warmup) { stepper.Times.Reset(); drawer.Times.Reset(); }
+                if (i == warmup) { stepper.Times.Reset(); drawer.Times.Reset(); phases.Reset(); }
                 if (shotPath != null && i == warmup + frames - 1) host.RequestScreenshot(shotPath);
                 bool shot = Fire(input, i, world);
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -86,14 +89,16 @@ static class PlayBench
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (i < warmup) continue;
                 frameMs.Add(host.LastFrameSeconds * 1000);
+                phases.Add(host.LastDrawTimes);
                 allBytes += bytes;
                 // A shot's press and launch frames show and start the projectile; the rest are steady.
                 if (!shot) steadyBytes.Add(bytes);
             }
             if (root.m_CurLevel != level) return Fail("the level changed during the run: a shot won it");
             var r = host.Renderer!;
-            Console.WriteLine($"level {heaviest} ({level.Name}), weapon {mode}, window {world.Screen.Width}x{world.Screen.Height}, {r.DrawnMeshes} meshes drawn, {r.CulledMeshes} culled");
+            Console.WriteLine($"level {heaviest} ({level.Name}), weapon {mode}, window {world.Screen.Width}x{world.Screen.Height}, {r.DrawnMeshes} meshes drawn ({r.DrawnTriangles} triangles), {r.CulledMeshes} culled");
             Report(frameMs, steadyBytes, allBytes, stepper.Times, drawer.Times);
+            phases.Report();
             return 0;
         }
         finally

@@ -26,6 +26,9 @@ public sealed class DesktopHostOptions
     public bool Audio { get; set; } = true;
 }
 
+/// <summary>Seconds of one frame's drawing: the 3D scene handed to the GPU, the interface, and the swap.</summary>
+public readonly record struct DrawPhaseTimes(double SceneSeconds, double InterfaceSeconds, double PresentSeconds);
+
 /// <summary>
 /// Runs a world in a raylib window. Each frame the world steps with the measured real time (input is read
 /// from the window unless the world already has an input source); the host is the world's
@@ -64,6 +67,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Seconds spent in the last frame, from its start to the end of the buffer swap.</summary>
     public double LastFrameSeconds { get; private set; }
+
+    /// <summary>Where the last frame's drawing went: submitting the 3D scene, the interface, and the buffer swap.</summary>
+    public DrawPhaseTimes LastDrawTimes { get; private set; }
 
     /// <summary>Set when a screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
@@ -173,19 +179,29 @@ public sealed class DesktopHost : IDisposable
 
     void DrawFrame()
     {
+        long start = Stopwatch.GetTimestamp(), scene = start, ui = start;
         Raylib.BeginDrawing();
         try
         {
             Renderer!.Draw(World);
+            scene = Stopwatch.GetTimestamp();
             DrawInterface();
             if (_pendingScreenshot != null)
             {
                 WriteScreenshot(_pendingScreenshot);
                 _pendingScreenshot = null;
             }
+            ui = Stopwatch.GetTimestamp();
         }
-        finally { Raylib.EndDrawing(); }
+        finally
+        {
+            Raylib.EndDrawing();
+            long end = Stopwatch.GetTimestamp();
+            LastDrawTimes = new DrawPhaseTimes(Seconds(scene - start), Seconds(ui - scene), Seconds(end - ui));
+        }
     }
+
+    static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
     void DrawInterface()
     {

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 using EngineColor = Engine.Rendering.Color;
-using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Desktop;
@@ -23,12 +22,31 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly SceneShader _shader;
     readonly GpuMeshes _meshes = new();
     readonly GpuTextures _textures;
-    readonly List<MeshRenderer> _transparent = new(), _general = new();
-    RlMaterial _material, _plainMaterial;
+    readonly List<MeshRenderer> _transparent = new();
+    readonly NearFirstQueue _plain = new(), _general = new();
+    SceneShader.MeshProgram _program;
+    Vector4 _lastColor;
+    uint _lastTexture;
     readonly RlTexture _white, _dot, _vignette;
+    readonly Raylib_cs.Shader _vignetteShader;
+
+    // The vignette's radial gradient worked out per pixel: the same ramp as its texture (clear inside 45 % of
+    // the half size, black at the edge), without a texture fetch over the whole screen. Raylib's default
+    // vertex program feeds it.
+    const string VignetteSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragTexCoord * 2.0 - 1.0);
+            finalColor = vec4(0.0, 0.0, 0.0, clamp((d - 0.45) / 0.55, 0.0, 1.0) * fragColor.a);
+        }
+        """;
 
     // Per-frame camera state for culling and the effects.
-    Matrix4x4 _view;
+    Matrix4x4 _view, _viewProjection;
     Vector4 _planeRight, _planeLeft, _planeTop, _planeBottom;
     float _near, _far;
     Vector3 _cameraPosition, _cameraRight, _cameraUp;
@@ -37,6 +55,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Meshes drawn and skipped as off-screen in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
     public int CulledMeshes { get; private set; }
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int DrawnTriangles { get; private set; }
 
     /// <summary>False when the scene shader did not build and meshes draw unlit.</summary>
     public bool HasSceneShader => _shader.IsCustom;
@@ -45,10 +65,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _textures = textures;
         _shader = new SceneShader();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _plainMaterial = Raylib.LoadMaterialDefault();
-        _plainMaterial.Shader = _shader.PlainShader;
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -60,12 +76,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _vignette = Raylib.LoadTextureFromImage(vig);
         Raylib.UnloadImage(vig);
         Raylib.SetTextureFilter(_vignette, TextureFilter.Bilinear);
+        // Without it the vignette draws from its texture under raylib's default program.
+        _vignetteShader = Raylib.LoadShaderFromMemory((string)null!, VignetteSource);
     }
 
     /// <summary>Clears the frame and draws the 3D scene; call between BeginDrawing and the interface.</summary>
     public void Draw(World world)
     {
-        DrawnMeshes = CulledMeshes = 0;
+        DrawnMeshes = CulledMeshes = DrawnTriangles = 0;
         var scene = RenderScene.Of(world);
         var cam = scene.MainCamera;
         if (cam == null)
@@ -80,7 +98,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.ToGlDepth(cam.ProjectionMatrix)));
+        var projection = RaylibConvert.ToGlDepth(cam.ProjectionMatrix);
+        _viewProjection = _view * projection;
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_view));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullGlFront);
@@ -88,19 +108,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         int mask = cam.CullingMask;
         _transparent.Clear();
-        _general.Clear();
         var meshes = scene.Meshes;
-        // Plain opaque colours first with their own program, then the other opaque looks: one program switch a frame.
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
             if (r.Mesh == null || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            if (!InView(r)) { CulledMeshes++; continue; }
-            if (r.SharedMaterial is { IsTransparent: true }) { _transparent.Add(r); continue; }
-            if (!_shader.IsPlain(r.SharedMaterial)) { _general.Add(r); continue; }
-            DrawPlainMesh(r);
+            if (!InView(r, out float depth)) { CulledMeshes++; continue; }
+            if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(r);
+            else (_shader.IsPlain(r.SharedMaterial) ? _plain : _general).Add(r, depth);
         }
-        foreach (var r in _general) DrawMesh(r); // List<T>: a struct enumerator
+        // Plain opaque colours first with their own program, then the other opaque looks: one program switch a frame.
+        DrawNearFirst(_plain, _shader.Plain);
+        DrawNearFirst(_general, _shader.General);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -108,11 +127,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             {
                 bool additive = r.SharedMaterial!.Shader.Look == ShaderLook.Additive;
                 if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                // A blend change flushes raylib's batch, which may leave no program bound.
+                if (additive) Rlgl.EnableShader(_program.Id);
                 DrawMesh(r);
                 if (additive) Raylib.EndBlendMode();
             }
             Rlgl.EnableDepthMask();
         }
+        EndMeshes();
 
         Rlgl.SetCullFace(CullGlBack);
         Rlgl.DisableBackfaceCulling();
@@ -147,37 +169,82 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _planeBottom = new Vector4(Vector3.Normalize(new Vector3(0, -1, -tanY)), 0);
     }
 
-    bool InView(MeshRenderer r)
+    /// <summary>False when the mesh's bounding sphere is outside the view; else the depth of its centre.</summary>
+    bool InView(MeshRenderer r, out float depth)
     {
         var mesh = r.Mesh!;
         var t = r.Transform;
         var s = Vector3.Abs(t.LossyScale);
         float radius = (mesh.BoundsExtents * s).Length();
         var c = Vector3.Transform(t.TransformPoint(mesh.BoundsCenter), _view);
+        depth = c.Z;
         if (c.Z + radius < _near || c.Z - radius > _far) return false;
         return Dot(_planeRight, c) <= radius && Dot(_planeLeft, c) <= radius && Dot(_planeTop, c) <= radius && Dot(_planeBottom, c) <= radius;
     }
 
     static float Dot(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z;
 
+    void DrawNearFirst(NearFirstQueue queue, in SceneShader.MeshProgram program)
+    {
+        UseProgram(program);
+        queue.Sort();
+        for (int i = 0; i < queue.Count; i++) DrawMesh(queue[i]);
+        queue.Clear();
+    }
+
+    void UseProgram(in SceneShader.MeshProgram program)
+    {
+        _program = program;
+        _lastColor = new Vector4(float.NaN);
+        _lastTexture = uint.MaxValue;
+        Rlgl.EnableShader(program.Id);
+    }
+
+    /// <summary>
+    /// One mesh with the program in use: only what differs from the last draw is set, and the matrices are
+    /// worked out here from the frame's view-projection rather than by raylib from its matrix stack.
+    /// </summary>
     void DrawMesh(MeshRenderer r)
     {
         if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
         var m = r.SharedMaterial;
-        _shader.SetMaterial(m);
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = (m?.Color ?? EngineColor.White).ToRaylib();
-        map->Texture = m?.MainTexture is { } tex ? _textures.Get(tex) : _white;
-        Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
+        if (_program.Id == _shader.General.Id)
+        {
+            _shader.SetMaterial(m);
+            uint texture = m?.MainTexture is { } tex ? _textures.Get(tex).Id : _white.Id;
+            if (texture != _lastTexture)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(texture);
+                _lastTexture = texture;
+            }
+        }
+        // Colours go through bytes as raylib's materials carry them, so a colour draws as it always has.
+        var c = (m?.Color ?? EngineColor.White).ToRaylib();
+        var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        if (color != _lastColor)
+        {
+            Rlgl.SetUniform(_program.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
+            _lastColor = color;
+        }
+        var model = r.Transform.LocalToWorldMatrix;
+        Rlgl.SetUniformMatrix(_program.Model, RaylibConvert.ToRaylib(model));
+        // The normal matrix is the inverse transpose; raylib's layout is the transpose, so the inverse is it.
+        Matrix4x4.Invert(model, out var inverse);
+        Rlgl.SetUniformMatrix(_program.Normal, inverse);
+        Rlgl.SetUniformMatrix(_program.Mvp, RaylibConvert.ToRaylib(model * _viewProjection));
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        if (gpu.IsIndexed) Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+        else Rlgl.DrawVertexArray(0, gpu.VertexCount);
         DrawnMeshes++;
+        DrawnTriangles += (gpu.IsIndexed ? gpu.IndexCount : gpu.VertexCount) / 3;
     }
 
-    void DrawPlainMesh(MeshRenderer r)
+    void EndMeshes()
     {
-        if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
-        _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = (r.SharedMaterial?.Color ?? EngineColor.White).ToRaylib();
-        Raylib.DrawMesh(gpu, _plainMaterial, RaylibConvert.ToRaylib(r.Transform.LocalToWorldMatrix));
-        DrawnMeshes++;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     void DrawVignette(RenderScene scene)
@@ -188,8 +255,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (volumes[i] is var v && v.AppliesAt(_cameraPosition)) amount += Math.Clamp(v.Weight, 0f, 1f) * Math.Clamp(v.Vignette, 0f, 1f);
         if (amount <= 0.001f) return;
         var tint = new Raylib_cs.Color(255, 255, 255, (int)RaylibConvert.ToByte(MathF.Min(amount, 1f)));
+        Raylib.BeginShaderMode(_vignetteShader);
         Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height),
             new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, tint);
+        Raylib.EndShaderMode();
     }
 
     public void Dispose()
@@ -198,8 +267,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _shader.Dispose();
         Raylib.UnloadTexture(_dot);
         Raylib.UnloadTexture(_vignette);
-        // The default materials' maps arrays are raylib's; the shaders were unloaded above.
-        Raylib.MemFree(_material.Maps);
-        Raylib.MemFree(_plainMaterial.Maps);
+        Raylib.UnloadShader(_vignetteShader);
     }
 }

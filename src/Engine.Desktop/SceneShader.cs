@@ -166,6 +166,10 @@ public sealed class SceneShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Where each mesh draw's values go in <see cref="Shader"/> and in <see cref="PlainShader"/>.</summary>
+    public MeshProgram General { get; }
+    public MeshProgram Plain { get; }
+
     /// <summary>The program for <see cref="IsPlain"/> materials; the general one when it did not build.</summary>
     public Shader PlainShader { get; }
 
@@ -187,11 +191,13 @@ public sealed class SceneShader : IDisposable
         {
             Log.Error("The scene shader did not build; drawing unlit without fog or dissolve (see the raylib SHADER warnings above)");
             Shader = Raylib.LoadShaderFromMemory((string)null!, (string)null!);
+            General = Plain = MeshProgram.Of(Shader);
             return;
         }
         _viewPos = Loc("viewPos"); _sunDir = Loc("sunDir"); _sunColor = Loc("sunColor"); _ambient = Loc("ambient");
         _fogColor = Loc("fogColor"); _fogParams = Loc("fogParams"); _look = Loc("look"); _dissolve = Loc("dissolve");
         _edgeColor = Loc("edgeColor"); _texTiling = Loc("texTiling");
+        General = MeshProgram.Of(Shader);
 
         PlainShader = Raylib.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource);
         _hasPlain = Raylib.IsShaderValid(PlainShader) && PlainShader.Id != Rlgl.GetShaderIdDefault();
@@ -199,8 +205,10 @@ public sealed class SceneShader : IDisposable
         {
             Log.Warning("The plain scene shader did not build; plain materials draw with the general one");
             PlainShader = Shader;
+            Plain = General;
             return;
         }
+        Plain = MeshProgram.Of(PlainShader);
         string[] names = ["viewPos", "sunDir", "sunColor", "ambient", "fogColor", "fogParams"];
         for (int i = 0; i < names.Length; i++) _plainLocs[i] = Raylib.GetShaderLocation(PlainShader, names[i]);
     }
@@ -250,6 +258,13 @@ public sealed class SceneShader : IDisposable
             Raylib.SetShaderValue(Shader, _dissolve, m!.DissolveValue, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _edgeColor, Rgb(m.GetColor(Engine.Rendering.Shader.EdgeColorProperty)), ShaderUniformDataType.Vec3);
         }
+    }
+
+    /// <summary>The model matrix, its normal matrix, the model-view-projection and the colour of one draw.</summary>
+    public readonly record struct MeshProgram(uint Id, int Model, int Normal, int Mvp, int Color)
+    {
+        public static MeshProgram Of(Shader s) => new(s.Id, Raylib.GetShaderLocation(s, "matModel"), Raylib.GetShaderLocation(s, "matNormal"),
+            Raylib.GetShaderLocation(s, "mvp"), Raylib.GetShaderLocation(s, "colDiffuse"));
     }
 
     static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
