@@ -134,7 +134,7 @@ public sealed partial class GameUIPanel : UGuiForm
     {
         base.OnClose(isShutdown, userData);
         GameEntry.Gaming = false;
-        var hub = World.FindObjectOfType<EventMgr>();
+        var hub = EventMgr.InstanceIn(World);
         if (hub == null) return;
         if (_onLevel != null) hub.RemoveListener(UpdateLevelDataEvent, _onLevel);
         if (_onKill != null) hub.RemoveListener(UpdateKillDataEvent, _onKill);
