@@ -27,8 +27,9 @@ public sealed class AppOptions
           --frames N          stop after N frames
           --screenshot FILE   save the last frame as a PNG (window only; without --frames it stops after 60 frames)
           --data-dir DIR      keep saved data in DIR instead of the user's data folder
-          --script FILE       play scripted input: lines of "FRAME press X Y", "FRAME move X Y", "FRAME release",
-                              "FRAME key NAME", "FRAME keydown NAME", "FRAME keyup NAME", "FRAME type TEXT";
+          --script FILE       play scripted input: lines of "FRAME press X Y", "FRAME move X Y",
+                              "FRAME release [X Y]", "FRAME key NAME", "FRAME keydown NAME", "FRAME keyup NAME",
+                              "FRAME type TEXT";
                               screen pixels from the top left, frames counted from 1, '#' starts a comment
           --platform KIND     the kit's variant: "editor" (default: simulated, sends nothing) or "desktop"
                               (reports to the server of --report-server or RAGDOLL_SANDBOX_REPORT_SERVER)

@@ -8,19 +8,6 @@ using VnCommon;
 
 namespace App;
 
-/// <summary>What a scene builder gets: the world to fill and the options it was started with.</summary>
-public sealed class BootContext
-{
-    public BootContext(World world, AppOptions options)
-    {
-        World = world;
-        Options = options;
-    }
-
-    public World World { get; }
-    public AppOptions Options { get; }
-}
-
 /// <summary>
 /// Starts the game from parsed options: points saved data at its folder, makes the world, loads scripted input,
 /// opens the window (or not), lets <c>buildScene</c> fill the world and runs the frame loop.
@@ -30,7 +17,7 @@ public static class Boot
     /// <summary>Longest wait at exit for HTTP requests still on the wire.</summary>
     const double ReportDrainSeconds = 2;
 
-    public static int Run(AppOptions options, Action<BootContext> buildScene)
+    public static int Run(AppOptions options, Action<World> buildScene)
     {
         if (options.DataDirectory != null) DataPaths.SetDataDirectory(options.DataDirectory);
         AppInfo.Platform = options.Platform;
@@ -38,7 +25,6 @@ public static class Boot
         ImageDecoding.Decoder ??= new RaylibImageDecoder();
         if (options.ReportServer != null) KitSettings.ReportServerUrl = options.ReportServer;
         var world = new World();
-        var context = new BootContext(world, options);
 
         if (options.ScriptPath != null)
         {
@@ -59,7 +45,7 @@ public static class Boot
             world.InputSource = script;
         }
 
-        try { return options.Headless ? RunHeadless(context, buildScene) : RunWindow(context, buildScene); }
+        try { return options.Headless ? RunHeadless(world, options, buildScene) : RunWindow(world, options, buildScene); }
         finally
         {
             KeyValueStore.FlushAll();
@@ -69,12 +55,10 @@ public static class Boot
         }
     }
 
-    static int RunHeadless(BootContext context, Action<BootContext> buildScene)
+    static int RunHeadless(World world, AppOptions options, Action<World> buildScene)
     {
-        var options = context.Options;
         if (options.ScreenshotPath != null) Log.Warning("--screenshot is ignored with --headless: nothing is drawn");
-        buildScene(context);
-        var world = context.World;
+        buildScene(world);
         const float dt = 1f / 60f;
         if (options.Frames > 0)
         {
@@ -97,10 +81,9 @@ public static class Boot
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(BootContext context, Action<BootContext> buildScene)
+    static int RunWindow(World world, AppOptions options, Action<World> buildScene)
     {
-        var options = context.Options;
-        using var host = new DesktopHost(context.World, new DesktopHostOptions
+        using var host = new DesktopHost(world, new DesktopHostOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
@@ -110,7 +93,7 @@ public static class Boot
             Log.Error(error);
             return ExitCodes.NoDisplay;
         }
-        buildScene(context);
+        buildScene(world);
         while (host.RunFrame()) { }
         Log.Info($"Ran {host.FrameCount} frames in the window");
         return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;

@@ -1,4 +1,5 @@
 using Content.Game;
+using Engine.Core;
 using Engine.UI;
 
 namespace App;
@@ -6,9 +7,8 @@ namespace App;
 /// <summary>Boots the game: the launch scene, with its interface ready from the first frame (the window draws it over the 3D scene).</summary>
 public static class GameBoot
 {
-    public static void Build(BootContext context)
+    public static void Build(World world)
     {
-        var world = context.World;
         world.MakeCurrent();
         LaunchScene.Register(world);
         world.LoadScene(LaunchScene.Name);

@@ -27,7 +27,7 @@ public static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: LevelShots OUTDIR [LEVEL ...]");
+            Console.Error.WriteLine("usage: LevelShots OUTDIR [--knock] [LEVEL ...]");
             return ExitCodes.BadArguments;
         }
         string outDir = args[0];

@@ -10,4 +10,13 @@ public static class Allocation
         run();
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    /// <summary><see cref="Bytes"/> with the console log off, so that a line written meanwhile costs only its text.</summary>
+    public static long QuietBytes(Action run)
+    {
+        bool console = Engine.Diagnostics.Log.ConsoleEnabled;
+        Engine.Diagnostics.Log.ConsoleEnabled = false;
+        try { return Bytes(run); }
+        finally { Engine.Diagnostics.Log.ConsoleEnabled = console; }
+    }
 }

@@ -9,6 +9,8 @@ internal interface ITemplateInstance
 {
     string AssetName { get; }
     SceneObject Handle { get; }
+    /// <summary>The component that runs the instance (the entity's or form's logic).</summary>
+    Component Logic { get; }
 }
 
 /// <summary>The pool item of a template instance, named by its asset; releasing it destroys the instance's object.</summary>
@@ -22,6 +24,23 @@ internal sealed class InstanceObject<T> : ObjectBase where T : class, ITemplateI
     }
 
     public T Instance => (T)Target;
+
+    /// <summary>
+    /// An idle instance of the asset from <paramref name="pool"/> whose object and logic still live, or null.
+    /// One whose object went down with something it was parented under is dropped, and the next one tried.
+    /// </summary>
+    public static T? SpawnLive(ObjectPool<InstanceObject<T>> pool, string assetName)
+    {
+        while (true)
+        {
+            var item = pool.Spawn(assetName);
+            if (item == null) return null;
+            var instance = item.Instance;
+            if (!instance.Handle.IsDestroyed && !instance.Logic.IsDestroyed) return instance;
+            pool.Unspawn(instance);
+            pool.ReleaseObject(instance);
+        }
+    }
 
     protected internal override void Release(bool isShutdown)
     {

@@ -46,7 +46,7 @@ public sealed partial class EntityComponent
             return;
         }
 
-        var idle = SpawnIdle(group!, entityAssetName);
+        var idle = InstanceObject<EntityInstance>.SpawnLive(group!._pool, entityAssetName);
         if (idle != null)
         {
             ShowInstance(idle, entityId, entityLogicType!, userData, 0);
@@ -62,20 +62,6 @@ public sealed partial class EntityComponent
         _loading[entityId] = pending;
         _loadCallbacks ??= new LoadAssetCallbacks(OnTemplateLoaded, OnTemplateFailed);
         resource.LoadAsset(entityAssetName, priority, _loadCallbacks, pending);
-    }
-
-    EntityInstance? SpawnIdle(EntityGroup group, string assetName)
-    {
-        while (true)
-        {
-            var item = group._pool.Spawn(assetName);
-            if (item == null) return null;
-            var e = item.Instance;
-            if (!e.Handle.IsDestroyed && !e.Logic.IsDestroyed) return e;
-            // Its object went down with something it was parented under; drop it and look again.
-            group._pool.Unspawn(e);
-            group._pool.ReleaseObject(e);
-        }
     }
 
     void OnTemplateLoaded(string assetName, object asset, float duration, object? userData)

@@ -40,6 +40,7 @@ public sealed class EntityInstance : ITemplateInstance
     public IReadOnlyList<EntityInstance> Children => _children;
 
     string ITemplateInstance.AssetName => EntityAssetName;
+    Component ITemplateInstance.Logic => Logic;
 
     public override string ToString() => $"entity {Id} ({EntityAssetName})";
 }

@@ -23,7 +23,7 @@ public sealed partial class UIComponent
                 group == null ? $"there is no UI group \"{uiGroupName}\"" : "the form asset name is empty", userData);
             return serial;
         }
-        var idle = SpawnIdle(uiFormAssetName);
+        var idle = InstanceObject<UIForm>.SpawnLive(Pool, uiFormAssetName);
         if (idle != null)
         {
             Open(idle, serial, group, pauseCoveredUIForm, isNew: false, 0, userData);
@@ -40,19 +40,6 @@ public sealed partial class UIComponent
         _loadCallbacks ??= new LoadAssetCallbacks(OnTemplateLoaded, OnTemplateFailed);
         resource.LoadAsset(uiFormAssetName, priority, _loadCallbacks, pending);
         return serial;
-    }
-
-    UIForm? SpawnIdle(string assetName)
-    {
-        while (true)
-        {
-            var item = Pool.Spawn(assetName);
-            if (item == null) return null;
-            var f = item.Instance;
-            if (!f.Handle.IsDestroyed && !f.Logic.IsDestroyed) return f;
-            Pool.Unspawn(f);
-            Pool.ReleaseObject(f);
-        }
     }
 
     void OnTemplateLoaded(string assetName, object asset, float duration, object? userData)

@@ -37,6 +37,7 @@ public sealed class UIForm : ITemplateInstance
     public bool IsPaused => _paused;
 
     string ITemplateInstance.AssetName => UIFormAssetName;
+    Component ITemplateInstance.Logic => Logic;
 
     public override string ToString() => $"UI form {SerialId} ({UIFormAssetName})";
 }

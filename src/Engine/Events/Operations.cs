@@ -16,7 +16,6 @@ public static class Operations
     readonly record struct Key(Type Type, string Name, OperationArgKind Kind, Type? ArgType);
 
     static readonly Dictionary<Key, MethodInvoker?> Cache = new();
-    static readonly object[] NoArgs = [];
 
     /// <summary>Whether <paramref name="type"/> has a method <paramref name="name"/> for the argument kind.</summary>
     public static bool Has(Type type, string name, OperationArgKind kind = OperationArgKind.None, Type? argType = null)

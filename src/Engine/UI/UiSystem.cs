@@ -6,7 +6,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The interface of one world: its canvases, their drawing order, pointer ray-casts and the event system. It is
-/// made with the first canvas (or by <see cref="For"/>) and runs the event system once per frame in the
+/// made with the first canvas (or by <see cref="Of"/>) and runs the event system once per frame in the
 /// early-update phase. The window host calls <see cref="Draw"/> after the 3D scene.
 /// </summary>
 /// <remarks>

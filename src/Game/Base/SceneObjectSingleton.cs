@@ -26,6 +26,14 @@ public abstract class SceneObjectSingleton<T> : Behaviour where T : SceneObjectS
         }
     }
 
+    /// <summary>
+    /// The instance living in <paramref name="world"/>, or null; never makes one. For code that only undoes
+    /// what it did to the instance (removing a handler while the scene goes away): the kept instance answers
+    /// at once, only without one is the scene searched.
+    /// </summary>
+    public static T? InstanceIn(World world)
+        => _instance != null && !_instance.IsDestroyed && _instance.World == world ? _instance : world.FindObjectOfType<T>();
+
     // An instance left over from another world (a test's earlier boot) counts as gone.
     static bool IsLive(T? c) => c != null && !c.IsDestroyed && World.HasCurrent && c.World == World.Current;
 

@@ -134,7 +134,7 @@ public sealed partial class GameUIPanel : UGuiForm
     {
         base.OnClose(isShutdown, userData);
         GameEntry.Gaming = false;
-        var hub = World.FindObjectOfType<EventMgr>();
+        var hub = EventMgr.InstanceIn(World);
         if (hub == null) return;
         if (_onLevel != null) hub.RemoveListener(UpdateLevelDataEvent, _onLevel);
         if (_onKill != null) hub.RemoveListener(UpdateKillDataEvent, _onKill);
@@ -248,9 +248,8 @@ public sealed partial class GameUIPanel : UGuiForm
         if (!input.PointerHeld || overUI || m_IsShoot) m_CurTargetRT?.SceneObject.SetActive(false);
         else if (m_CurTargetRT != null && m_TargetRT != null)
         {
-            var panelRect = GetComponent<RectTransform>();
             var local = Vector2.Zero;
-            if (panelRect != null && !RectTransformUtility.ScreenPointToLocalPointInRectangle(panelRect, input.PointerPosition, out local)) local = Vector2.Zero;
+            if (PanelRect != null && !RectTransformUtility.ScreenPointToLocalPointInRectangle(PanelRect, input.PointerPosition, out local)) local = Vector2.Zero;
             m_CurTargetRT.SceneObject.SetActive(true);
             m_TargetRT.Transform.LocalPosition = new Vector3(local, 0);
         }

@@ -1,6 +1,6 @@
 namespace VnCommon;
 
-/// <summary>The timed interstitial and the icon refresh period, the same for both backends.</summary>
+/// <summary>The timed interstitial, the banner refresh and the icon refresh period, the same for both backends.</summary>
 internal static class AdSchedule
 {
     /// <summary>A for-ever timer that asks the ad manager for an interstitial at 99999; nothing stops it.</summary>
@@ -19,6 +19,24 @@ internal static class AdSchedule
         if (seconds > 3) return seconds;
         VnUtils.showLog("悬浮ICON必须大于3秒，当前默认为15秒刷新");
         return 15;
+    }
+
+    /// <summary>
+    /// Replaces the banner refresh timer in <paramref name="timer"/> (-1 for none): "banner_refresh_time" seconds,
+    /// logged after the backend's <paramref name="configLine"/>; below 1 second no banner is refreshed.
+    /// </summary>
+    public static void RestartBannerRefresh(ref int timer, string configLine, Action refresh)
+    {
+        if (timer >= 0) VnTimer.ClearTimer(timer);
+        timer = -1;
+        int seconds = VnUtils.getConfigIntValue("banner_refresh_time", -1);
+        VnUtils.showLog(configLine + seconds);
+        if (seconds < 1) return;
+        timer = VnTimer.SetInterval(seconds, () =>
+        {
+            VnUtils.showLog("定时" + seconds + "秒刷新Banner！");
+            refresh();
+        }, -1);
     }
 
     /// <summary>Whether the location shows banners, with the backends' two log lines.</summary>

@@ -36,17 +36,8 @@ public sealed class VnAdAgentDebug : AdAgent
             return;
         }
         showBannerTimerTask(p.location, false);
-        if (refreshBannerTimer >= 0) VnTimer.ClearTimer(refreshBannerTimer);
-        refreshBannerTimer = -1;
-        int seconds = VnUtils.getConfigIntValue("banner_refresh_time", -1);
-        VnUtils.showLog("服务器Banner 配置：#refreshBannerTime:" + seconds);
-        if (seconds < 1) return;
         int location = p.location;
-        refreshBannerTimer = VnTimer.SetInterval(seconds, () =>
-        {
-            VnUtils.showLog("定时" + seconds + "秒刷新Banner！");
-            showBannerTimerTask(location, true);
-        }, -1);
+        AdSchedule.RestartBannerRefresh(ref refreshBannerTimer, "服务器Banner 配置：#refreshBannerTime:", () => showBannerTimerTask(location, true));
     }
 
     /// <summary>Builds a new mock banner; both arguments are ignored.</summary>

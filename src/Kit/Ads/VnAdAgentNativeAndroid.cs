@@ -55,16 +55,8 @@ public sealed class VnAdAgentNativeAndroid : AdAgent
         }
         int location = p.location;
         Call("showBanner", new VnAdParame(location, false).ToJson());
-        if (refreshBannerTimer >= 0) VnTimer.ClearTimer(refreshBannerTimer);
-        refreshBannerTimer = -1;
-        int seconds = VnUtils.getConfigIntValue("banner_refresh_time", -1);
-        VnUtils.showLog("服务器Banner 配置：#refreshBannerTime" + seconds);
-        if (seconds < 1) return;
-        refreshBannerTimer = VnTimer.SetInterval(seconds, () =>
-        {
-            VnUtils.showLog("定时" + seconds + "秒刷新Banner！");
-            Call("showBanner", new VnAdParame(location, true).ToJson());
-        }, -1);
+        AdSchedule.RestartBannerRefresh(ref refreshBannerTimer, "服务器Banner 配置：#refreshBannerTime",
+            () => Call("showBanner", new VnAdParame(location, true).ToJson()));
     }
 
     public void hideBannerAd()

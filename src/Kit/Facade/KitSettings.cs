@@ -53,7 +53,9 @@ public static class KitSettings
     }
 
     /// <summary>Longest wait for one HTTP request, headers and body, before it fails with a timeout.</summary>
-    public static float HttpTimeoutSeconds { get; set; } = 15f;
+    public static float HttpTimeoutSeconds { get; set; } = DefaultHttpTimeoutSeconds;
+
+    const float DefaultHttpTimeoutSeconds = 15f;
 
     /// <summary>Environment variable read for <see cref="ImageServerUrl"/> when the host sets nothing.</summary>
     public const string ImageServerEnvironmentVariable = "RAGDOLL_SANDBOX_IMAGE_SERVER";
@@ -89,17 +91,19 @@ public static class KitSettings
     const string DefaultContact = "support@ragdollsandbox.example";
 
     /// <summary>Largest answer body read; a longer one fails the request instead of filling memory.</summary>
-    public static int HttpMaxResponseBytes { get; set; } = 1 << 20;
+    public static int HttpMaxResponseBytes { get; set; } = DefaultHttpMaxResponseBytes;
+
+    const int DefaultHttpMaxResponseBytes = 1 << 20;
 
     internal static void ResetForTests()
     {
         _reportServerUrl = null;
-        HttpTimeoutSeconds = 15f;
+        HttpTimeoutSeconds = DefaultHttpTimeoutSeconds;
         _imageServerUrl = null;
         ImageMaxBytes = DefaultImageMaxBytes;
         ImageMaxSide = DefaultImageMaxSide;
         PrivacyCompanyName = DefaultCompanyName;
         PrivacyContact = DefaultContact;
-        HttpMaxResponseBytes = 1 << 20;
+        HttpMaxResponseBytes = DefaultHttpMaxResponseBytes;
     }
 }

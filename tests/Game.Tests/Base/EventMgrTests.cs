@@ -126,6 +126,25 @@ public sealed class EventMgrTests
     }
 
     [Fact]
+    public void InstanceIn_answers_the_hub_of_that_world_and_never_makes_one()
+    {
+        Assert.Null(EventMgr.InstanceIn(_world));
+        Assert.Null(_world.Find("EventMgr"));
+
+        var hub = EventMgr.Instance;
+        Assert.Same(hub, EventMgr.InstanceIn(_world));
+
+        using var other = new World();
+        Assert.Null(EventMgr.InstanceIn(other));
+        _world.MakeCurrent();
+
+        SceneObject.Destroy(hub.SceneObject);
+        Assert.Null(EventMgr.InstanceIn(_world));
+        var placed = new SceneObject("Hub").AddComponent<EventMgr>();
+        Assert.Same(placed, EventMgr.InstanceIn(_world));
+    }
+
+    [Fact]
     public void Instance_from_an_earlier_world_is_not_reused()
     {
         var old = EventMgr.Instance;

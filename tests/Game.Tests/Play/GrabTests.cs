@@ -468,7 +468,7 @@ public sealed class GrabTests : IDisposable
         _f.Game.Drag(at + new Vector2(0, -200), steps: 20);
         _f.Game.Step(240);
         Assert.NotNull(((GrabHandController)_f.Weapon).m_CurJointRB);
-        Assert.Equal(0, Allocated(() => _f.Game.Step(240)));
+        Assert.Equal(0, Allocation.QuietBytes(() => _f.Game.Step(240)));
     }
 
     [Theory]
@@ -491,17 +491,7 @@ public sealed class GrabTests : IDisposable
             }
         }
         Circle(120);
-        Assert.Equal(0, Allocated(() => Circle(240)));
-    }
-
-    static long Allocated(Action frames)
-    {
-        Engine.Diagnostics.Log.ConsoleEnabled = false;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        frames();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Engine.Diagnostics.Log.ConsoleEnabled = true;
-        return allocated;
+        Assert.Equal(0, Allocation.QuietBytes(() => Circle(240)));
     }
 }
 

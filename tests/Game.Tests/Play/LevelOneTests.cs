@@ -167,11 +167,7 @@ public sealed class HeldWeaponAllocationTests : IDisposable
 
     void AssertNothingAllocated(int frames)
     {
-        Engine.Diagnostics.Log.ConsoleEnabled = false;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _f.Game.Step(frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Engine.Diagnostics.Log.ConsoleEnabled = true;
+        long allocated = Allocation.QuietBytes(() => _f.Game.Step(frames));
         Assert.True(allocated == 0, $"{allocated} bytes in {frames} held frames");
     }
 }

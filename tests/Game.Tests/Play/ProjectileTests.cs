@@ -246,17 +246,15 @@ public sealed class ProjectileTests : IDisposable
             // Aiming at the next shot while the ten fly; none has expired yet when the window ends.
             _f.Game.Press(new Vector2(_f.Game.World.Screen.Width / 2f, 4f), frames: 10);
             Assert.Equal(10, Launched<Projectile>().Count);
-            Engine.Diagnostics.Log.ConsoleEnabled = false;
             long allocated = 0;
             var at = new List<string>();
             Action step = () => _f.Game.Step();
             for (int i = 0; i < 120; i++)
             {
-                long a = TestSupport.Allocation.Bytes(step);
+                long a = Allocation.QuietBytes(step);
                 if (a > 0) at.Add($"frame {i}: {a}");
                 allocated += a;
             }
-            Engine.Diagnostics.Log.ConsoleEnabled = true;
             Assert.Equal(10, Launched<Projectile>().Count);
             if (round == 2) Assert.True(allocated == 0, $"{allocated} bytes in 120 frames ({string.Join(", ", at)})");
             _f.Game.Release();

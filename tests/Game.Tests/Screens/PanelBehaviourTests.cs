@@ -96,13 +96,14 @@ public sealed class PanelBehaviourTests : IDisposable
         game.StepSeconds(1f);
         var field = new Vector2(game.World.Screen.Width * 0.3f, game.World.Screen.Height * 0.8f);
         game.Press(field, 30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        long allocated = Allocation.Bytes(() =>
         {
-            game.Input.Press(field + new Vector2(i, -i));
-            game.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                game.Input.Press(field + new Vector2(i, -i));
+                game.Step();
+            }
+        });
         game.Release();
         Assert.True(allocated == 0, $"{allocated} bytes in 60 frames of a held pointer");
     }

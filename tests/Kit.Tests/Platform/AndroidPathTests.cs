@@ -262,6 +262,36 @@ public class AndroidPathTests : KitFixture
         Assert.True(Logged("[VnCommon]:rewardVideoAdCallBack result：{\"code\":1,\"msg\":\"ok\"}", LogLevel.Info));
     }
 
+    sealed class Receiver : Behaviour
+    {
+        public readonly List<string> Got = new();
+        public bool Throws;
+        void onAnswer(string text)
+        {
+            if (Throws) throw new InvalidOperationException("receiver fault");
+            Got.Add(text);
+        }
+    }
+
+    sealed class Bystander : Behaviour
+    {
+        public void onAnswer(int wrongKind) { }
+    }
+
+    [Fact]
+    public void A_native_message_reaches_every_receiver_on_its_object_even_past_one_that_throws()
+    {
+        var target = new SceneObject("Rx");
+        target.AddComponent<Receiver>().Throws = true;
+        target.AddComponent<Bystander>();
+        var second = target.AddComponent<Receiver>();
+        NativeMessages.Send(World, "Rx", "onAnswer", "{}");
+        World.Step(0.02f);
+        Assert.Equal(["{}"], second.Got);
+        Assert.Single(Logs.Errors, e => e.Contains("receiver fault"));
+        Assert.DoesNotContain(Logs.Errors, e => e.Contains("has no receiver"));
+    }
+
     [Fact]
     public void A_native_message_to_a_missing_object_is_logged()
     {

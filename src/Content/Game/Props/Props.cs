@@ -160,13 +160,21 @@ public static class Props
         hub.Transform.LocalPosition = new(0f, height, -0.12f);
         var sails = Shapes.Lit("Windmill Sail", sailColor);
         Shapes.Add(hub, "Cap", PrimitiveType.Sphere, Post, Vector3.Zero, new(0.2f, 0.2f, 0.2f), mesh: Shapes.Sphere(8, 6));
+        // The four sails turn together with the hub: one mesh on the hub draws them; each keeps its collider.
+        var sailShapes = new MergedShapes();
         for (int i = 0; i < 4; i++)
         {
             var arm = hub.CreateChild($"Arm{i}");
             arm.Transform.LocalRotation = Rotation.Euler(0f, 0f, i * 90f);
             var sail = Shapes.Add(arm, "Sail", PrimitiveType.Cube, sails, new(0f, 0.45f, 0f), new(0.22f, 0.7f, 0.03f));
             Shapes.AddCollider(sail, PrimitiveType.Cube);
+            var renderer = sail.GetComponent<MeshRenderer>()!;
+            sailShapes.Add(renderer.Mesh!, sail.Transform.LocalToWorldMatrix * hub.Transform.WorldToLocalMatrix);
+            SceneObject.Destroy(renderer);
         }
+        var sailLook = hub.CreateChild("Sails").AddComponent<MeshRenderer>();
+        sailLook.Mesh = sailShapes.ToMesh("Sails");
+        sailLook.SharedMaterial = sails;
         var spin = hub.AddComponent<InteractiveEvent>();
         spin.m_Angle = new Vector3(0f, 0f, 720f);
         spin.m_Duration = 1.6f;

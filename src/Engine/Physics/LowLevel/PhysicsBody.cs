@@ -7,7 +7,7 @@ using Jitter2.LinearMath;
 namespace Engine.Physics.LowLevel;
 
 /// <summary>
-/// One Jitter body and the shapes of its colliders. A <see cref="Physics.Rigidbody"/> owns one for itself and
+/// One Jitter body and the shapes of its colliders. A <see cref="Engine.Physics.Rigidbody"/> owns one for itself and
 /// the colliders under it; a collider without a rigid body above it gets a static one of its own. The Jitter
 /// body sits at the centre of mass (<see cref="Com"/>, an offset in the frame's unscaled axes), so the frame
 /// pose is <c>position - rotation * Com</c>.

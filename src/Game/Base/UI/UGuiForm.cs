@@ -17,6 +17,7 @@ public abstract class UGuiForm : UIFormLogic
 
     [NoClone] Canvas? m_CachedCanvas;
     [NoClone] CanvasGroup? m_CanvasGroup;
+    [NoClone] RectTransform? m_PanelRect;
     [NoClone] readonly List<Canvas> m_CachedCanvasContainer = new();
 
     /// <summary>The sorting order the panel's own canvas has in its template.</summary>
@@ -47,6 +48,9 @@ public abstract class UGuiForm : UIFormLogic
 
     public void PlayUISound(int uiSoundId) => GameEntry.Sound.PlayUISound(uiSoundId);
 
+    /// <summary>The panel's own rectangle, stretched over its group; set up when the panel is created.</summary>
+    protected RectTransform? PanelRect => m_PanelRect;
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
@@ -54,7 +58,8 @@ public abstract class UGuiForm : UIFormLogic
         m_CachedCanvas.OverrideSorting = true;
         OriginalDepth = m_CachedCanvas.SortingOrder;
         m_CanvasGroup = GetOrAdd<CanvasGroup>();
-        GetOrAdd<RectTransform>().StretchToParent();
+        m_PanelRect = GetOrAdd<RectTransform>();
+        m_PanelRect.StretchToParent();
         GetOrAdd<GraphicRaycaster>();
         OnInitUIAnimation();
     }

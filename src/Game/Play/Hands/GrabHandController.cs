@@ -82,7 +82,7 @@ public abstract class GrabHandController : HandControllerBase
     protected override void OnDestroy()
     {
         // The hub may already be gone when the whole scene goes; a new one is not made just to forget a handler.
-        if (m_OnShootRegistered && m_OnShootHandler != null) World.FindObjectOfType<EventMgr>()?.RemoveListener(OnShootEvent, m_OnShootHandler);
+        if (m_OnShootRegistered && m_OnShootHandler != null) EventMgr.InstanceIn(World)?.RemoveListener(OnShootEvent, m_OnShootHandler);
         m_OnShootRegistered = false;
     }
 

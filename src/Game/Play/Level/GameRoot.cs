@@ -73,7 +73,7 @@ public class GameRoot : Entity
 
     protected override void OnDestroy()
     {
-        if (m_Listening && m_OnKillEnemy != null) World.FindObjectOfType<EventMgr>()?.RemoveListener(KillEnemyEvent, m_OnKillEnemy);
+        if (m_Listening && m_OnKillEnemy != null) EventMgr.InstanceIn(World)?.RemoveListener(KillEnemyEvent, m_OnKillEnemy);
         m_Listening = false;
         if (ReferenceEquals(s_Instance, this)) s_Instance = null;
         base.OnDestroy();

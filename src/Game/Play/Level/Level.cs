@@ -40,7 +40,7 @@ public class Level : Entity
     protected override void OnHide(bool isShutdown, object? userData)
     {
         base.OnHide(isShutdown, userData);
-        if (m_OnUpdateAcidNum != null) World.FindObjectOfType<EventMgr>()?.RemoveListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
+        if (m_OnUpdateAcidNum != null) EventMgr.InstanceIn(World)?.RemoveListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
         if (m_OnShowEntity != null && GameEntry.Event != null && GameEntry.Event.Check(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity))
             GameEntry.Event.Unsubscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
         if (effect is { Available: true } shown && GameEntry.Entity.HasEntity(shown.Id)) GameEntry.Entity.HideEntity(shown);

@@ -47,7 +47,7 @@ public class PersonHead : KnockbackTarget, IPerson, ISkillTarget
 
     protected override void OnDestroy()
     {
-        if (m_LookAtRegistered && m_LookAtHandler != null) World.FindObjectOfType<EventMgr>()?.RemoveListener(PersonReactions.LookAtAttackPosEvent, m_LookAtHandler);
+        if (m_LookAtRegistered && m_LookAtHandler != null) EventMgr.InstanceIn(World)?.RemoveListener(PersonReactions.LookAtAttackPosEvent, m_LookAtHandler);
         m_LookAtRegistered = false;
     }
 

@@ -110,7 +110,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
     {
         RemovePlayAnimationHandler();
         // The hub may already be gone when the whole scene goes; a new one is not made just to forget a handler.
-        if (m_LookAtRegistered && m_LookAtHandler != null) World.FindObjectOfType<EventMgr>()?.RemoveListener(LookAtAttackPosEvent, m_LookAtHandler);
+        if (m_LookAtRegistered && m_LookAtHandler != null) EventMgr.InstanceIn(World)?.RemoveListener(LookAtAttackPosEvent, m_LookAtHandler);
         m_LookAtRegistered = false;
     }
 
@@ -184,7 +184,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
     {
         if (!m_PlayAnimationRegistered || m_PlayAnimationHandler == null) return;
         m_PlayAnimationRegistered = false;
-        World.FindObjectOfType<EventMgr>()?.RemoveListener(PlayAnimationEvent, m_PlayAnimationHandler);
+        EventMgr.InstanceIn(World)?.RemoveListener(PlayAnimationEvent, m_PlayAnimationHandler);
     }
 
     /// <summary>Knocks the character down (once counted as a kill) and pushes the hit bone and its chains a moment later.</summary>

@@ -1,6 +1,6 @@
-using System.Reflection;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Events;
 
 namespace VnCommon;
 
@@ -25,12 +25,10 @@ public static class NativeMessages
         bool delivered = false;
         foreach (var c in target.Components.ToArray())
         {
-            var m = c.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-                [typeof(string)]);
-            if (m == null || c.IsDestroyed) continue;
+            if (c.IsDestroyed || !Operations.Has(c.GetType(), methodName, OperationArgKind.String)) continue;
             delivered = true;
-            try { m.Invoke(c, [argument]); }
-            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"native message {methodName} on {objectName}"); }
+            // A receiver that throws is logged by the call; the other receivers still get the message.
+            Operations.Invoke(c, methodName, OperationArgKind.String, argument);
         }
         if (!delivered) Log.Error($"Native message {methodName}: \"{objectName}\" has no receiver");
     }
