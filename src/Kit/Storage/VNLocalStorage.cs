@@ -30,5 +30,11 @@ public static class VNLocalStorage
     public static string getStringItem(string key, string defaultValue) => Store.GetString(key, defaultValue);
     public static float getFloatItem(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
 
-    internal static void ResetForTests() => _store = null;
+    // The old store finishes its saves first: a write still on its way must not land in the next run's folder
+    // or fail on one a test has already removed.
+    internal static void ResetForTests()
+    {
+        _store?.Dispose();
+        _store = null;
+    }
 }

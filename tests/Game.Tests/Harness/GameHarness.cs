@@ -171,6 +171,8 @@ public sealed class GameHarness : IDisposable
         GameEntry.Setting?.Flush();
         World.Dispose();
         ResetProcessState();
+        // Every save still on its way lands before the folder goes or the next harness opens the same files.
+        Engine.Storage.KeyValueStore.FlushAll();
         DataPaths.SetDataDirectory(null);
         if (_ownsDataDirectory)
         {
