@@ -30,5 +30,13 @@ public static class VNLocalStorage
     public static string getStringItem(string key, string defaultValue) => Store.GetString(key, defaultValue);
     public static float getFloatItem(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
 
-    internal static void ResetForTests() => _store = null;
+    /// <summary>
+    /// Lets the store go for a fresh start; its saves still on their way are written first, so that the folder
+    /// it lives in can be removed right after.
+    /// </summary>
+    internal static void ResetForTests()
+    {
+        _store?.Dispose();
+        _store = null;
+    }
 }
