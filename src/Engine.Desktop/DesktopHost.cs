@@ -98,6 +98,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         RaylibLog.Install();
+        NativeHeap.KeepFreedMemory();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
