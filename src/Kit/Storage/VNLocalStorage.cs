@@ -30,8 +30,10 @@ public static class VNLocalStorage
     public static string getStringItem(string key, string defaultValue) => Store.GetString(key, defaultValue);
     public static float getFloatItem(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
 
-    // The old store finishes its saves first: a write still on its way must not land in the next run's folder
-    // or fail on one a test has already removed.
+    /// <summary>
+    /// Lets the store go for a fresh start; its saves still on their way are written first, so that the folder
+    /// it lives in can be removed right after.
+    /// </summary>
     internal static void ResetForTests()
     {
         _store?.Dispose();

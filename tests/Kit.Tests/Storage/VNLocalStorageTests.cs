@@ -56,6 +56,18 @@ public class VNLocalStorageTests : KitFixture
     }
 
     [Fact]
+    public void A_reset_writes_the_saves_still_on_their_way_before_it_lets_the_store_go()
+    {
+        var path = VNLocalStorage.Store.FilePath;
+        for (int i = 1; i <= 20; i++) VNLocalStorage.setIntItem("levelComplateCount", i);
+        // A fresh boot resets the kit, then its old data folder may go at once: nothing may still be writing there.
+        KitReset.All();
+        using var reopened = new KeyValueStore(path);
+        Assert.Equal(20, reopened.GetInt("levelComplateCount"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
     public void A_value_stored_under_another_type_reads_as_the_default()
     {
         VNLocalStorage.setStringItem("levelComplateCount", "five");
