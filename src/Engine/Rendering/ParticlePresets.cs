@@ -30,18 +30,20 @@ public static class ParticlePresets
     }
 
     /// <summary>A soft dust cloud that swells and fades (landings, releases).</summary>
+    /// <remarks>Landings come many a second and pile up where the shots fall, so the cloud is a few dense
+    /// dots that swell little and die young: late, large, faint dots cost the most fill and show the least.</remarks>
     public static ParticleSystem Puff(ParticleSystem ps)
     {
-        OneShot(ps, 0.2f, 14);
+        OneShot(ps, 0.2f, 8);
         ps.Shape = ParticleShape.Hemisphere;
         ps.ShapeRadius = 0.3f;
-        ps.StartSpeed = new FloatRange(0.6f, 1.6f);
-        ps.StartLifetime = new FloatRange(0.6f, 1f);
-        ps.StartSize = new FloatRange(0.4f, 0.8f);
-        ps.EndSize = 2.2f;
-        ps.Drag = 2.5f;
+        ps.StartSpeed = new FloatRange(0.8f, 1.8f);
+        ps.StartLifetime = new FloatRange(0.5f, 0.8f);
+        ps.StartSize = new FloatRange(0.4f, 0.65f);
+        ps.EndSize = 1.7f;
+        ps.Drag = 3f;
         ps.StartRotation = new FloatRange(0, 360);
-        ps.StartColor = new Color(0.85f, 0.82f, 0.76f, 0.7f);
+        ps.StartColor = new Color(0.85f, 0.82f, 0.76f, 0.85f);
         ps.EndColor = new Color(1, 1, 1, 0);
         ps.SimulationSpace = ParticleSpace.World;
         return ps;

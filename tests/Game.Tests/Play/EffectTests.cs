@@ -48,6 +48,37 @@ public sealed class EffectTests : IDisposable
         Assert.DoesNotContain(_log.Warnings, w => w.Contains("Cannot hide"));
     }
 
+    // Landings come many a second and pile up in one spot, so the puff's fill (its dots' area over their
+    // lives) must stay small, while the puff still shows plainly a third of a second after the landing.
+    [Fact]
+    public void A_ground_puff_shows_plainly_at_first_and_costs_little_fill_over_its_life()
+    {
+        using var play = new PlayGame([1]);
+        var puff = Show<Effect>(play, Data(EffectIds.GroundPuff)).GetComponentsInChildren<ParticleSystem>().Single();
+        const float dt = 0.02f;
+        float areaSeconds = 0, seconds = 0;
+        int burst = puff.ParticleCount;
+        Assert.InRange(burst, 4, 10);
+        while (puff.ParticleCount > 0 && seconds < 2f)
+        {
+            play.Game.Step(1, dt);
+            seconds += dt;
+            foreach (ref readonly var p in puff.Particles)
+            {
+                float size = puff.SizeOf(p);
+                areaSeconds += size * size * dt;
+            }
+            if (MathF.Abs(seconds - 0.3f) < dt / 2)
+            {
+                Assert.Equal(burst, puff.ParticleCount);
+                foreach (ref readonly var p in puff.Particles) Assert.True(puff.ColorOf(p).A >= 0.3f, $"a dot at 0.3 s has alpha {puff.ColorOf(p).A}");
+            }
+        }
+        Assert.InRange(seconds, 0.4f, 1f);
+        // The earlier puff of 14 dots swelling to 2.2 times came to about 10 here.
+        Assert.InRange(areaSeconds, 1f, 4f);
+    }
+
     [Fact]
     public void Acid_bubbles_follow_the_head_they_were_put_on_even_when_it_is_switched_off()
     {

@@ -76,6 +76,9 @@ public static partial class EffectTemplates
     {
         var puff = Shapes.Particles(root, "Puff", ParticlePresets.Puff);
         puff.StartColor = new Color(0.95f, 0.95f, 1f, 0.6f);
+        // Rarer than a landing, so it keeps the fuller, longer cloud.
+        puff.Bursts = [new ParticleBurst(0, 14)];
+        puff.StartLifetime = new FloatRange(0.6f, 1f);
         var glints = Shapes.Particles(root, "Glints", ParticlePresets.Crack);
         glints.StartSpeed = new FloatRange(1.5f, 3f);
         glints.StartLifetime = new FloatRange(0.25f, 0.5f);
@@ -100,6 +103,8 @@ public static partial class EffectTemplates
         smoke.StartColor = new Color(0.55f, 0.52f, 0.5f, 0.55f);
         smoke.StartSize = new FloatRange(0.4f, 0.8f);
         smoke.EndSize = 2f;
+        smoke.Bursts = [new ParticleBurst(0, 14)];
+        smoke.StartLifetime = new FloatRange(0.6f, 1f);
         var sparks = Shapes.Particles(root, "Embers", ParticlePresets.Sparks, euler: new Vector3(-90f, 0f, 0f));
         sparks.ShapeAngle = 70;
     }
