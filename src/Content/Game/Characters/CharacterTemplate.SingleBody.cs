@@ -38,11 +38,11 @@ public static partial class CharacterTemplate
     static readonly Material?[] HeadAcidMaterials = new Material?[CapColours.Length];
 
     /// <summary>Builds a single-body character under <paramref name="parent"/>.</summary>
-    public static SceneObject BuildSingleBody(SceneObject parent, HeadPlacement spec)
+    public static SceneObject BuildSingleBody(SceneObject parent, HeadPlacement placement)
     {
-        var root = parent.CreateChild($"Head ({spec.Look})");
-        root.Transform.LocalPosition = spec.Position;
-        root.Transform.LocalRotation = Rotation.Euler(0, spec.Yaw, 0);
+        var root = parent.CreateChild($"Head ({placement.Look})");
+        root.Transform.LocalPosition = placement.Position;
+        root.Transform.LocalRotation = Rotation.Euler(0, placement.Yaw, 0);
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 3f;
@@ -51,7 +51,7 @@ public static partial class CharacterTemplate
         collider.Height = 1.2f;
         collider.Center = new Vector3(0f, 0.6f, 0f);
 
-        BuildHeadModel(root.CreateChild("Model"), spec.Look);
+        BuildHeadModel(root.CreateChild("Model"), placement.Look);
         root.AddComponent<Animator>().Controller = HeadController.Value;
         BuildLightning(root);
         BuildThunder(root);
@@ -60,8 +60,8 @@ public static partial class CharacterTemplate
 
         var person = root.AddComponent<PersonHead>();
         person.isKinematic = true;
-        person.mat_Acid = HeadAcid(spec.Look);
-        if (!spec.Active) root.SetActive(false);
+        person.mat_Acid = HeadAcid(placement.Look);
+        if (!placement.Active) root.SetActive(false);
         return root;
     }
 

@@ -48,7 +48,6 @@ static class WeaponModels
     static readonly Material Skin = Lit("Hand Skin", new Color(0.98f, 0.78f, 0.62f));
     static readonly Material Wood = Lit("Hand Wood", new Color(0.72f, 0.46f, 0.22f));
     static readonly Material DarkWood = Lit("Hand Dark Wood", new Color(0.42f, 0.25f, 0.12f));
-    static readonly Material Steel = Lit("Hand Steel", new Color(0.78f, 0.8f, 0.84f));
     static readonly Material Iron = Lit("Hand Iron", new Color(0.2f, 0.21f, 0.24f));
     static readonly Material Gold = Lit("Hand Gold", new Color(1f, 0.78f, 0.2f));
     static readonly Material White = Lit("Hand White", new Color(0.96f, 0.96f, 0.96f));

@@ -10,7 +10,7 @@ using SmashFXSystem;
 namespace Content.Game;
 
 /// <summary>
-/// Builders of the props levels place: each adds one prop under <paramref name="parent"/> with its bottom centre at
+/// Builders of the props levels place: each adds one prop under the given parent with its bottom centre at
 /// a local position and returns the prop's root. Props that hits may find are put on the "Attackable" layer.
 /// </summary>
 public static class Props
