@@ -1,3 +1,4 @@
+using AppFramework.Procedures;
 using System.Globalization;
 using System.Numerics;
 using Content.Game;
@@ -82,7 +83,7 @@ public static class Program
         world.LoadScene(LaunchScene.Name);
         UiSystem.Of(world);
 
-        if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, 600))
+        if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Find<ProcedureComponent>()?.CurrentProcedure is ProcedureMain, 600))
         {
             Log.Error("the game did not reach its first level");
             return 1;

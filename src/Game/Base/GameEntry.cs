@@ -37,26 +37,44 @@ public sealed class GameEntry : Behaviour
     /// <summary>The kit's device memory query; tests put a fixed answer here.</summary>
     internal static Func<float> MemoryQuery = VnUtils.GetSystemTotalMemorySize;
 
-    public static BaseComponent Base { get; private set; } = null!;
-    public static ConfigComponent Config { get; private set; } = null!;
-    public static DataNodeComponent DataNode { get; private set; } = null!;
-    public static DataTableComponent DataTable { get; private set; } = null!;
-    public static DebuggerComponent Debugger { get; private set; } = null!;
-    public static DownloadComponent Download { get; private set; } = null!;
-    public static EntityComponent Entity { get; private set; } = null!;
-    public static EventComponent Event { get; private set; } = null!;
-    public static FileSystemComponent FileSystem { get; private set; } = null!;
-    public static FsmComponent Fsm { get; private set; } = null!;
-    public static LocalizationComponent Localization { get; private set; } = null!;
-    public static NetworkComponent Network { get; private set; } = null!;
-    public static ObjectPoolComponent ObjectPool { get; private set; } = null!;
-    public static ProcedureComponent Procedure { get; private set; } = null!;
-    public static ResourceComponent Resource { get; private set; } = null!;
-    public static SceneComponent Scene { get; private set; } = null!;
-    public static SettingComponent Setting { get; private set; } = null!;
-    public static SoundComponent Sound { get; private set; } = null!;
-    public static UIComponent UI { get; private set; } = null!;
-    public static WebRequestComponent WebRequest { get; private set; } = null!;
+    // The registry of the world GameEntry started in: every property below reads from it, so the framework's
+    // component list (FrameworkRoot.ComponentTypes) is the only one.
+    static FrameworkRegistry? s_Registry;
+
+    // Each component of the game shell, present once GameEntry has started (the start checks the launch scene
+    // has every kind); reading one before, or in a world without the shell, throws and names it.
+    public static BaseComponent Base => Required<BaseComponent>();
+    public static ConfigComponent Config => Required<ConfigComponent>();
+    public static DataNodeComponent DataNode => Required<DataNodeComponent>();
+    public static DataTableComponent DataTable => Required<DataTableComponent>();
+    public static DebuggerComponent Debugger => Required<DebuggerComponent>();
+    public static DownloadComponent Download => Required<DownloadComponent>();
+    public static EntityComponent Entity => Required<EntityComponent>();
+    public static EventComponent Event => Required<EventComponent>();
+    public static FileSystemComponent FileSystem => Required<FileSystemComponent>();
+    public static FsmComponent Fsm => Required<FsmComponent>();
+    public static LocalizationComponent Localization => Required<LocalizationComponent>();
+    public static NetworkComponent Network => Required<NetworkComponent>();
+    public static ObjectPoolComponent ObjectPool => Required<ObjectPoolComponent>();
+    public static ProcedureComponent Procedure => Required<ProcedureComponent>();
+    public static ResourceComponent Resource => Required<ResourceComponent>();
+    public static SceneComponent Scene => Required<SceneComponent>();
+    public static SettingComponent Setting => Required<SettingComponent>();
+    public static UIComponent UI => Required<UIComponent>();
+    public static WebRequestComponent WebRequest => Required<WebRequestComponent>();
+
+    /// <summary>The sound component, or null in a world without one (play objects alone): a silent world is legal.</summary>
+    public static SoundComponent? Sound => Find<SoundComponent>();
+
+    /// <summary>
+    /// The game's component of a kind, or null before GameEntry started or in a bare world of play objects with
+    /// no game shell; for code that runs in both.
+    /// </summary>
+    public static T? Find<T>() where T : FrameworkComponent => s_Registry?.Get<T>();
+
+    static T Required<T>() where T : FrameworkComponent
+        => Find<T>() ?? throw new InvalidOperationException(
+            $"GameEntry has no {typeof(T).Name}: it is read before the game started, or in a world without the game shell");
 
     public static bool IsGoogle = false;
     /// <summary>A level is being played.</summary>
@@ -83,7 +101,9 @@ public sealed class GameEntry : Behaviour
             LevelCount = 1;
         }
         GameData.LevelCount = LevelCount;
-        FillComponents(World);
+        var missing = FillComponents(World);
+        if (missing.Count > 0)
+            Log.Error($"The launch scene lacks {string.Join(", ", missing.Select(t => t.Name))}; the game shell cannot run without them");
     }
 
     void ApplyMemoryClass()
@@ -104,32 +124,18 @@ public sealed class GameEntry : Behaviour
         if (memory < LowMemoryGigabytes) postProcessVolume.isGlobal = false;
     }
 
-    /// <summary>Takes each framework component of the world into its property (empty when the scene lacks it).</summary>
-    internal static void FillComponents(World world)
+    /// <summary>
+    /// Makes the properties read the world's framework components; returns the kinds the world lacks (their
+    /// properties throw, <see cref="Sound"/> and <see cref="Find{T}"/> give null).
+    /// </summary>
+    internal static List<Type> FillComponents(World world)
     {
-        Base = Get<BaseComponent>(world);
-        Config = Get<ConfigComponent>(world);
-        DataNode = Get<DataNodeComponent>(world);
-        DataTable = Get<DataTableComponent>(world);
-        Debugger = Get<DebuggerComponent>(world);
-        Download = Get<DownloadComponent>(world);
-        Entity = Get<EntityComponent>(world);
-        Event = Get<EventComponent>(world);
-        FileSystem = Get<FileSystemComponent>(world);
-        Fsm = Get<FsmComponent>(world);
-        Localization = Get<LocalizationComponent>(world);
-        Network = Get<NetworkComponent>(world);
-        ObjectPool = Get<ObjectPoolComponent>(world);
-        Procedure = Get<ProcedureComponent>(world);
-        Resource = Get<ResourceComponent>(world);
-        Scene = Get<SceneComponent>(world);
-        Setting = Get<SettingComponent>(world);
-        Sound = Get<SoundComponent>(world);
-        UI = Get<UIComponent>(world);
-        WebRequest = Get<WebRequestComponent>(world);
+        s_Registry = FrameworkRegistry.Of(world);
+        var missing = new List<Type>();
+        foreach (var type in FrameworkRoot.ComponentTypes)
+            if (s_Registry.Get(type) == null) missing.Add(type);
+        return missing;
     }
-
-    static T Get<T>(World world) where T : FrameworkComponent => FrameworkEntry.GetComponent<T>(world)!;
 
     /// <summary>Back to the values at load, for a fresh boot in the same process (tests).</summary>
     internal static void ResetStatics()
@@ -144,9 +150,6 @@ public sealed class GameEntry : Behaviour
         GameUIPanel.ResetStatics();
         MainUIPanel.ResetStatics();
         SettingUIPanel.ResetStatics();
-        Base = null!; Config = null!; DataNode = null!; DataTable = null!; Debugger = null!; Download = null!;
-        Entity = null!; Event = null!; FileSystem = null!; Fsm = null!; Localization = null!; Network = null!;
-        ObjectPool = null!; Procedure = null!; Resource = null!; Scene = null!; Setting = null!; Sound = null!;
-        UI = null!; WebRequest = null!;
+        s_Registry = null;
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class GameUIPanel
         GameEntry.GamePause = true;
         m_Mask?.SetActive(true);
         data.unlockedModeCount = n + 1;
-        GameEntry.Sound.PlaySound(SoundConfig.SFX_GetWeapon, "wav");
+        GameEntry.Sound?.PlaySound(SoundConfig.SFX_GetWeapon, "wav");
         if (m_Modes != null && n + 1 < m_Modes.Transform.ChildCount) m_Modes.Transform.GetChild(n + 1).SceneObject.SetActive(true);
         m_Modes?.Transform.DOScale(1.3f, 1f).SetEase(Ease.OutBack);
         m_Title?.Transform.DOScale(1f, 1f).SetEase(Ease.OutBack);

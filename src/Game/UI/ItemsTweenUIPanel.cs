@@ -66,7 +66,7 @@ public sealed class ItemsTweenUIPanel : UGuiForm
 
     void OnArrived()
     {
-        GameEntry.Sound.PlaySound(SoundConfig.SFX_Coin, (Entity?)null);
+        GameEntry.Sound?.PlaySound(SoundConfig.SFX_Coin, (Entity?)null);
         if (++_arrived != m_ItemsCount) return;
         var done = _path.onComplete;
         _path.onComplete = null;

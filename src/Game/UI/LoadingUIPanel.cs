@@ -33,9 +33,9 @@ public sealed class LoadingUIPanel : UGuiForm
             logo.GetChild(1).SceneObject.SetActive(GameEntry.IsGoogle);
         }
         var data = GameData.Instance;
-        GameEntry.Sound.Mute("Music", !data.isMusic);
-        GameEntry.Sound.Mute("Sound", !data.isSound);
-        GameEntry.Sound.Mute("UISound", !data.isSound);
+        GameEntry.Sound?.Mute("Music", !data.isMusic);
+        GameEntry.Sound?.Mute("Sound", !data.isSound);
+        GameEntry.Sound?.Mute("UISound", !data.isSound);
         m_ProcedureMain = userData as ProcedureMain;
         if (Camera.MainOf(World) is { } camera) camera.Enabled = false;
     }

@@ -34,10 +34,10 @@ public sealed class MainUIPanel : UGuiForm
     protected override void OnInit(object? userData)
     {
         m_ProcedureMain = GameEntry.Procedure.CurrentProcedure as ProcedureMain;
-        GameEntry.Sound.StopAllLoadingSounds();
-        GameEntry.Sound.StopAllLoadedSounds();
-        GameEntry.Sound.PlayMusic(SoundConfig.BGM_Game);
-        GameEntry.Sound.Mute("Music", !GameData.Instance.isMusic);
+        GameEntry.Sound?.StopAllLoadingSounds();
+        GameEntry.Sound?.StopAllLoadedSounds();
+        GameEntry.Sound?.PlayMusic(SoundConfig.BGM_Game);
+        GameEntry.Sound?.Mute("Music", !GameData.Instance.isMusic);
 
         var returnButton = Transform.Find("Btn_Return");
         m_ReturnRT = returnButton?.SceneObject.GetComponent<RectTransform>();

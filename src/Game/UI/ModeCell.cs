@@ -46,7 +46,7 @@ public sealed class ModeCell : Behaviour
     public void OnClick()
     {
         if (GameEntry.GMMode || cellData == null || cellData.isUnlock) return;
-        GameEntry.Sound.PlayUISound(SoundConfig.UI_Close);
+        GameEntry.Sound?.PlayUISound(SoundConfig.UI_Close);
         VnUtils.Vibrate(50);
         Transform.LocalEulerAngles = Vector3.Zero;
         var shake = Tween.Sequence();

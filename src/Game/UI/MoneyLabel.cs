@@ -42,7 +42,7 @@ public sealed class MoneyLabel : Behaviour
 
     public void OnClickAdd()
     {
-        GameEntry.Sound.PlayUISound(SoundConfig.UI_Click);
+        GameEntry.Sound?.PlayUISound(SoundConfig.UI_Click);
         var iconWorld = m_IconMoneyRT?.Transform.Position ?? Transform.Position;
         var screen = RectTransformUtility.WorldToScreenPoint(World, iconWorld);
         Log.Info(iconWorld + "   " + new Vector3(screen, 0));

@@ -39,7 +39,7 @@ public sealed partial class SettingUIPanel
             VnUtils.openAd = false;
             testClickNum = 0;
             startClick = false;
-            if (GameEntry.Debugger != null) GameEntry.Debugger.ActiveWindow = true;
+            GameEntry.Debugger.ActiveWindow = true;
             PromptUIPanel.ShowToast("GM Mode");
         }
         else if (!GameEntry.GMMode && startClick && now - lastTime > interval)

@@ -76,7 +76,7 @@ public sealed partial class SettingUIPanel : UGuiForm
     {
         PlayUISound(SoundConfig.UI_Click);
         GameData.Instance.isMusic = isOn;
-        GameEntry.Sound.Mute("Music", !isOn);
+        GameEntry.Sound?.Mute("Music", !isOn);
         ShowState(m_Toggle_Music, isOn);
     }
 
@@ -84,8 +84,8 @@ public sealed partial class SettingUIPanel : UGuiForm
     {
         PlayUISound(SoundConfig.UI_Click);
         GameData.Instance.isSound = isOn;
-        GameEntry.Sound.Mute("Sound", !isOn);
-        GameEntry.Sound.Mute("UISound", !isOn);
+        GameEntry.Sound?.Mute("Sound", !isOn);
+        GameEntry.Sound?.Mute("UISound", !isOn);
         ShowState(m_Toggle_Sound, isOn);
     }
 

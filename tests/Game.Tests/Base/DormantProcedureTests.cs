@@ -32,8 +32,8 @@ public sealed class DormantProcedureTests : IDisposable
 
     int PlayingMusic()
     {
-        var serial = GameEntry.Sound.PlayMusic(SoundConfig.BGM_Game)!.Value;
-        Assert.True(_game.StepUntil(() => GameEntry.Sound.IsPlayingSound(serial), 10));
+        var serial = GameEntry.Sound!.PlayMusic(SoundConfig.BGM_Game)!.Value;
+        Assert.True(_game.StepUntil(() => GameEntry.Sound!.IsPlayingSound(serial), 10));
         return serial;
     }
 
@@ -48,7 +48,7 @@ public sealed class DormantProcedureTests : IDisposable
         var panel = Assert.IsType<TestPanel>(procedure.GameUIPanel);
         Assert.Same(procedure, panel.OpenedWith);
         Assert.Same(panel, _game.Panel(UIFormId.GameUIPanel));
-        Assert.False(GameEntry.Sound.IsPlayingSound(music));
+        Assert.False(GameEntry.Sound!.IsPlayingSound(music));
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class DormantProcedureTests : IDisposable
         GameEntry.Base.GameSpeed = 0.5f;
         procedure.Initialize();
         _game.Step();
-        Assert.False(GameEntry.Sound.IsPlayingSound(music));
+        Assert.False(GameEntry.Sound!.IsPlayingSound(music));
         Assert.Empty(_game.Entities<QORN.Entity>());
         Assert.True(GameEntry.Base.IsNormalGameSpeed);
     }

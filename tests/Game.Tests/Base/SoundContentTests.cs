@@ -48,7 +48,7 @@ public sealed class SoundContentTests : IDisposable
         var failed = new List<string>();
         GameEntry.Event.Subscribe(PlaySoundSuccessEventArgs.EventId, (_, e) => played.Add(((PlaySoundSuccessEventArgs)e).SoundAssetName));
         GameEntry.Event.Subscribe(PlaySoundFailureEventArgs.EventId, (_, e) => failed.Add(((PlaySoundFailureEventArgs)e).SoundAssetName));
-        var sound = GameEntry.Sound;
+        var sound = GameEntry.Sound!;
         foreach (var id in ids)
         {
             var serial = WayOf(id) switch

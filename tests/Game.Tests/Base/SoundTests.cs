@@ -43,12 +43,12 @@ public sealed class SoundTests : IDisposable
     }
 
     static SoundAgent? Agent(int? serial)
-        => GameEntry.Sound.GetAllSoundGroups().SelectMany(g => g.Agents).FirstOrDefault(a => serial != null && a.SerialId == serial);
+        => GameEntry.Sound!.GetAllSoundGroups().SelectMany(g => g.Agents).FirstOrDefault(a => serial != null && a.SerialId == serial);
 
     [Fact]
     public void PlayMusic_Twice_fades_the_first_out_and_keeps_only_the_second()
     {
-        var sound = GameEntry.Sound;
+        var sound = GameEntry.Sound!;
         var first = sound.PlayMusic(SoundConfig.BGM_Game);
         _game.Step(2);
         Assert.True(Agent(first)!.Source.Loop);
@@ -72,7 +72,7 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void LoopFlag_is_honoured_only_by_the_entity_bound_form()
     {
-        var sound = GameEntry.Sound;
+        var sound = GameEntry.Sound!;
         var bound = sound.PlaySound(SoundConfig.SFX_CharacterTone);
         var suffixed = sound.PlaySound(SoundConfig.SFX_CharacterTone, "wav");
         var ui = sound.PlayUISound(SoundConfig.SFX_CharacterTone);
@@ -89,7 +89,7 @@ public sealed class SoundTests : IDisposable
     [InlineData("Nope")]
     public void MuteAndVolume_of_a_missing_group_change_nothing(string group)
     {
-        var sound = GameEntry.Sound;
+        var sound = GameEntry.Sound!;
         sound.Mute(group, true);
         sound.SetVolume(group, 0.2f);
         Assert.True(sound.IsMuted(group));

@@ -2,6 +2,7 @@ using AppFramework;
 using AppFramework.Base;
 using AppFramework.DataTables;
 using AppFramework.Resources;
+using AppFramework.Sounds;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -151,5 +152,38 @@ public sealed class StartUpTests : IDisposable
         Assert.False(GameEntry.Gaming || GameEntry.GMMode);
         Assert.Contains(_log.Errors, e => e.Contains("LevelCount is 0"));
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no post-processing volume"));
+    }
+
+    static IEnumerable<System.Reflection.PropertyInfo> ComponentProperties()
+        => typeof(GameEntry).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(p => typeof(FrameworkComponent).IsAssignableFrom(p.PropertyType));
+
+    [Fact]
+    public void Entry_holds_every_framework_component_after_start_and_names_what_a_scene_lacks()
+    {
+        // One property per framework kind, no more, no fewer.
+        Assert.Equal(
+            FrameworkRoot.ComponentTypes.Select(t => t.Name).Order(),
+            ComponentProperties().Select(p => p.PropertyType.Name).Order());
+
+        using (var game = new GameHarness())
+        {
+            // Before the first frame the game has not started: the shell's components are not there yet.
+            var early = Assert.Throws<InvalidOperationException>(() => GameEntry.UI);
+            Assert.Contains("UIComponent", early.Message);
+            Assert.Null(GameEntry.Sound);
+            game.Step();
+            foreach (var p in ComponentProperties()) Assert.NotNull(p.GetValue(null));
+            Assert.Empty(_log.Errors);
+        }
+
+        using (var game = new GameHarness(beforeBoot: w => SceneObject.Destroy(FrameworkEntry.GetComponent<SoundComponent>(w))))
+        {
+            game.Step();
+            Assert.Contains(_log.Errors, e => e.Contains("lacks SoundComponent"));
+            // A silent world is legal: the sound is null and everything else is there.
+            Assert.Null(GameEntry.Sound);
+            Assert.NotNull(GameEntry.UI);
+        }
     }
 }

@@ -1,3 +1,6 @@
+using AppFramework.Entities;
+using AppFramework.Procedures;
+using AppFramework.Settings;
 using System.Numerics;
 using AppFramework.UI;
 using Content.Game;
@@ -142,20 +145,20 @@ public sealed class GameHarness : IDisposable
 
     // ---- lookups ----
 
-    public AppFramework.Procedures.ProcedureBase? CurrentProcedure => GameEntry.Procedure?.CurrentProcedure;
+    public AppFramework.Procedures.ProcedureBase? CurrentProcedure => GameEntry.Find<ProcedureComponent>()?.CurrentProcedure;
 
-    public ProcedureMain? MainProcedure => GameEntry.Procedure?.GetProcedure<ProcedureMain>();
+    public ProcedureMain? MainProcedure => GameEntry.Find<ProcedureComponent>()?.GetProcedure<ProcedureMain>();
 
     /// <summary>The open panel of that form id, or null (also while it loads).</summary>
-    public UGuiForm? Panel(UIFormId id) => GameEntry.UI?.GetUIForm(id);
+    public UGuiForm? Panel(UIFormId id) => GameEntry.Find<UIComponent>()?.GetUIForm(id);
 
     /// <summary>Every open panel of a type.</summary>
     public IEnumerable<T> Panels<T>() where T : UIFormLogic
-        => GameEntry.UI?.GetAllLoadedUIForms().Select(f => f.Logic).OfType<T>() ?? [];
+        => GameEntry.Find<UIComponent>()?.GetAllLoadedUIForms().Select(f => f.Logic).OfType<T>() ?? [];
 
     /// <summary>The shown entities whose logic is a <typeparamref name="T"/>, in show order.</summary>
     public IEnumerable<T> Entities<T>() where T : QORN.Entity
-        => GameEntry.Entity?.GetAllLoadedEntities().Where(e => e.IsShown).Select(e => e.Logic).OfType<T>() ?? [];
+        => GameEntry.Find<EntityComponent>()?.GetAllLoadedEntities().Where(e => e.IsShown).Select(e => e.Logic).OfType<T>() ?? [];
 
     public GameRoot? GameRoot => Entities<GameRoot>().FirstOrDefault();
 
@@ -168,7 +171,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        GameEntry.Setting?.Flush();
+        GameEntry.Find<SettingComponent>()?.Flush();
         World.Dispose();
         ResetProcessState();
         // Every save still on its way lands before the folder goes or the next harness opens the same files.

@@ -36,7 +36,7 @@ public sealed class PanelBehaviourTests : IDisposable
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.LoadingUIPanel) != null, 10));
         var logo = game.Panel(UIFormId.LoadingUIPanel)!.Transform.Find("LOGO")!;
         Assert.Equal((!isGoogle, isGoogle), (logo.GetChild(0).SceneObject.ActiveSelf, logo.GetChild(1).SceneObject.ActiveSelf));
-        Assert.Equal((!music, !sound, !sound), (GameEntry.Sound.IsMuted("Music"), GameEntry.Sound.IsMuted("Sound"), GameEntry.Sound.IsMuted("UISound")));
+        Assert.Equal((!music, !sound, !sound), (GameEntry.Sound!.IsMuted("Music"), GameEntry.Sound!.IsMuted("Sound"), GameEntry.Sound!.IsMuted("UISound")));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     static (bool music, bool sound, bool uiSound) Muted()
-        => (GameEntry.Sound.IsMuted("Music"), GameEntry.Sound.IsMuted("Sound"), GameEntry.Sound.IsMuted("UISound"));
+        => (GameEntry.Sound!.IsMuted("Music"), GameEntry.Sound!.IsMuted("Sound"), GameEntry.Sound!.IsMuted("UISound"));
 
     [Fact]
     public void Switches_mute_their_groups_save_on_close_and_survive_a_restart()
@@ -135,7 +135,7 @@ public sealed class SettingsPanelTests : IDisposable
         game.TapOn(game.Panel(UIFormId.GameUIPanel)!, "Btn_Setting");
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.SettingUIPanel) != null, 10));
         game.StepSeconds(0.5f);
-        Assert.True(GameEntry.Sound.IsMuted("Music"));
+        Assert.True(GameEntry.Sound!.IsMuted("Music"));
         Assert.False(Shown((SettingUIPanel)game.Panel(UIFormId.SettingUIPanel)!, "Toggle_Music").on);
         // The settings button's click and the music switch's.
         Assert.Equal(2, sounds.Count(s => s.Contains("UI_Click", StringComparison.Ordinal)));

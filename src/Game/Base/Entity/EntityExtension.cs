@@ -1,3 +1,4 @@
+using AppFramework.DataTables;
 using System.Collections;
 using AppFramework.Entities;
 using Engine.Core;
@@ -30,7 +31,7 @@ public static class EntityExtension
     public static void ShowLevel(this EntityComponent entityComponent, LevelData? data)
     {
         data ??= new LevelData(entityComponent.GenerateSerialId(), LevelTypeId(GameData.Instance.curLevel, GameData.LevelCount));
-        var row = GameEntry.DataTable?.GetDataTable<DRLevel>()?.GetDataRow(data.TypeId);
+        var row = GameEntry.Find<DataTableComponent>()?.GetDataTable<DRLevel>()?.GetDataRow(data.TypeId);
         if (row == null) return;
         entityComponent.ShowEntity(data.Id, typeof(Level), AssetUtility.GetLevelAsset(row.AssetName), "Level", Constant.AssetPriority.LevelAsset, data);
     }
@@ -58,7 +59,7 @@ public static class EntityExtension
     static void ShowEntity(this EntityComponent entityComponent, Type logicType, string entityGroup, int priority, EntityData? data)
     {
         if (data == null) return;
-        var row = GameEntry.DataTable?.GetDataTable<DREntity>()?.GetDataRow(data.TypeId);
+        var row = GameEntry.Find<DataTableComponent>()?.GetDataTable<DREntity>()?.GetDataRow(data.TypeId);
         if (row == null) return;
         entityComponent.ShowEntity(data.Id, logicType, AssetUtility.GetEntityAsset(row.AssetName), entityGroup, priority, data);
     }

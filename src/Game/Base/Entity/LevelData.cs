@@ -1,3 +1,4 @@
+using AppFramework.DataTables;
 namespace QORN;
 
 /// <summary>The data of a level entity; the constructor reads the level's Level-table row.</summary>
@@ -9,7 +10,7 @@ public sealed class LevelData : EntityData
 
     public LevelData(int entityId, int typeId) : base(entityId, typeId)
     {
-        var row = GameEntry.DataTable?.GetDataTable<DRLevel>()?.GetDataRow(typeId);
+        var row = GameEntry.Find<DataTableComponent>()?.GetDataTable<DRLevel>()?.GetDataRow(typeId);
         if (row == null) return;
         m_Name = row.AssetName;
         m_skill = row.EnemyNum;

@@ -25,8 +25,8 @@ public sealed class ProcedureChangeScene : ProcedureBase
     /// <summary>Clears the stage for another scene: sounds, entities, game speed and the loaded scenes.</summary>
     public void Initialize()
     {
-        GameEntry.Sound.StopAllLoadingSounds();
-        GameEntry.Sound.StopAllLoadedSounds();
+        GameEntry.Sound?.StopAllLoadingSounds();
+        GameEntry.Sound?.StopAllLoadedSounds();
         GameEntry.Entity.HideAllLoadingEntities();
         GameEntry.Entity.HideAllLoadedEntities();
         GameEntry.Base.ResetNormalGameSpeed();

@@ -14,8 +14,8 @@ public sealed class ProcedureGame : ProcedureBase
     protected override void OnEnter()
     {
         base.OnEnter();
-        GameEntry.Sound.StopAllLoadingSounds();
-        GameEntry.Sound.StopAllLoadedSounds();
+        GameEntry.Sound?.StopAllLoadingSounds();
+        GameEntry.Sound?.StopAllLoadedSounds();
         GameEntry.UI.OpenUIForm(UIFormId.GameUIPanel, this);
         GameEntry.Event.Subscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
     }

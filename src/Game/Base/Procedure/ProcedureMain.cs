@@ -1,3 +1,4 @@
+using AppFramework.DataTables;
 using System.Reflection;
 using AppFramework.Entities;
 using AppFramework.Events;
@@ -44,7 +45,7 @@ public sealed class ProcedureMain : ProcedureBase
     /// </summary>
     internal static void CheckLevelRows(int levelCount)
     {
-        var table = GameEntry.DataTable?.GetDataTable<DRLevel>();
+        var table = GameEntry.Find<DataTableComponent>()?.GetDataTable<DRLevel>();
         if (table == null) return;
         var missing = new List<int>();
         for (int i = 0; i < levelCount; i++)
@@ -63,7 +64,7 @@ public sealed class ProcedureMain : ProcedureBase
     /// </summary>
     internal static void CheckAskedRows()
     {
-        var tables = GameEntry.DataTable;
+        var tables = GameEntry.Find<DataTableComponent>();
         if (tables == null) return;
         var entities = tables.GetDataTable<DREntity>();
         if (entities != null && !entities.HasDataRow(EntityExtension.GameRootTypeId))

@@ -1,3 +1,4 @@
+using AppFramework.DataTables;
 using AppFramework.Entities;
 using AppFramework.Sounds;
 
@@ -19,7 +20,7 @@ public static class SoundExtension
 
     internal static void ResetMusic() => s_MusicSerialId = null;
 
-    static DRSound? Row(int soundId) => GameEntry.DataTable?.GetDataTable<DRSound>()?.GetDataRow(soundId);
+    static DRSound? Row(int soundId) => GameEntry.Find<DataTableComponent>()?.GetDataTable<DRSound>()?.GetDataRow(soundId);
 
     public static int? PlayMusic(this SoundComponent soundComponent, int musicId, object? userData = null)
     {

@@ -46,7 +46,7 @@ public abstract class UGuiForm : UIFormLogic
         else StartRoutine(CloseCo(FadeTime));
     }
 
-    public void PlayUISound(int uiSoundId) => GameEntry.Sound.PlayUISound(uiSoundId);
+    public void PlayUISound(int uiSoundId) => GameEntry.Sound?.PlayUISound(uiSoundId);
 
     /// <summary>The panel's own rectangle, stretched over its group; set up when the panel is created.</summary>
     protected RectTransform? PanelRect => m_PanelRect;

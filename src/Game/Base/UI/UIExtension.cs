@@ -1,3 +1,4 @@
+using AppFramework.DataTables;
 using System.Collections;
 using System.Globalization;
 using AppFramework.UI;
@@ -9,7 +10,7 @@ namespace QORN;
 /// <summary>Panels by form id through the UIForm table, and three small frame-stepped routines for them.</summary>
 public static class UIExtension
 {
-    static DRUIForm? Row(int uiFormId) => GameEntry.DataTable?.GetDataTable<DRUIForm>()?.GetDataRow(uiFormId);
+    static DRUIForm? Row(int uiFormId) => GameEntry.Find<DataTableComponent>()?.GetDataTable<DRUIForm>()?.GetDataRow(uiFormId);
 
     public static int? OpenUIForm(this UIComponent uiComponent, UIFormId uiFormId, object? userData = null)
         => uiComponent.OpenUIForm((int)uiFormId, userData);

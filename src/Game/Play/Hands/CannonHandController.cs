@@ -42,7 +42,7 @@ public sealed class CannonHandController : HandControllerBase
         m_Cannon = Transform.Find(BarrelPath);
         m_AttackPointCollider = AttackPoint?.GetComponent<Collider>();
         _onEntitySuccess ??= OnEntitySuccess;
-        GameEntry.Event?.Subscribe(ShowEntitySuccessEventArgs.EventId, _onEntitySuccess);
+        GameEntry.Find<EventComponent>()?.Subscribe(ShowEntitySuccessEventArgs.EventId, _onEntitySuccess);
         addEvent = true;
         m_ChargeFull = false;
     }
@@ -50,7 +50,7 @@ public sealed class CannonHandController : HandControllerBase
     protected override void OnDisable()
     {
         if (GameEntry.GMMode) Log.Info("移除实体显示事件");
-        if (addEvent && _onEntitySuccess != null) GameEntry.Event?.Unsubscribe(ShowEntitySuccessEventArgs.EventId, _onEntitySuccess);
+        if (addEvent && _onEntitySuccess != null) GameEntry.Find<EventComponent>()?.Unsubscribe(ShowEntitySuccessEventArgs.EventId, _onEntitySuccess);
     }
 
     /// <summary>Launches every cannonball the framework shows while the cannon is active.</summary>
@@ -93,7 +93,7 @@ public sealed class CannonHandController : HandControllerBase
         for (int i = 0; i < count; i++)
         {
             var target = CannonballTarget(origin, m_TargetPos, count == 3 ? (i - 1) * SpreadDegrees : 0f);
-            var entity = GameEntry.Entity;
+            var entity = GameEntry.Find<EntityComponent>();
             if (entity == null) continue;
             entity.ShowProjectile<Cannonball>(new BallData(entity.GenerateSerialId(), ProjectileIds.Cannonball)
             {

@@ -1,3 +1,4 @@
+using AppFramework.Entities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -235,7 +236,7 @@ public abstract class GrabHandController : HandControllerBase
         OnLettingGo();
         RemoveJoint(part);
         var position = part.Transform.Position;
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         if (entity != null)
             entity.ShowEffect(new EffectData(entity.GenerateSerialId(), EffectIds.GrabRelease) { Position = position, KeepTime = GrabReleaseKeepTime });
         if (m_Person != null)

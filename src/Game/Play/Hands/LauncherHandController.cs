@@ -1,3 +1,4 @@
+using AppFramework.Entities;
 using System.Collections;
 using System.Numerics;
 using Engine.Animation;
@@ -55,10 +56,10 @@ public abstract class LauncherHandController : HandControllerBase
     protected void ShowAtSpawn<T>(ProjectileData data) where T : Projectile
     {
         data.Parent = m_SpawnPos;
-        GameEntry.Entity?.ShowProjectile<T>(data);
+        GameEntry.Find<EntityComponent>()?.ShowProjectile<T>(data);
     }
 
-    protected static int NewSerialId() => GameEntry.Entity?.GenerateSerialId() ?? 0;
+    protected static int NewSerialId() => GameEntry.Find<EntityComponent>()?.GenerateSerialId() ?? 0;
 
     /// <summary>The first active projectile waiting at the spawn point (or below it).</summary>
     protected T? Waiting<T>() where T : Projectile

@@ -1,3 +1,4 @@
+using AppFramework.Entities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -137,7 +138,7 @@ public sealed class PunchHandController : HandControllerBase
 
     static void ShowGroundPuff(Vector3 point)
     {
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         if (entity == null) return;
         entity.ShowEffect(new EffectData(entity.GenerateSerialId(), EffectIds.GroundPuff) { Position = point, KeepTime = 1f });
     }

@@ -1,3 +1,4 @@
+using AppFramework.Entities;
 using Engine.Diagnostics;
 
 namespace QORN;
@@ -23,7 +24,7 @@ public sealed class SlingShotController : DrawnLauncherController
     void HideSurplus()
     {
         var spawn = m_SpawnPos;
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         if (spawn == null || entity == null || spawn.ChildCount <= 1) return;
         for (int i = 1; i < spawn.ChildCount; i++)
         {
@@ -36,7 +37,7 @@ public sealed class SlingShotController : DrawnLauncherController
 
     protected override void Spawn()
     {
-        if (GameEntry.Entity == null) return;
+        if (GameEntry.Find<EntityComponent>() == null) return;
         ShowAtSpawn<Ball>(new BallData(NewSerialId(), ProjectileTypeId));
     }
 }

@@ -1,3 +1,4 @@
+using AppFramework.Entities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
@@ -58,7 +59,7 @@ public sealed class WhipHandConroller : LineGrabHandController
     {
         isPointerDownOverUI = false;
         GameEntry.Sound?.PlaySound(SoundConfig.SFX_WhipCrack, SoundConfig.EnumToString(SoundSuffix.wav));
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         var attackPoint = AttackPoint;
         if (entity != null && attackPoint != null)
             entity.ShowEffect(new EffectData(entity.GenerateSerialId(), EffectIds.WhipCrack) { Position = attackPoint.Position, KeepTime = CrackKeepTime });

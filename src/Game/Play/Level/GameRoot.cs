@@ -1,3 +1,4 @@
+using AppFramework.UI;
 using System.Collections;
 using AppFramework.ObjectPools;
 using Engine.Core;
@@ -104,7 +105,7 @@ public class GameRoot : Entity
         StopSceneTweens(level.SceneObject);
         GameUIPanel.CanClick = false;
 
-        var menu = GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel);
+        var menu = GameEntry.Find<UIComponent>()?.GetUIForm(UIFormId.MainUIPanel);
         if (menu is { IsDestroyed: false } && menu.SceneObject.ActiveSelf)
         {
             GameData.Instance.killCount -= level.levelData!.EnemyNum;
@@ -164,7 +165,7 @@ public class GameRoot : Entity
     /// </summary>
     public static void ReleaseLevelPools(bool stopAtFirstProjectilePool)
     {
-        var pools = GameEntry.ObjectPool;
+        var pools = GameEntry.Find<ObjectPoolComponent>();
         if (pools == null) return;
         foreach (ObjectPoolBase pool in pools.GetAllObjectPools())
         {

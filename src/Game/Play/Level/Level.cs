@@ -33,7 +33,7 @@ public class Level : Entity
 
         m_OnShowEntity ??= OnShowEnitiy;
         m_OnUpdateAcidNum ??= OnUpdateAcidNum;
-        GameEntry.Event?.Subscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
+        GameEntry.Find<EventComponent>()?.Subscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
         EventMgr.Instance.AddListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
     }
 
@@ -41,8 +41,8 @@ public class Level : Entity
     {
         base.OnHide(isShutdown, userData);
         if (m_OnUpdateAcidNum != null) EventMgr.InstanceIn(World)?.RemoveListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
-        if (m_OnShowEntity != null && GameEntry.Event != null && GameEntry.Event.Check(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity))
-            GameEntry.Event.Unsubscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
+        if (m_OnShowEntity != null && GameEntry.Find<EventComponent>() is { } events && events.Check(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity))
+            events.Unsubscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
         if (effect is { Available: true } shown && GameEntry.Entity.HasEntity(shown.Id)) GameEntry.Entity.HideEntity(shown);
         effect = null;
     }

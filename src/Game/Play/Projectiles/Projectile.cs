@@ -1,3 +1,4 @@
+using AppFramework.Entities;
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
@@ -108,7 +109,7 @@ public abstract class Projectile : Entity
     /// <summary>Hides this projectile's entity unless it is hidden already.</summary>
     protected void HideSelf()
     {
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         if (entity != null && entity.IsValidEntity(this)) entity.HideEntity(this);
     }
 
@@ -126,7 +127,7 @@ public abstract class Projectile : Entity
 
     protected static void ShowEffect(int typeId, Vector3 position, float keepTime)
     {
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         if (entity == null) return;
         entity.ShowEffect(new EffectData(entity.GenerateSerialId(), typeId) { Position = position, KeepTime = keepTime });
     }

@@ -1,3 +1,4 @@
+using AppFramework.Entities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -122,7 +123,7 @@ public static class HitDispatch
     /// <summary>Shows the hit spark (effect 20000) at <paramref name="point"/> for 0.2 s.</summary>
     public static void ShowSpark(Vector3 point)
     {
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         if (entity == null) return;
         entity.ShowEffect(new EffectData(entity.GenerateSerialId(), EffectIds.HitSpark) { Position = point, KeepTime = SparkKeepTime });
     }

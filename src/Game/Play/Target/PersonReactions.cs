@@ -1,3 +1,4 @@
+using AppFramework.Entities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -57,7 +58,7 @@ internal static class PersonReactions
     /// <summary>The acid bubbles (effect 20004) at <paramref name="at"/>, following it, for 2 s.</summary>
     public static void ShowAcidBubbles(Transform at)
     {
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         if (entity == null) return;
         entity.ShowEffect(new EffectData(entity.GenerateSerialId(), EffectIds.AcidBubbles)
         {
@@ -93,7 +94,7 @@ internal static class PersonReactions
     /// </summary>
     public static void ShowShatter(Transform character, Level? level, int effectType, Vector3 hitPosition)
     {
-        var entity = GameEntry.Entity;
+        var entity = GameEntry.Find<EntityComponent>();
         if (entity == null) return;
         entity.ShowEffect<BrokenEffect>(new BrokenEffectData(entity.GenerateSerialId(), effectType)
         {
