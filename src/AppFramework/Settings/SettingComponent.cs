@@ -52,6 +52,9 @@ public sealed class SettingComponent : FrameworkComponent
     /// <summary>Writes every value; returns at once, the file is written in the background.</summary>
     public void Save() => Store.Save();
 
+    /// <summary>Saves asked for since the store opened (each a whole snapshot and a file sync).</summary>
+    public int SaveCount => Store.SaveCount;
+
     /// <summary>Waits until every save so far is on disk.</summary>
     public void Flush() => _store?.Flush();
 

@@ -69,9 +69,13 @@ public sealed class KeyValueStore : IDisposable
     public void SetFloat(string key, float value) => _entries[key] = new Entry(Kind.Float, 0, value, null);
     public void SetString(string key, string value) => _entries[key] = new Entry(Kind.String, 0, 0, value ?? "");
 
+    /// <summary>Saves asked for since the store opened; each serialises every value and syncs a file on the writer.</summary>
+    public int SaveCount { get; private set; }
+
     /// <summary>Writes a snapshot of the current values; returns at once.</summary>
     public void Save()
     {
+        SaveCount++;
         byte[] bytes = Serialize();
         lock (_writeLock)
             _pendingWrite = _pendingWrite.ContinueWith(_ => WriteAtomically(bytes), TaskScheduler.Default);

@@ -108,14 +108,20 @@ public sealed partial class SettingUIPanel : UGuiForm
     public void OnClickClose()
     {
         PlayUISound(SoundConfig.UI_Click);
+        // The record's save writes the whole setting store: the close that follows does not write it again.
         GameData.Instance.SaveGameData();
-        Close();
+        ShrinkAndClose();
     }
 
     /// <summary>Saves the setting store, shrinks the dialog in 0.3 s, then fades the panel out.</summary>
     public override void Close()
     {
         GameEntry.Setting.Save();
+        ShrinkAndClose();
+    }
+
+    void ShrinkAndClose()
+    {
         if (m_SettingRoot == null)
         {
             Close(false);

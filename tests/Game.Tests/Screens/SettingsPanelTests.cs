@@ -71,8 +71,11 @@ public sealed class SettingsPanelTests : IDisposable
             // The record reaches the store only through the close button's save.
             Assert.True(GameEntry.Setting.GetBool("IsMusic", true));
 
+            int saves = GameEntry.Setting.SaveCount;
             game.TapOn(panel, "SettingRoot/Btn_Close");
             Assert.False(GameEntry.Setting.GetBool("IsMusic", true));
+            // One close, one write of the whole store.
+            Assert.Equal(saves + 1, GameEntry.Setting.SaveCount);
             game.StepSeconds(0.45f);
             Assert.Same(panel, game.Panel(UIFormId.SettingUIPanel));
             Assert.True(game.StepUntil(() => game.Panel(UIFormId.SettingUIPanel) == null, 15));
