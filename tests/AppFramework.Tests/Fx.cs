@@ -20,6 +20,8 @@ internal sealed class Fx
         Root = FrameworkRoot.Create();
         Get<BaseComponent>().EditorResourceMode = true;
         Get<ResourceComponent>().LoadDelayFrames = loadDelayFrames;
+        // Frames here run far faster than real time: loads complete on their due frame, whatever the thread timing.
+        Get<ResourceComponent>().WaitForDueReads = true;
     }
 
     public T Get<T>() where T : FrameworkComponent => FrameworkRegistry.Of(World).Get<T>()!;

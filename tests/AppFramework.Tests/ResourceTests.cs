@@ -64,4 +64,35 @@ public class ResourceTests
         fx.Step();
         Assert.Equal([LoadResourceStatus.NotReady, LoadResourceStatus.Success], statuses);
     }
+
+    [Fact]
+    public void A_load_whose_read_is_held_back_does_not_stall_frames_and_completes_on_the_frame_after_it_ends()
+    {
+        var fx = new Fx(loadDelayFrames: 1);
+        var res = fx.Get<ResourceComponent>();
+        res.WaitForDueReads = false;
+        using var gate = new ManualResetEventSlim();
+        // The worker makes the clip; it is held until the test lets it go (or 10 s pass, so a stall cannot hang the run).
+        fx.Assets.RegisterAudio("A/held", () => { gate.Wait(TimeSpan.FromSeconds(10)); return new AudioClip("held", new byte[44], 0.5f); });
+        fx.Assets.RegisterAsset("Cfg/quick", "quick");
+        var done = new List<string>();
+        var callbacks = new LoadAssetCallbacks((path, _, _, _) => done.Add($"{path}@{fx.Frame}"), (path, status, _, _) => done.Add($"{path}:{status}"));
+
+        fx.Step();
+        res.LoadAsset("A/held", 50, callbacks);
+        res.LoadAsset("Cfg/quick", 0, callbacks);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        fx.Step(5);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"frames waited {clock.Elapsed} for a held read");
+        // The quick load is not kept waiting behind the held one, whatever their priorities.
+        Assert.Equal(["Cfg/quick@2"], done);
+        Assert.Equal((1, 1), (res.LoadingAssetCount, res.ReadingAssetCount));
+
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => res.ReadingAssetCount == 0, TimeSpan.FromSeconds(10)));
+        int finished = fx.Frame;
+        fx.Step();
+        Assert.Equal(["Cfg/quick@2", $"A/held@{finished + 1}"], done);
+        Assert.Equal(0, res.LoadingAssetCount);
+    }
 }

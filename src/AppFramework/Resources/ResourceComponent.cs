@@ -10,8 +10,8 @@ namespace AppFramework.Resources;
 /// texts through <see cref="TextResources"/>. A request always completes on a later frame (after
 /// <see cref="LoadDelayFrames"/> frames, in the framework pass), never inside the call; requests due in the
 /// same frame complete by priority, higher first, then in request order. Text and audio are read on a worker
-/// thread from the moment of the request; if the worker is still busy when the request falls due, the frame
-/// waits for it, so completion frames do not depend on thread timing.
+/// thread from the moment of the request; a request whose worker is still busy when it falls due stays
+/// pending and completes on the first frame after the worker finishes, so a slow read never stalls a frame.
 /// </summary>
 public sealed class ResourceComponent : FrameworkComponent
 {
@@ -52,7 +52,7 @@ public sealed class ResourceComponent : FrameworkComponent
 
     public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
 
-    /// <summary>Frames between a request and its completion, at least 1.</summary>
+    /// <summary>Frames between a request and its completion, at least 1 (more when its worker is still reading).</summary>
     public int LoadDelayFrames { get => _loadDelayFrames; set => _loadDelayFrames = Math.Max(1, value); }
 
     /// <summary>Frames resource initialisation takes; a negative value never completes (a stalled start-up).</summary>
@@ -60,8 +60,30 @@ public sealed class ResourceComponent : FrameworkComponent
 
     public bool IsResourceInitialized { get; private set; }
 
+    /// <summary>
+    /// For runs that step frames faster than real time and need loads to complete on fixed frames (tests, frame
+    /// counted benches): a due request whose worker is still reading is waited for, up to
+    /// <see cref="DueReadWaitLimit"/>, instead of completing on a later frame. Never set it for the windowed game:
+    /// the wait stalls the frame.
+    /// </summary>
+    public bool WaitForDueReads { get; set; }
+
+    /// <summary>Longest wait for one due read under <see cref="WaitForDueReads"/>; a read still going after it completes later.</summary>
+    public static readonly TimeSpan DueReadWaitLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>Requests not yet completed.</summary>
     public int LoadingAssetCount => _pending.Count;
+
+    /// <summary>Requests whose worker is still reading; walks the pending requests, for tests and diagnostics.</summary>
+    public int ReadingAssetCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _pending) if (r.Work is { IsCompleted: false }) n++;
+            return n;
+        }
+    }
 
     bool EditorMode => Registry.Get<BaseComponent>()?.EditorResourceMode ?? false;
 
@@ -128,7 +150,9 @@ public sealed class ResourceComponent : FrameworkComponent
 
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
-            if (_pending[i].DueFrame > frame) continue;
+            var r = _pending[i];
+            if (r.DueFrame > frame) continue;
+            if (r.Work is { IsCompleted: false } work && !(WaitForDueReads && WaitBounded(work))) continue;
             _due.Add(_pending[i]);
             _pending.RemoveAt(i);
         }
@@ -172,14 +196,30 @@ public sealed class ResourceComponent : FrameworkComponent
         if (!ReadyForLoads) return (null, LoadResourceStatus.NotReady, "resources are not initialised (packaged mode)");
         if (r.Entry != null)
         {
-            if (r.Work != null) return (r.Work.GetAwaiter().GetResult(), LoadResourceStatus.Success, null);
+            if (r.Work != null) return (WorkResult(r.Work), LoadResourceStatus.Success, null);
             return (AssetCatalog.GetOrMake(r.Entry), LoadResourceStatus.Success, null);
         }
         lock (_texts) if (_texts.TryGetValue(r.Path, out var cached)) return (cached, LoadResourceStatus.Success, null);
-        var text = r.Work != null ? r.Work.GetAwaiter().GetResult() : TextResources.Load(r.Path);
+        var text = r.Work != null ? WorkResult(r.Work) : TextResources.Load(r.Path);
         if (text == null) return (null, LoadResourceStatus.NotExist, $"no asset is registered at \"{r.Path}\"");
         lock (_texts) _texts[r.Path] = text;
         return (text, LoadResourceStatus.Success, null);
+    }
+
+    // A request completes only once its work has, so reading the result never waits; a failed read rethrows.
+    static object? WorkResult(Task<object?> work)
+    {
+        if (!work.IsCompleted) throw new InvalidOperationException("a load's work is read before it finished");
+#pragma warning disable RS0030 // The task has completed: this reads its result, it does not wait.
+        return work.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+    }
+
+    static bool WaitBounded(Task work)
+    {
+#pragma warning disable RS0030 // Only under WaitForDueReads, for runs that are not held to real time; bounded.
+        return work.Wait(DueReadWaitLimit);
+#pragma warning restore RS0030
     }
 
     protected override void Shutdown()

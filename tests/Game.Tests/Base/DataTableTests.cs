@@ -22,6 +22,7 @@ public sealed class DataTableTests : IDisposable
     {
         var root = FrameworkRoot.Create(FrameworkRoot.DefaultName, typeof(BaseComponent), typeof(ResourceComponent), typeof(EventComponent), typeof(DataTableComponent));
         _tables = root.GetComponentInChildren<DataTableComponent>()!;
+        root.GetComponentInChildren<ResourceComponent>()!.WaitForDueReads = true;
         var bus = root.GetComponentInChildren<EventComponent>()!;
         bus.Subscribe(LoadDataTableSuccessEventArgs.EventId, (_, e) => _reports.Add("ok " + ((LoadDataTableSuccessEventArgs)e).DataTableAssetName));
         bus.Subscribe(LoadDataTableFailureEventArgs.EventId, (_, e) => _reports.Add("failed " + ((LoadDataTableFailureEventArgs)e).DataTableAssetName));

@@ -186,4 +186,14 @@ public sealed class StartUpTests : IDisposable
             Assert.NotNull(GameEntry.UI);
         }
     }
+
+    [Fact]
+    public void Boot_reaches_the_menu_when_loads_complete_whenever_their_reads_end()
+    {
+        // The windowed game never waits for a read: start-up then takes as many frames as the reads take.
+        using var game = new GameHarness(beforeBoot: w => FrameworkEntry.GetComponent<ResourceComponent>(w)!.WaitForDueReads = false);
+        Assert.True(game.StepUntilInRealTime(() => game.Panel(UIFormId.MainUIPanel) != null, 30));
+        Assert.IsType<ProcedureMain>(game.CurrentProcedure);
+        Assert.Empty(_log.Errors);
+    }
 }

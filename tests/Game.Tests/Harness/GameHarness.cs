@@ -1,5 +1,7 @@
+using AppFramework;
 using AppFramework.Entities;
 using AppFramework.Procedures;
+using AppFramework.Resources;
 using AppFramework.Settings;
 using System.Numerics;
 using AppFramework.UI;
@@ -41,6 +43,8 @@ public sealed class GameHarness : IDisposable
         World = new World { InputSource = Input };
         LaunchScene.Register(World);
         if (!World.LoadScene(LaunchScene.Name)) throw new InvalidOperationException("the launch scene did not build");
+        // Frames here run far faster than real time: loads complete on their due frame, whatever the thread timing.
+        FrameworkEntry.GetComponent<ResourceComponent>(World)!.WaitForDueReads = true;
         beforeBoot?.Invoke(World);
     }
 
