@@ -30,9 +30,12 @@ public sealed class KeyValueStore : IDisposable
 
     static readonly List<KeyValueStore> Open = new();
 
+    /// <summary>Longest wait at exit for saves still being written, all stores together.</summary>
+    public static readonly TimeSpan ExitFlushLimit = TimeSpan.FromSeconds(3);
+
     static KeyValueStore()
     {
-        // Saves are written in the background; make sure none is cut off when the process ends.
+        // Saves are written in the background; give them a bounded moment when the process ends.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => FlushAll();
     }
 
@@ -43,12 +46,25 @@ public sealed class KeyValueStore : IDisposable
         lock (Open) Open.Add(this);
     }
 
-    /// <summary>Waits until every save of every open store is on disk; the host calls it on the way out.</summary>
-    public static void FlushAll()
+    /// <summary>
+    /// Waits until every save of every open store is on disk, at most <paramref name="limit"/> in all (by default
+    /// <see cref="ExitFlushLimit"/>); the host calls it on the way out, never during play. A store still writing
+    /// when the time is up is named in one error line. False when some save was not written.
+    /// </summary>
+    public static bool FlushAll(TimeSpan? limit = null)
     {
         KeyValueStore[] stores;
         lock (Open) stores = Open.ToArray();
-        foreach (var s in stores) s.Flush();
+        var deadline = DateTime.UtcNow + (limit ?? ExitFlushLimit);
+        List<string>? unwritten = null;
+        foreach (var s in stores)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (!s.Flush(left > TimeSpan.Zero ? left : TimeSpan.Zero)) (unwritten ??= new()).Add(s.FilePath);
+        }
+        if (unwritten == null) return true;
+        Log.Error($"Saves still being written at exit were abandoned, the last values may be lost: {string.Join(", ", unwritten)}");
+        return false;
     }
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
@@ -81,17 +97,26 @@ public sealed class KeyValueStore : IDisposable
             _pendingWrite = _pendingWrite.ContinueWith(_ => WriteAtomically(bytes), TaskScheduler.Default);
     }
 
-    /// <summary>Waits until every save so far is on disk.</summary>
-    public void Flush()
+    /// <summary>Waits until every save so far is on disk, at most <see cref="ExitFlushLimit"/>; false when one is still being written.</summary>
+    public bool Flush() => Flush(ExitFlushLimit);
+
+    /// <summary>
+    /// Waits until every save so far is on disk, at most <paramref name="limit"/>; false when one is still being
+    /// written. It blocks the caller: only for the way out and for tests, never on the frame loop.
+    /// </summary>
+    public bool Flush(TimeSpan limit)
     {
         Task t;
         lock (_writeLock) t = _pendingWrite;
-        t.Wait();
+#pragma warning disable RS0030 // The one bounded wait for the writer, taken on the way out.
+        return t.Wait(limit);
+#pragma warning restore RS0030
     }
 
+    /// <summary>Leaves the open stores after a bounded flush (see <see cref="Flush()"/>); a save not written in time is logged.</summary>
     public void Dispose()
     {
-        Flush();
+        if (!Flush()) Log.Error($"A save of {FilePath} was still being written when the store closed; the last values may be lost");
         lock (Open) Open.Remove(this);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Storage;
 
 namespace Engine.Tests.Core;
@@ -42,6 +43,34 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("u1", new KeyValueStore(PathOf("b.json")).GetString("st_key_uid"));
         a.Dispose();
         b.Dispose();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    [Fact]
+    public void Flushing_at_exit_waits_a_bounded_time_and_names_the_store_still_writing()
+    {
+        var path = PathOf("held.json");
+        // The writer's temporary file is a pipe nobody reads: its open blocks like a disk that does not answer.
+        Assert.Equal(0, mkfifo(path + ".tmp", 0x180));
+        using var log = new QuietLog();
+        var held = new KeyValueStore(path);
+        held.SetInt("CurLevel", 4);
+        held.Save();
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(KeyValueStore.FlushAll(TimeSpan.FromMilliseconds(300)));
+        Assert.InRange(clock.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(3));
+        var line = Assert.Single(log.Errors);
+        Assert.Contains("abandoned", line);
+        Assert.Contains(path, line);
+
+        // Reading the pipe lets the writer go; the store then flushes and closes without a word.
+        using (var reader = new FileStream(path + ".tmp", FileMode.Open, FileAccess.Read)) reader.CopyTo(Stream.Null);
+        Assert.True(held.Flush(TimeSpan.FromSeconds(10)));
+        held.Dispose();
+        Assert.DoesNotContain(log.Errors, e => e.Contains("still being written when the store closed"));
     }
 
     [Fact]
