@@ -7,12 +7,14 @@ namespace AppFramework;
 /// The framework components of one world, found by type, and the frame system that updates them. The pass
 /// runs in <see cref="FramePhase.AfterUpdate"/> (after the update hooks, before routines) in this order: resources
 /// (finished loads call back), events (queued reports are delivered), procedures, entities, UI forms, sounds,
-/// object pools, then the rest.
+/// object pools, then the rest. Components registered during the pass are first updated the next frame.
 /// </summary>
 public sealed class FrameworkRegistry : IFrameSystem
 {
     readonly List<FrameworkComponent> _components = new();
     readonly Dictionary<Type, FrameworkComponent?> _byType = new();
+    // The pass walks a copy of the list: a component made or destroyed during an update does not shift it.
+    readonly List<FrameworkComponent> _tickBuffer = new();
 
     FrameworkRegistry() { }
 
@@ -62,13 +64,17 @@ public sealed class FrameworkRegistry : IFrameSystem
     void IFrameSystem.Tick(World world)
     {
         float elapse = world.Clock.DeltaTime, real = world.Clock.UnscaledDeltaTime;
-        var list = _components;
+        var list = _tickBuffer;
+        list.Clear();
+        list.AddRange(_components);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled) continue;
+            // One made during this pass waits for the next frame; one destroyed during it is not updated.
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             try { c.FrameworkUpdate(elapse, real); }
             catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} update"); }
         }
+        list.Clear();
     }
 }
