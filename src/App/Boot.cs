@@ -76,7 +76,9 @@ public static class Boot
             world.Step(dt);
             frame++;
             var wait = TimeSpan.FromSeconds(frame * dt) - clock.Elapsed;
+#pragma warning disable RS0030 // The loop's pacing: the frame is finished, the loop idles until the next one is due.
             if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+#pragma warning restore RS0030
         }
         return ExitCodes.Ok;
     }

@@ -62,7 +62,9 @@ public static class VnHttpRequest
         while (HttpOperation.InFlight > 0)
         {
             if (DateTime.UtcNow >= deadline) return false;
+#pragma warning disable RS0030 // On the way out, after the last frame; the deadline bounds it.
             Thread.Sleep(5);
+#pragma warning restore RS0030
         }
         return true;
     }
