@@ -8,9 +8,12 @@ namespace Engine.MathUtil;
 /// </summary>
 public static class Rotation
 {
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this for degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The rotation of Euler angles in degrees, applied Z, then X, then Y; normalised.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
@@ -19,6 +22,9 @@ public static class Rotation
         return Quaternion.Normalize(qy * qx * qz);
     }
 
+    /// <summary>
+    /// The rotation of Euler angles in degrees held in a vector (X, Y, Z), as <see cref="Euler(float, float, float)"/>.
+    /// </summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Euler angles of a rotation, each in [0, 360).</summary>
@@ -47,6 +53,10 @@ public static class Rotation
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
+    /// <summary>
+    /// The angle in degrees brought into [0, 360); values a hair below 360 become 0, so round trips through <see
+    /// cref="ToEuler"/> compare equal.
+    /// </summary>
     public static float Wrap360(float deg)
     {
         deg %= 360f;
@@ -77,6 +87,9 @@ public static class Rotation
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// <see cref="LookRotation(Vector3, Vector3)"/> with world up (+Y); a zero forward gives the identity.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Angle in degrees between two rotations.</summary>
@@ -86,6 +99,10 @@ public static class Rotation
         return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
     }
 
+    /// <summary>
+    /// The shortest rotation turning the direction <paramref name="from"/> onto <paramref name="to"/> (half a turn
+    /// about a perpendicular axis when they are opposite). Both must be non-zero: a zero vector gives NaN.
+    /// </summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
         var a = Vector3.Normalize(from);

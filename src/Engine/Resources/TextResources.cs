@@ -12,10 +12,25 @@ public static class TextResources
     static readonly List<string> Folders = new();
     static readonly string[] Extensions = ["", ".txt", ".json", ".bytes"];
 
+    /// <summary>
+    /// Registers a text under a name, replacing any earlier one; a registered name is found before any file.
+    /// Thread-safe.
+    /// </summary>
     public static void Register(string name, string text) { lock (Registered) Registered[name] = () => text; }
+    /// <summary>
+    /// Registers a text made on first load by <paramref name="load"/> (called on each <see cref="Load"/>, possibly from
+    /// a worker thread, so it must be thread-safe); an exception from it reads as missing and is logged.
+    /// </summary>
     public static void Register(string name, Func<string> load) { lock (Registered) Registered[name] = load; }
+    /// <summary>
+    /// Removes a registered text; files under the folders are unaffected. Tests unregister what they registered.
+    /// </summary>
     public static void Unregister(string name) { lock (Registered) Registered.Remove(name); }
 
+    /// <summary>
+    /// Adds a folder searched after the registered texts, in the order folders were added; a name holding ".." or a
+    /// rooted path is never looked up in them.
+    /// </summary>
     public static void AddFolder(string folder) { lock (Folders) if (!Folders.Contains(folder)) Folders.Add(folder); }
 
     /// <summary>The text of the named resource, or null when there is none.</summary>
@@ -42,6 +57,10 @@ public static class TextResources
         return null;
     }
 
+    /// <summary>
+    /// True when <see cref="Load"/> would find the name. For a file this reads it whole, so it costs a load: not for
+    /// hot paths.
+    /// </summary>
     public static bool Exists(string name)
     {
         lock (Registered) if (Registered.ContainsKey(name)) return true;

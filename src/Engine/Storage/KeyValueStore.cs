@@ -26,6 +26,7 @@ public sealed class KeyValueStore : IDisposable
     // The file on disk did not read whole and no copy of it could be made: saves leave it alone.
     bool _keptInPlace;
 
+    /// <summary>The file the store reads at open and writes on each save.</summary>
     public string FilePath { get; }
 
     static readonly List<KeyValueStore> Open = new();
@@ -39,6 +40,10 @@ public sealed class KeyValueStore : IDisposable
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => FlushAll();
     }
 
+    /// <summary>
+    /// Opens a store on a file and reads it now, on the calling thread (a missing file is an empty store, a corrupt one
+    /// is kept aside with a log line). The store joins the ones flushed at exit until disposed.
+    /// </summary>
     public KeyValueStore(string filePath)
     {
         FilePath = filePath;
@@ -67,22 +72,37 @@ public sealed class KeyValueStore : IDisposable
         return false;
     }
 
+    /// <summary>True when the key holds a value of any type.</summary>
     public bool HasKey(string key) => _entries.ContainsKey(key);
+    /// <summary>Removes a key in memory; the file changes at the next <see cref="Save"/>.</summary>
     public void DeleteKey(string key) => _entries.Remove(key);
+    /// <summary>Removes every key in memory; the file changes at the next <see cref="Save"/>.</summary>
     public void DeleteAll() => _entries.Clear();
+    /// <summary>The keys now in memory; a live view, so do not change the store while walking it.</summary>
     public IEnumerable<string> Keys => _entries.Keys;
 
+    /// <summary>
+    /// The integer under the key, or the default when the key is missing or holds another type. No allocation.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0)
         => _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.I : defaultValue;
 
+    /// <summary>The float under the key, or the default when the key is missing or holds another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
         => _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.F : defaultValue;
 
+    /// <summary>The text under the key, or the default when the key is missing or holds another type.</summary>
     public string GetString(string key, string defaultValue = "")
         => _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.S ?? "" : defaultValue;
 
+    /// <summary>
+    /// Sets an integer in memory (replacing any type); nothing is written until <see cref="Save"/>. Main thread only:
+    /// the store is not thread-safe.
+    /// </summary>
     public void SetInt(string key, int value) => _entries[key] = new Entry(Kind.Int, value, 0, null);
+    /// <summary>Sets a float in memory; nothing is written until <see cref="Save"/>.</summary>
     public void SetFloat(string key, float value) => _entries[key] = new Entry(Kind.Float, 0, value, null);
+    /// <summary>Sets a text in memory (null is stored as empty); nothing is written until <see cref="Save"/>.</summary>
     public void SetString(string key, string value) => _entries[key] = new Entry(Kind.String, 0, 0, value ?? "");
 
     /// <summary>Saves asked for since the store opened; each serialises every value and syncs a file on the writer.</summary>
