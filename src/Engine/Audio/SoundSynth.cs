@@ -31,6 +31,7 @@ public enum SynthSound
 /// </summary>
 public static class SoundSynth
 {
+    /// <summary>Samples per second of every clip it makes (mono).</summary>
     public const int SampleRate = 22050;
     const float Tau = MathF.PI * 2;
 

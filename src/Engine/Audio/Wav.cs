@@ -5,6 +5,7 @@ namespace Engine.Audio;
 /// <summary>16-bit PCM mono WAV files in memory.</summary>
 public static class Wav
 {
+    /// <summary>Bytes before the samples in the files this writes (the plain 44-byte RIFF header).</summary>
     public const int HeaderSize = 44;
 
     /// <summary>Encodes samples in -1..1 (clipped) as a WAV file.</summary>

@@ -4,7 +4,21 @@ using Engine.Diagnostics;
 namespace Engine.Events;
 
 /// <summary>The kind of the one argument an operation called by name takes.</summary>
-public enum OperationArgKind { None, String, Int, Float, Bool, Object }
+public enum OperationArgKind
+{
+    /// <summary>The method takes no argument.</summary>
+    None,
+    /// <summary>One <see cref="string"/>.</summary>
+    String,
+    /// <summary>One <see cref="int"/>.</summary>
+    Int,
+    /// <summary>One <see cref="float"/>.</summary>
+    Float,
+    /// <summary>One <see cref="bool"/>.</summary>
+    Bool,
+    /// <summary>One reference whose type the parameter's type can be assigned from.</summary>
+    Object,
+}
 
 /// <summary>
 /// Calls instance methods by name, as scene hooks and animation events do. The method may be public or not,

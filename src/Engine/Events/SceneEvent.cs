@@ -13,25 +13,37 @@ namespace Engine.Events;
 [Serializable]
 public sealed class SceneEvent
 {
+    /// <summary>
+    /// The operations a template wired, run first on <see cref="Invoke"/> in list order; copied by Instantiate with
+    /// their targets remapped. Change it while building templates, not while the event runs.
+    /// </summary>
     public List<SceneEventBinding> Bindings = new();
 
     // Copy-on-write, so a listener that adds or removes listeners does not disturb the call in progress.
     [NonSerialized] Action[] _listeners = [];
 
+    /// <summary>Listeners added by code (bindings not counted).</summary>
     public int ListenerCount => _listeners.Length;
 
     /// <summary>Binds an operation without an argument.</summary>
     public SceneEvent Bind(object target, string operation) => Add(target, operation, new SceneEventBinding());
 
+    /// <summary>
+    /// Binds an operation taking a text; warns once now when the target has no such operation. Returns this event, for
+    /// chaining.
+    /// </summary>
     public SceneEvent Bind(object target, string operation, string value)
         => Add(target, operation, new SceneEventBinding { Argument = OperationArgKind.String, StringValue = value });
 
+    /// <summary>Binds an operation taking an integer; warns now when the target has no such operation.</summary>
     public SceneEvent Bind(object target, string operation, int value)
         => Add(target, operation, new SceneEventBinding { Argument = OperationArgKind.Int, IntValue = value });
 
+    /// <summary>Binds an operation taking a float; warns now when the target has no such operation.</summary>
     public SceneEvent Bind(object target, string operation, float value)
         => Add(target, operation, new SceneEventBinding { Argument = OperationArgKind.Float, FloatValue = value });
 
+    /// <summary>Binds an operation taking a boolean; warns now when the target has no such operation.</summary>
     public SceneEvent Bind(object target, string operation, bool value)
         => Add(target, operation, new SceneEventBinding { Argument = OperationArgKind.Bool, BoolValue = value });
 
@@ -52,6 +64,10 @@ public sealed class SceneEvent
         return this;
     }
 
+    /// <summary>
+    /// Adds a listener called after the bindings on each invoke. Copies the listener array (allocates), so add at
+    /// set-up, not every frame; a listener added during an invoke first runs on the next one.
+    /// </summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -72,8 +88,13 @@ public sealed class SceneEvent
         _listeners = next;
     }
 
+    /// <summary>Drops every listener added by code; the template's bindings stay.</summary>
     public void RemoveAllListeners() => _listeners = [];
 
+    /// <summary>
+    /// Runs the bindings, then the listeners, on the calling thread (main thread only). Allocates nothing beyond what
+    /// the operations do; an exception in one is logged and the rest still run.
+    /// </summary>
     public void Invoke()
     {
         int count = Bindings.Count;
