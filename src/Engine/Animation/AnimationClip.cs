@@ -17,6 +17,10 @@ public sealed class AnimationClip
     readonly List<AnimationEvent> _events = new();
     float _length;
 
+    /// <summary>
+    /// An empty clip of <paramref name="length"/> seconds; add curves and events while building, before animators play
+    /// it.
+    /// </summary>
     public AnimationClip(string name, float length = 1f, bool loop = true)
     {
         Name = name;
@@ -24,13 +28,23 @@ public sealed class AnimationClip
         Loop = loop;
     }
 
+    /// <summary>The clip's name, for logs.</summary>
     public string Name { get; }
 
     /// <summary>Seconds; at least a millisecond.</summary>
     public float Length { get => _length; set => _length = float.IsFinite(value) ? MathF.Max(0.001f, value) : 1f; }
 
+    /// <summary>
+    /// Whether the clip wraps from its end to its start; otherwise it holds its last pose and exit transitions may
+    /// fire.
+    /// </summary>
     public bool Loop { get; set; }
+    /// <summary>
+    /// The bone curves, in the order added. Shared by every animator that plays the clip: do not add to a clip while it
+    /// plays.
+    /// </summary>
     public IReadOnlyList<BoneCurve> Curves => _curves;
+    /// <summary>The events, sorted by time (equal times in the order added).</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
     /// <summary>The curve of <paramref name="bonePath"/>, added if missing.</summary>
@@ -59,10 +73,21 @@ public sealed class AnimationClip
     /// <summary>Calls <paramref name="operation"/> (no argument) on the animator's object's components at <paramref name="time"/>.</summary>
     public AnimationClip AddEvent(float time, string operation) => AddEvent(new AnimationEvent(time, operation, OperationArgKind.None, null));
 
+    /// <summary>
+    /// Calls <paramref name="operation"/> with a text at <paramref name="time"/>; the argument is boxed once here.
+    /// </summary>
     public AnimationClip AddEvent(float time, string operation, string value) => AddEvent(new AnimationEvent(time, operation, OperationArgKind.String, value));
 
+    /// <summary>
+    /// Calls <paramref name="operation"/> with an integer at <paramref name="time"/>; boxed once here, so firing
+    /// allocates nothing.
+    /// </summary>
     public AnimationClip AddEvent(float time, string operation, int value) => AddEvent(new AnimationEvent(time, operation, OperationArgKind.Int, value));
 
+    /// <summary>
+    /// Calls <paramref name="operation"/> with a float at <paramref name="time"/>; boxed once here, so firing allocates
+    /// nothing.
+    /// </summary>
     public AnimationClip AddEvent(float time, string operation, float value) => AddEvent(new AnimationEvent(time, operation, OperationArgKind.Float, value));
 
     AnimationClip AddEvent(AnimationEvent e)
@@ -82,8 +107,15 @@ public sealed class BoneCurve
 
     internal BoneCurve(string path) { Path = path; }
 
+    /// <summary>
+    /// The bone's "/" path from the animator's object, or a bare name searched for anywhere below it.
+    /// </summary>
     public string Path { get; }
+    /// <summary>
+    /// Whether the curve has rotation keys; without them the bone's rotation is left to others (physics, code).
+    /// </summary>
     public bool HasRotation => _rotations.Count > 0;
+    /// <summary>Whether the curve has position keys; without them the bone's position is left alone.</summary>
     public bool HasPosition => _positions.Count > 0;
 
     internal void AddRotation(float time, Vector3 euler) => Insert(_rotations, (time, Rotation.Euler(euler)));
@@ -154,8 +186,13 @@ public sealed class AnimationEvent
         Value = value;
     }
 
+    /// <summary>
+    /// Seconds into the clip; events fire once each time the play position passes it (every loop for a looping clip).
+    /// </summary>
     public float Time { get; }
+    /// <summary>The method name called on the components of the animator's object.</summary>
     public string Operation { get; }
+    /// <summary>The kind of <see cref="Value"/>, or none.</summary>
     public OperationArgKind Argument { get; }
 
     /// <summary>The argument, boxed once here so firing the event allocates nothing.</summary>

@@ -17,6 +17,10 @@ public sealed class Animator : Behaviour
 {
     /// <summary>Shared data: a clone uses the same controller.</summary>
     public AnimatorController? Controller;
+    /// <summary>
+    /// Multiplies the animator's scaled frame time (with each state's own speed); 0 holds the pose, negative values are
+    /// not supported.
+    /// </summary>
     public float Speed = 1f;
 
     [NoClone] internal int _slot = -1;
@@ -31,6 +35,7 @@ public sealed class Animator : Behaviour
     [NoClone] int _stateVersion;
     [NoClone] HashSet<string>? _unknownReported;
 
+    /// <summary>Whether a controller is set; without one the animator writes nothing.</summary>
     public bool HasController => Controller != null;
 
     /// <summary>The current state's name, or null before the first state (or without a controller).</summary>
@@ -42,12 +47,16 @@ public sealed class Animator : Behaviour
     /// <summary>Progress through the current state's clip: 1 per play-through, growing past 1 while it loops.</summary>
     public float NormalizedTime => _state?.Clip is { } c ? _time / c.Length : 0f;
 
+    /// <summary>True when the current state has that name (ordinal).</summary>
     public bool IsInState(string name) => _state?.Name == name;
 
+    /// <summary>Binds the bones and reads their rest poses.</summary>
     protected override void Awake() => Bind();
 
+    /// <summary>Joins the world's animation pass; it goes on from the state and time where it stopped.</summary>
     protected override void OnEnable() => AnimationSystem.Of(World).Add(this);
 
+    /// <summary>Leaves the animation pass; the bones keep their last pose.</summary>
     protected override void OnDisable() => AnimationSystem.Of(World).Remove(this);
 
     /// <summary>
@@ -67,6 +76,10 @@ public sealed class Animator : Behaviour
         Enter(s, normalizedTime * (s.Clip?.Length ?? 0f));
     }
 
+    /// <summary>
+    /// Sets a bool parameter; transitions that wait on it are checked at the next animation pass. An unknown name is
+    /// reported once as a warning and changes nothing.
+    /// </summary>
     public void SetBool(string name, bool value)
     {
         if (Controller == null) return;

@@ -11,10 +11,16 @@ public sealed class AnimatorController
     readonly List<(string Name, bool Default)> _parameters = new();
     readonly List<AnimatorTransition> _anyState = new();
 
+    /// <summary>An empty controller; add states, parameters and transitions before animators use it.</summary>
     public AnimatorController(string name = "Controller") { Name = name; }
 
+    /// <summary>The controller's name, for logs.</summary>
     public string Name { get; }
+    /// <summary>The states in the order added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
+    /// <summary>
+    /// The bool parameters with their default values, in the order added; each animator starts from the defaults.
+    /// </summary>
     public IReadOnlyList<(string Name, bool Default)> Parameters => _parameters;
 
     /// <summary>The state an animator enters when it first runs; the first state added unless set.</summary>
@@ -33,18 +39,23 @@ public sealed class AnimatorController
         return s;
     }
 
+    /// <summary>The state of that name, or null. A linear walk over the states.</summary>
     public AnimatorState? FindState(string name)
     {
         foreach (var s in _states) if (s.Name == name) return s;
         return null;
     }
 
+    /// <summary>
+    /// Adds a bool parameter; a name already present keeps its first default. Returns the controller, for chaining.
+    /// </summary>
     public AnimatorController AddBool(string name, bool defaultValue = false)
     {
         if (ParameterIndex(name) < 0) _parameters.Add((name, defaultValue));
         return this;
     }
 
+    /// <summary>Position of the named parameter, or -1; a linear walk, so animators cache it where they can.</summary>
     public int ParameterIndex(string name)
     {
         for (int i = 0; i < _parameters.Count; i++) if (_parameters[i].Name == name) return i;
@@ -77,6 +88,10 @@ public sealed class AnimatorController
     internal IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 }
 
+/// <summary>
+/// One state of a controller: a clip played at a speed, and the transitions out of it. Made by <see
+/// cref="AnimatorController.AddState"/>.
+/// </summary>
 public sealed class AnimatorState
 {
     internal AnimatorState(string name, AnimationClip? clip, float speed)
@@ -86,8 +101,11 @@ public sealed class AnimatorState
         Speed = speed;
     }
 
+    /// <summary>The state's name, unique in its controller.</summary>
     public string Name { get; }
+    /// <summary>The clip played in this state, or null for a state that holds the pose it found.</summary>
     public AnimationClip? Clip { get; }
+    /// <summary>Multiplies the animator's speed while in this state.</summary>
     public float Speed { get; }
     internal List<AnimatorTransition> Transitions { get; } = new();
 }

@@ -5,9 +5,40 @@ namespace Engine.Animation;
 /// <summary>The bones the humanoid clips move.</summary>
 public enum HumanoidBone
 {
-    Hips, Spine, Chest, Neck, Head,
-    LeftArm, LeftForeArm, LeftHand, RightArm, RightForeArm, RightHand,
-    LeftUpLeg, LeftLeg, LeftFoot, RightUpLeg, RightLeg, RightFoot,
+    /// <summary>The root of the body; humanoid clips move it by position keys too.</summary>
+    Hips,
+    /// <summary>The lower spine, above the hips.</summary>
+    Spine,
+    /// <summary>The upper spine.</summary>
+    Chest,
+    /// <summary>Between the chest and the head.</summary>
+    Neck,
+    /// <summary>The head.</summary>
+    Head,
+    /// <summary>The left upper arm.</summary>
+    LeftArm,
+    /// <summary>The left forearm (elbow).</summary>
+    LeftForeArm,
+    /// <summary>The left hand (wrist).</summary>
+    LeftHand,
+    /// <summary>The right upper arm.</summary>
+    RightArm,
+    /// <summary>The right forearm (elbow).</summary>
+    RightForeArm,
+    /// <summary>The right hand (wrist).</summary>
+    RightHand,
+    /// <summary>The left thigh.</summary>
+    LeftUpLeg,
+    /// <summary>The left shin (knee).</summary>
+    LeftLeg,
+    /// <summary>The left foot (ankle).</summary>
+    LeftFoot,
+    /// <summary>The right thigh.</summary>
+    RightUpLeg,
+    /// <summary>The right shin (knee).</summary>
+    RightLeg,
+    /// <summary>The right foot (ankle).</summary>
+    RightFoot,
 }
 
 /// <summary>
@@ -35,8 +66,13 @@ public sealed class HumanoidRig
         _ => b.ToString(),
     });
 
+    /// <summary>
+    /// The hips' height above the ground in the rest pose, in model units; position keys of humanoid clips are scaled
+    /// by it.
+    /// </summary>
     public float HipsHeight { get; }
 
+    /// <summary>The model's name of a bone.</summary>
     public string this[HumanoidBone bone] => _names[(int)bone];
 }
 
@@ -76,9 +112,14 @@ public sealed class HumanoidPose
     /// <summary>Both arms: lowered by <paramref name="down"/> degrees from the T-pose, swung forward by <paramref name="forward"/>, elbows bent by <paramref name="elbow"/>.</summary>
     public HumanoidPose Arms(float down, float forward = 0, float elbow = 0) => LeftArm(down, forward, elbow).RightArm(down, forward, elbow);
 
+    /// <summary>
+    /// The left arm: lowered by <paramref name="down"/> degrees from the T-pose, swung forward by <paramref
+    /// name="forward"/>, elbow bent by <paramref name="elbow"/>.
+    /// </summary>
     public HumanoidPose LeftArm(float down, float forward = 0, float elbow = 0)
         => Set(HumanoidBone.LeftArm, 0, forward, down).Set(HumanoidBone.LeftForeArm, 0, elbow, 0);
 
+    /// <summary>The right arm, mirrored from <see cref="LeftArm"/> with the same angles.</summary>
     public HumanoidPose RightArm(float down, float forward = 0, float elbow = 0)
         => Set(HumanoidBone.RightArm, 0, -forward, -down).Set(HumanoidBone.RightForeArm, 0, -elbow, 0);
 
@@ -86,9 +127,11 @@ public sealed class HumanoidPose
     public HumanoidPose LeftLeg(float lift, float knee = 0, float spread = 0)
         => Set(HumanoidBone.LeftUpLeg, -lift, 0, -spread).Set(HumanoidBone.LeftLeg, knee, 0, 0);
 
+    /// <summary>The right leg, mirrored from <see cref="LeftLeg"/> with the same angles.</summary>
     public HumanoidPose RightLeg(float lift, float knee = 0, float spread = 0)
         => Set(HumanoidBone.RightUpLeg, -lift, 0, spread).Set(HumanoidBone.RightLeg, knee, 0, 0);
 
+    /// <summary>Both legs with the same angles, as <see cref="LeftLeg"/> and <see cref="RightLeg"/>.</summary>
     public HumanoidPose Legs(float lift, float knee = 0, float spread = 0) => LeftLeg(lift, knee, spread).RightLeg(lift, knee, spread);
 
     /// <summary>Spine and chest bend forward by <paramref name="lean"/>, twist by <paramref name="twist"/> and bend sideways by <paramref name="side"/>, shared between the two.</summary>

@@ -23,30 +23,49 @@ public sealed class CharacterJoint : Joint
     float _swing1Limit = 40f;
     float _swing2Limit = 40f;
 
+    /// <summary>
+    /// The local axis the first swing limit turns about (the second turns about the axis perpendicular to it and <see
+    /// cref="Joint.Axis"/>); a change rebuilds the joint at the next step.
+    /// </summary>
     public Vector3 SwingAxis
     {
         get => _swingAxis;
         set { _swingAxis = value; Changed(); }
     }
 
+    /// <summary>
+    /// Least twist about <see cref="Joint.Axis"/>, in degrees within [-180, 180]; a change rebuilds the joint at the
+    /// next step.
+    /// </summary>
     public float LowTwistLimit
     {
         get => _lowTwistLimit;
         set { _lowTwistLimit = Math.Clamp(value, -180f, 180f); Changed(); }
     }
 
+    /// <summary>
+    /// Greatest twist about <see cref="Joint.Axis"/>, in degrees within [-180, 180]; a change rebuilds the joint at the
+    /// next step.
+    /// </summary>
     public float HighTwistLimit
     {
         get => _highTwistLimit;
         set { _highTwistLimit = Math.Clamp(value, -180f, 180f); Changed(); }
     }
 
+    /// <summary>
+    /// How far the axis may swing when turning about <see cref="SwingAxis"/>, in degrees (held within 0.5 to 179, as a
+    /// cone cannot be exactly closed); rebuilt at the next step.
+    /// </summary>
     public float Swing1Limit
     {
         get => _swing1Limit;
         set { _swing1Limit = Math.Clamp(value, 0f, 180f); Changed(); }
     }
 
+    /// <summary>
+    /// How far the axis may swing about the third axis, in degrees (held within 0.5 to 179); rebuilt at the next step.
+    /// </summary>
     public float Swing2Limit
     {
         get => _swing2Limit;

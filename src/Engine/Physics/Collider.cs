@@ -67,6 +67,10 @@ public abstract class Collider : Behaviour
     /// <summary>The layer of the collider's object.</summary>
     public int Layer => SceneObject.Layer;
 
+    /// <summary>
+    /// Registers the collider with the world's physics: it joins its rigid body (or stands in the world) before the
+    /// next step and queries see it at once.
+    /// </summary>
     protected override void OnEnable()
     {
         _filter.Layer = SceneObject.Layer;
@@ -76,6 +80,9 @@ public abstract class Collider : Behaviour
 
     internal override void OnLayerChanged() => _filter.Layer = SceneObject.Layer;
 
+    /// <summary>
+    /// Takes the collider out of the physics; touching handlers get their exit callbacks after the next step.
+    /// </summary>
     protected override void OnDisable()
     {
         // A collider whose body went first is registered but homeless; it must still sign off.

@@ -8,7 +8,10 @@ namespace Engine.Physics;
 /// </summary>
 public interface ICollisionHandler
 {
+    /// <summary>The touch began in this step. The collision object is reused: read it now, do not keep it.</summary>
     void OnCollisionEnter(Collision collision) { }
+    /// <summary>The touch goes on (called each step while a body is awake); the collision object is reused.</summary>
     void OnCollisionStay(Collision collision) { }
+    /// <summary>The touch ended, or a side was destroyed or disabled; no contacts are given.</summary>
     void OnCollisionExit(Collision collision) { }
 }

@@ -8,7 +8,10 @@ namespace Engine.Physics;
 /// </summary>
 public interface ITriggerHandler
 {
+    /// <summary><paramref name="other"/> began to overlap the trigger in this step.</summary>
     void OnTriggerEnter(Collider other) { }
+    /// <summary><paramref name="other"/> still overlaps the trigger (each step while a body is awake).</summary>
     void OnTriggerStay(Collider other) { }
+    /// <summary><paramref name="other"/> stopped overlapping, or a side was destroyed or disabled.</summary>
     void OnTriggerExit(Collider other) { }
 }

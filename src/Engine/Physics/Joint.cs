@@ -78,8 +78,12 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>Adds the joint to the world's physics; it is built between the two bodies at the next step.</summary>
     protected override void OnEnable() => PhysicsWorld.Of(World).AddJoint(this);
 
+    /// <summary>
+    /// Removes the joint's constraints from the physics at once; the bodies move freely from the next step.
+    /// </summary>
     protected override void OnDisable() => _world?.RemoveJoint(this);
 
     internal void SetConnectedAnchorQuietly(Vector3 value) => _connectedAnchor = value;

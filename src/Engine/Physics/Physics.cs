@@ -10,7 +10,9 @@ public enum QueryTriggerInteraction
 {
     /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
     UseGlobal,
+    /// <summary>Triggers are never hit.</summary>
     Ignore,
+    /// <summary>Triggers are hit like solid colliders.</summary>
     Collide,
 }
 
@@ -44,6 +46,7 @@ public static class Physics
     /// <summary>Stops (or restarts) collisions between two layers; triggers follow the same matrix.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => Current.IgnoreLayerCollision(layer1, layer2, ignore);
 
+    /// <summary>Whether collisions between the two layers are switched off.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !Current.LayersCollide(layer1, layer2);
 
     /// <summary>The nearest hit along a ray, up to <paramref name="maxDistance"/>.</summary>
@@ -51,6 +54,10 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Current.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
 
+    /// <summary>
+    /// Whether a ray hits anything up to <paramref name="maxDistance"/>; as the other overload without the hit. No
+    /// allocation.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Current.Raycast(origin, direction, maxDistance, layerMask, triggers, out _);
@@ -65,10 +72,16 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Current.Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, triggers, out hit);
 
+    /// <summary>
+    /// The first collider the swept sphere meets along the ray; as the overload that takes an origin and direction.
+    /// </summary>
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Current.SphereCast(ray.Origin, radius, ray.Direction, maxDistance, layerMask, triggers, out hit);
 
+    /// <summary>
+    /// Every collider the swept sphere meets along the ray, nearest first; allocates the array (not for every frame).
+    /// </summary>
     public static RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => SphereCastAll(ray.Origin, radius, ray.Direction, maxDistance, layerMask, triggers);

@@ -15,6 +15,7 @@ public struct RaycastHit
     /// <summary>How far the ray (or the sphere's centre) travelled to the hit.</summary>
     public float Distance { get; internal set; }
 
+    /// <summary>The collider that was hit.</summary>
     public Collider Collider { get; internal set; }
 
     /// <summary>The rigid body the hit collider moves with, or null.</summary>
@@ -23,5 +24,6 @@ public struct RaycastHit
     /// <summary>The object that was hit: the rigid body's object, else the collider's.</summary>
     public readonly SceneObject SceneObject => Rigidbody != null ? Rigidbody.SceneObject : Collider.SceneObject;
 
+    /// <summary>The transform of <see cref="SceneObject"/>.</summary>
     public readonly Transform Transform => SceneObject.Transform;
 }

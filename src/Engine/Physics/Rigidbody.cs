@@ -55,6 +55,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether the world's gravity acts on the body; applied at once.</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -86,6 +87,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// World axes the body may not move along or turn about; applied at once, velocities along them are dropped from
+    /// the next step.
+    /// </summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -205,8 +210,15 @@ public sealed class Rigidbody : Behaviour
         _body?.World.Teleport(_body);
     }
 
+    /// <summary>
+    /// Adds the body, with the colliders on its object and below it, to the world's physics; it simulates from the next
+    /// step.
+    /// </summary>
     protected override void OnEnable() => PhysicsWorld.Of(World).AddRigidbody(this);
 
+    /// <summary>
+    /// Takes the body out of the physics; its colliders stand in the world as static ones until it comes back.
+    /// </summary>
     protected override void OnDisable() => _body?.World.RemoveRigidbody(this);
 
     bool CanPush(Vector3 v) => _body != null && !_isKinematic && float.IsFinite(v.X + v.Y + v.Z);

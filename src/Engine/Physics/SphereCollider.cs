@@ -5,6 +5,9 @@ public sealed class SphereCollider : Collider
 {
     float _radius = 0.5f;
 
+    /// <summary>
+    /// The radius in local units, scaled by the largest world scale axis; a change rebuilds the body's shapes at once.
+    /// </summary>
     public float Radius
     {
         get => _radius;

@@ -16,24 +16,31 @@ public sealed class SpringJoint : Joint
     float _minDistance;
     float _maxDistance;
 
+    /// <summary>Stiffness in N/m (not negative); a change rebuilds the joint at the next step.</summary>
     public float Spring
     {
         get => _spring;
         set { _spring = MathF.Max(0, value); Changed(); }
     }
 
+    /// <summary>Damping in N s/m (not negative); a change rebuilds the joint at the next step.</summary>
     public float Damper
     {
         get => _damper;
         set { _damper = MathF.Max(0, value); Changed(); }
     }
 
+    /// <summary>Below this distance the spring pushes apart; a change rebuilds the joint at the next step.</summary>
     public float MinDistance
     {
         get => _minDistance;
         set { _minDistance = MathF.Max(0, value); Changed(); }
     }
 
+    /// <summary>
+    /// Beyond this distance the spring pulls together (the two limits are swapped if given the wrong way round);
+    /// rebuilt at the next step.
+    /// </summary>
     public float MaxDistance
     {
         get => _maxDistance;
