@@ -15,7 +15,9 @@ public sealed class InputState
     bool _pointerHeldBefore;
     string _text = "";
 
+    /// <summary>The pointer in screen pixels as polled at the start of this frame.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
@@ -23,12 +25,16 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     /// <summary>The pointer went up this frame.</summary>
     public bool PointerUp { get; private set; }
+    /// <summary>Wheel movement this frame, in notches.</summary>
     public float Scroll { get; private set; }
     /// <summary>Characters typed this frame.</summary>
     public string TextTyped => _text;
 
+    /// <summary>Whether the key is down this frame. Key must be below <see cref="KeyCode.Count"/>.</summary>
     public bool GetKey(KeyCode k) => _held[(int)k];
+    /// <summary>Whether the key went down this frame (a tap inside the frame counts).</summary>
     public bool GetKeyDown(KeyCode k) => _down[(int)k];
+    /// <summary>Whether the key went up this frame (a tap inside the frame counts).</summary>
     public bool GetKeyUp(KeyCode k) => _up[(int)k];
 
     internal void BeginFrame(IInputSource? source)

@@ -12,8 +12,12 @@ public sealed class ScriptedInput : IInputSource
     readonly List<KeyCode> _taps = new();
     string _text = "";
 
+    /// <summary>Moves the pointer without pressing; read at the next frame's poll.</summary>
     public void MoveTo(Vector2 p) => _position = p;
 
+    /// <summary>
+    /// Moves the pointer and presses it; pressing while held only moves it. The next frame sees it go down.
+    /// </summary>
     public void Press(Vector2 p)
     {
         _position = p;
@@ -21,22 +25,33 @@ public sealed class ScriptedInput : IInputSource
         _held = true;
     }
 
+    /// <summary>
+    /// Releases the pointer where it is; the next frame sees it go up (a press and release before one frame make a
+    /// tap).
+    /// </summary>
     public void Release()
     {
         if (_held) _releases++;
         _held = false;
     }
 
+    /// <summary>Moves the pointer, then releases it.</summary>
     public void Release(Vector2 p) { _position = p; Release(); }
 
+    /// <summary>Holds a key down from the next frame until <see cref="KeyUp"/>.</summary>
     public void KeyDown(KeyCode k) => _keys[(int)k] = true;
+    /// <summary>Lets a held key go; the next frame sees it go up.</summary>
     public void KeyUp(KeyCode k) => _keys[(int)k] = false;
 
     /// <summary>A key pressed and released between two frames.</summary>
     public void TapKey(KeyCode k) => _taps.Add(k);
 
+    /// <summary>Queues characters for the next frame's typed text.</summary>
     public void Type(string text) => _text += text;
 
+    /// <summary>
+    /// Hands the scripted state to the frame and clears the one-frame events (presses, releases, taps, text).
+    /// </summary>
     public void Poll(RawInput raw)
     {
         raw.PointerPosition = _position;
