@@ -4,9 +4,16 @@ namespace Engine.Tweening;
 /// The standard easing functions by name. A tween that names none uses <see cref="Tween.DefaultEase"/>
 /// (<see cref="OutQuad"/>); sequences run <see cref="Linear"/> unless told otherwise.
 /// </summary>
+/// <remarks>
+/// Each family names a curve (sine, quad ... bounce, steeper further down the list, elastic overshooting in
+/// waves and back overshooting once); In starts slow, Out ends slow, InOut does both. Every ease maps 0 to 0 and
+/// 1 to 1, so a tween always ends on its end value.
+/// </remarks>
 public enum Ease
 {
+    /// <summary>Even speed from start to end.</summary>
     Linear,
+#pragma warning disable CS1591 // The standard curves: the family and In/Out/InOut above are their contract.
     InSine, OutSine, InOutSine,
     InQuad, OutQuad, InOutQuad,
     InCubic, OutCubic, InOutCubic,
@@ -17,6 +24,7 @@ public enum Ease
     InElastic, OutElastic, InOutElastic,
     InBack, OutBack, InOutBack,
     InBounce, OutBounce, InOutBounce,
+#pragma warning restore CS1591
 
     /// <summary>Stands at the end value from the first update on (the value a zero-length tween uses).</summary>
     Instant,

@@ -19,6 +19,7 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
     /// <summary>This sequence as a plain tween handle (to keep in a field, kill, pause ...).</summary>
     public Tween AsTween => Live is { } c ? new Tween(c) : default;
 
+    /// <summary>The sequence as a plain tween handle, as <see cref="AsTween"/>.</summary>
     public static implicit operator Tween(Sequence s) => s.AsTween;
 
     /// <summary>Adds <paramref name="tween"/> at the end of the timeline.</summary>
@@ -70,21 +71,35 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
         return this;
     }
 
+    /// <summary>True until the sequence is killed, as <see cref="Tween.IsActive"/>.</summary>
     public bool IsActive() => AsTween.IsActive();
+    /// <summary>Active, not paused and not finished, as <see cref="Tween.IsPlaying"/>.</summary>
     public bool IsPlaying() => AsTween.IsPlaying();
+    /// <summary>True once the whole timeline (every loop) has played.</summary>
     public bool IsComplete() => AsTween.IsComplete();
+    /// <summary>Length of one run of the timeline, in seconds.</summary>
     public float Duration() => AsTween.Duration();
+    /// <summary>Stops the sequence and every tween in it, as <see cref="Tween.Kill(bool)"/>.</summary>
     public void Kill(bool complete = false) => AsTween.Kill(complete);
+    /// <summary>Jumps the whole timeline to its end, running the callbacks it passes.</summary>
     public void Complete() => AsTween.Complete();
+    /// <summary>Holds the timeline where it stands.</summary>
     public void Pause() => AsTween.Pause();
+    /// <summary>Resumes a paused timeline.</summary>
     public void Play() => AsTween.Play();
+    /// <summary>Plays the timeline again from the start, delay included.</summary>
     public void Restart() => AsTween.Restart();
 
     SequenceCore? Editable(string what) => Live is { } s && s.CanChange(what) ? s : null;
 
     static TweenCore? Child(Tween tween) => tween.Live;
 
+    /// <summary>
+    /// True for handles to the same sequence in the same life (a reused core does not compare equal).
+    /// </summary>
     public bool Equals(Sequence other) => ReferenceEquals(_core, other._core) && _version == other._version;
+    /// <summary>As <see cref="Equals(Sequence)"/> for a boxed sequence.</summary>
     public override bool Equals(object? obj) => obj is Sequence s && Equals(s);
+    /// <summary>Hashes the core and its life, matching <see cref="Equals(Sequence)"/>.</summary>
     public override int GetHashCode() => HashCode.Combine(_core, _version);
 }

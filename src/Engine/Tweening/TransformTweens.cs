@@ -12,44 +12,59 @@ public static class TransformTweens
 {
     // ---- position ----
 
+    /// <summary>
+    /// Moves the world position to <paramref name="end"/> over <paramref name="duration"/> seconds. Takes a pooled
+    /// tween; nothing is allocated per tween once the pool is warm.
+    /// </summary>
     public static Tween DOMove(this Transform t, Vector3 end, float duration)
         => Tween.To(t, static x => x.Position, static (x, v) => x.Position = v, end, duration);
 
+    /// <summary>Moves the world position's X to <paramref name="end"/>, leaving Y and Z to others.</summary>
     public static Tween DOMoveX(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.Position.X, static (x, v) => x.Position = x.Position with { X = v }, end, duration);
 
+    /// <summary>Moves the world position's Y to <paramref name="end"/>, leaving X and Z to others.</summary>
     public static Tween DOMoveY(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.Position.Y, static (x, v) => x.Position = x.Position with { Y = v }, end, duration);
 
+    /// <summary>Moves the world position's Z to <paramref name="end"/>, leaving X and Y to others.</summary>
     public static Tween DOMoveZ(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.Position.Z, static (x, v) => x.Position = x.Position with { Z = v }, end, duration);
 
+    /// <summary>Moves the local position to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween DOLocalMove(this Transform t, Vector3 end, float duration)
         => Tween.To(t, static x => x.LocalPosition, static (x, v) => x.LocalPosition = v, end, duration);
 
+    /// <summary>Moves the local position's X to <paramref name="end"/>.</summary>
     public static Tween DOLocalMoveX(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.LocalPosition.X, static (x, v) => x.LocalPosition = x.LocalPosition with { X = v }, end, duration);
 
+    /// <summary>Moves the local position's Y to <paramref name="end"/>.</summary>
     public static Tween DOLocalMoveY(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.LocalPosition.Y, static (x, v) => x.LocalPosition = x.LocalPosition with { Y = v }, end, duration);
 
+    /// <summary>Moves the local position's Z to <paramref name="end"/>.</summary>
     public static Tween DOLocalMoveZ(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.LocalPosition.Z, static (x, v) => x.LocalPosition = x.LocalPosition with { Z = v }, end, duration);
 
     // ---- scale ----
 
+    /// <summary>Scales the local scale to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween DOScale(this Transform t, Vector3 end, float duration)
         => Tween.To(t, static x => x.LocalScale, static (x, v) => x.LocalScale = v, end, duration);
 
     /// <summary>Uniform local scale.</summary>
     public static Tween DOScale(this Transform t, float end, float duration) => t.DOScale(new Vector3(end), duration);
 
+    /// <summary>Scales the local scale's X to <paramref name="end"/>.</summary>
     public static Tween DOScaleX(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.LocalScale.X, static (x, v) => x.LocalScale = x.LocalScale with { X = v }, end, duration);
 
+    /// <summary>Scales the local scale's Y to <paramref name="end"/>.</summary>
     public static Tween DOScaleY(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.LocalScale.Y, static (x, v) => x.LocalScale = x.LocalScale with { Y = v }, end, duration);
 
+    /// <summary>Scales the local scale's Z to <paramref name="end"/>.</summary>
     public static Tween DOScaleZ(this Transform t, float end, float duration)
         => Tween.To(t, static x => x.LocalScale.Z, static (x, v) => x.LocalScale = x.LocalScale with { Z = v }, end, duration);
 

@@ -32,6 +32,10 @@ public readonly partial struct Tween : ITweenHandle, IEquatable<Tween>
     /// <summary>Active, not paused and not finished (a tween waiting out its delay counts as playing).</summary>
     public bool IsPlaying() => Live is { } c && !c.Paused && c.State == TweenState.Running;
 
+    /// <summary>
+    /// True once every loop has played; only seen while active, so with auto-kill it is true only inside the completion
+    /// callback.
+    /// </summary>
     public bool IsComplete() => Live is { IsComplete: true };
 
     /// <summary>Seconds since the tween began, its delay included.</summary>
@@ -40,6 +44,7 @@ public readonly partial struct Tween : ITweenHandle, IEquatable<Tween>
     /// <summary>Length of one loop, without the delay.</summary>
     public float Duration() => Live?.Duration ?? 0f;
 
+    /// <summary>Loops played to their end so far; 0 for a stale handle.</summary>
     public int CompletedLoops() => Live?.CompletedLoops ?? 0;
 
     /// <summary>
@@ -57,6 +62,10 @@ public readonly partial struct Tween : ITweenHandle, IEquatable<Tween>
     /// <summary>Jumps to the end value and completes (an endless tween ends at the end of its current loop).</summary>
     public void Complete() => Controllable()?.Complete();
 
+    /// <summary>
+    /// Holds the tween where it stands; <see cref="Play"/> resumes it. A tween inside a sequence is paused through its
+    /// sequence.
+    /// </summary>
     public void Pause() { if (Controllable() is { } c) c.Paused = true; }
 
     /// <summary>Resumes a paused tween.</summary>
@@ -73,9 +82,16 @@ public readonly partial struct Tween : ITweenHandle, IEquatable<Tween>
         return null;
     }
 
+    /// <summary>
+    /// True for handles to the same tween in the same life (a reused pooled core does not compare equal).
+    /// </summary>
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _version == other._version;
+    /// <summary>As <see cref="Equals(Tween)"/> for a boxed tween.</summary>
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);
+    /// <summary>Hashes the core and its life, matching <see cref="Equals(Tween)"/>.</summary>
     public override int GetHashCode() => HashCode.Combine(_core, _version);
+    /// <summary>Same tween, same life.</summary>
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
+    /// <summary>Not the same tween in the same life.</summary>
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 }

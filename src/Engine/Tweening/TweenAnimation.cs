@@ -6,12 +6,15 @@ namespace Engine.Tweening;
 /// <summary>What a <see cref="TweenAnimation"/> animates.</summary>
 public enum TweenAnimationType
 {
+    /// <summary>World position to <see cref="TweenAnimation.EndValue"/>.</summary>
     Move,
+    /// <summary>Local position to <see cref="TweenAnimation.EndValue"/>.</summary>
     LocalMove,
     /// <summary>Local scale to <see cref="TweenAnimation.EndValue"/>.</summary>
     Scale,
     /// <summary>World rotation to the Euler angles in <see cref="TweenAnimation.EndValue"/>.</summary>
     Rotate,
+    /// <summary>Local rotation to the Euler angles in <see cref="TweenAnimation.EndValue"/>.</summary>
     LocalRotate,
     /// <summary>An alpha to <see cref="TweenAnimation.EndFloat"/> through a fader registered for a component of the object.</summary>
     Fade,
@@ -26,19 +29,31 @@ public enum TweenAnimationType
 /// </summary>
 public sealed class TweenAnimation : Behaviour
 {
+    /// <summary>What is animated; read when the tween is made.</summary>
     public TweenAnimationType AnimationType = TweenAnimationType.Move;
+    /// <summary>The end position, scale or Euler angles (degrees) of a move, scale or rotate.</summary>
     public Vector3 EndValue;
+    /// <summary>The end alpha of a fade.</summary>
     public float EndFloat;
+    /// <summary>Seconds for one loop.</summary>
     public float Duration = 1f;
+    /// <summary>The ease over each loop.</summary>
     public Ease Ease = Tween.DefaultEase;
+    /// <summary>Seconds to wait before starting; start values are read when the wait is over.</summary>
     public float Delay;
     /// <summary>1 plays once; -1 loops until killed.</summary>
     public int Loops = 1;
+    /// <summary>How a loop starts again: from the start, back and forth, or adding on.</summary>
     public LoopType LoopType = LoopType.Restart;
+    /// <summary>How a rotation turns: the shortest way, or by the full difference of the angles.</summary>
     public RotateMode RotateMode = RotateMode.Fast;
     /// <summary>The end value is added to the start value.</summary>
     public bool Relative;
+    /// <summary>Starts the animation when the component starts; otherwise <see cref="Play"/> does.</summary>
     public bool AutoPlay = true;
+    /// <summary>
+    /// Kills the tween when it completes; without it the finished tween stays active until <see cref="Kill"/>.
+    /// </summary>
     public bool AutoKill = true;
 
     [NoClone] Tween _tween;
@@ -63,6 +78,7 @@ public sealed class TweenAnimation : Behaviour
         }
     }
 
+    /// <summary>Starts the animation when <see cref="AutoPlay"/> is set.</summary>
     protected override void Start()
     {
         if (AutoPlay) Play();
@@ -77,6 +93,7 @@ public sealed class TweenAnimation : Behaviour
         _tween = made.SetEase(Ease).SetDelay(Delay).SetLoops(Loops, LoopType).SetRelative(Relative).SetAutoKill(AutoKill);
     }
 
+    /// <summary>Holds the animation where it stands; <see cref="Play"/> resumes it.</summary>
     public void Pause() => _tween.Pause();
 
     /// <summary>Stops the animation where it stands (or at its end with <paramref name="complete"/>).</summary>
@@ -109,5 +126,6 @@ public sealed class TweenAnimation : Behaviour
         }
     }
 
+    /// <summary>Kills the running tween, leaving the values where they stand.</summary>
     protected override void OnDestroy() => Kill();
 }

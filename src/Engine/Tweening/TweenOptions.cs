@@ -23,6 +23,7 @@ public enum RotateMode
 /// <summary>The shape of the segments between path waypoints.</summary>
 public enum PathType
 {
+    /// <summary>Straight segments from waypoint to waypoint.</summary>
     Linear,
     /// <summary>A smooth curve through every waypoint.</summary>
     CatmullRom,

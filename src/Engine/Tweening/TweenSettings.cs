@@ -7,6 +7,7 @@ namespace Engine.Tweening;
 /// </summary>
 public static class TweenSettings
 {
+    /// <summary>Sets the ease of each loop (a sequence's ease bends its whole timeline).</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : struct, ITweenHandle
     {
         if (tween.Core is { } c) c.Ease = ease;
