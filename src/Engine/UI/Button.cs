@@ -7,8 +7,15 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     readonly UiEvent _onClick = new();
 
+    /// <summary>
+    /// The click listeners, run on the main thread in the order added; add them at set-up (each add or remove rebuilds
+    /// the listener snapshot).
+    /// </summary>
     public UiEvent OnClick => _onClick;
 
+    /// <summary>
+    /// Runs the click listeners when the button is interactable; the event system calls it, code may call it to click.
+    /// </summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;

@@ -5,7 +5,9 @@ namespace Engine.UI;
 /// <summary>How a canvas is placed. Every canvas is laid out and drawn over the screen; the mode is reported for code that asks.</summary>
 public enum RenderMode
 {
+    /// <summary>Drawn over the scene in screen pixels.</summary>
     ScreenSpaceOverlay,
+    /// <summary>Placed in the scene by design; drawn as an overlay all the same.</summary>
     WorldSpace,
 }
 
@@ -25,11 +27,17 @@ public sealed class Canvas : Behaviour
     bool _overrideSorting;
     RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
 
+    /// <summary>
+    /// Where the canvas draws among sorting roots, lowest first; read each frame, so a change shows at once.
+    /// </summary>
     public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
     /// <summary>On a nested canvas: sort by its own order instead of drawing inside its parent canvas.</summary>
     public bool OverrideSorting { get => _overrideSorting; set => _overrideSorting = value; }
 
+    /// <summary>
+    /// The placement mode reported to code; every canvas is laid out and drawn over the screen either way.
+    /// </summary>
     public RenderMode RenderMode { get => _renderMode; set => _renderMode = value; }
 
     /// <summary>True when no ancestor carries a canvas.</summary>
@@ -71,6 +79,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Whether this canvas sorts on its own: a root canvas, or a nested one overriding its sorting.</summary>
     internal bool IsSortingRoot => _overrideSorting || IsRootCanvas;
 
+    /// <summary>
+    /// Adds the canvas to the world's interface pass, so its tree is laid out, drawn and hit from this frame.
+    /// </summary>
     protected override void OnEnable() => UiSystem.Of(World).AddCanvas(this);
+    /// <summary>Takes the canvas out of the interface pass: its tree is neither drawn nor hit.</summary>
     protected override void OnDisable() => World.FindService<UiSystem>()?.RemoveCanvas(this);
 }

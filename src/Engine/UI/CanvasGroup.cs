@@ -16,6 +16,11 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Kept in 0..1: an overshooting ease may ask for more or less.</summary>
     public float Alpha { get => _alpha; set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 
+    /// <summary>
+    /// Off makes every selectable below ignore the pointer (they draw in their disabled tint); groups inside groups
+    /// must all allow it.
+    /// </summary>
     public bool Interactable { get => _interactable; set => _interactable = value; }
+    /// <summary>Off lets pointer hits pass through the whole subtree to whatever lies behind it.</summary>
     public bool BlocksRaycasts { get => _blocksRaycasts; set => _blocksRaycasts = value; }
 }

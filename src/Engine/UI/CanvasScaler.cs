@@ -3,6 +3,7 @@ using Engine.Core;
 
 namespace Engine.UI;
 
+/// <summary>How a <see cref="CanvasScaler"/> picks the scale of its canvas.</summary>
 public enum CanvasScaleMode
 {
     /// <summary>One interface unit is <see cref="CanvasScaler.ScaleFactor"/> pixels.</summary>
@@ -11,6 +12,7 @@ public enum CanvasScaleMode
     ScaleWithScreenSize,
 }
 
+/// <summary>How a scaler with a reference resolution fits the screen.</summary>
 public enum ScreenMatchMode
 {
     /// <summary>Blend between fitting the width and fitting the height by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
@@ -32,9 +34,17 @@ public sealed class CanvasScaler : Behaviour
     ScreenMatchMode _matchMode;
     float _scaleFactor = 1f;
 
+    /// <summary>
+    /// Whether the scale is fixed or follows the screen size; read at each layout, so a change shows the next frame.
+    /// </summary>
     public CanvasScaleMode UiScaleMode { get => _mode; set => _mode = value; }
+    /// <summary>The screen size the layout was written for, in interface units.</summary>
     public Vector2 ReferenceResolution { get => _referenceResolution; set => _referenceResolution = value; }
+    /// <summary>How the reference resolution is fitted to the screen.</summary>
     public ScreenMatchMode ScreenMatchMode { get => _matchMode; set => _matchMode = value; }
+    /// <summary>
+    /// 0 fits the width, 1 the height, between blends them in log space; kept in [0, 1] (NaN reads as 0).
+    /// </summary>
     public float MatchWidthOrHeight { get => _match; set => _match = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
 
     /// <summary>Scale used in <see cref="CanvasScaleMode.ConstantPixelSize"/>; kept positive.</summary>

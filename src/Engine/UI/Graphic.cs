@@ -16,8 +16,13 @@ public abstract class Graphic : Behaviour
     bool _raycastTarget = true;
     [NoClone] internal Selectable? _tintSource;
 
+    /// <summary>The graphic's colour, multiplied with its selectable's tint and its groups' alpha when drawn.</summary>
     public Color Color { get => _color; set => _color = value; }
 
+    /// <summary>
+    /// Whether the graphic takes pointer hits (under a canvas with a raycaster); off lets hits pass to what lies
+    /// behind.
+    /// </summary>
     public bool RaycastTarget { get => _raycastTarget; set => _raycastTarget = value; }
 
     /// <summary>The alpha of <see cref="Color"/>.</summary>
@@ -27,6 +32,10 @@ public abstract class Graphic : Behaviour
         set => _color.A = value;
     }
 
+    /// <summary>
+    /// The rectangle the graphic fills, or null when the object has none (then it draws nothing). A component lookup:
+    /// cache it in hot paths.
+    /// </summary>
     public RectTransform? RectTransform => GetComponent<RectTransform>();
 
     /// <summary>The transition tint of the selectable that targets this graphic (white when none).</summary>

@@ -23,5 +23,8 @@ public interface IUiPainter
 
     /// <summary>Limits drawing to a screen rectangle until <see cref="PopClip"/> (nested clips intersect).</summary>
     void PushClip(Vector2 position, Vector2 size);
+    /// <summary>
+    /// Ends the innermost clip begun by <see cref="PushClip"/>; every push must be popped within the same draw.
+    /// </summary>
     void PopClip();
 }

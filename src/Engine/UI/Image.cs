@@ -3,8 +3,10 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
+/// <summary>How an <see cref="Image"/> draws its sprite.</summary>
 public enum ImageType
 {
+    /// <summary>The sprite stretched over the whole rectangle.</summary>
     Simple,
     /// <summary>Nine parts: the sprite's borders keep their size and the middle stretches (rounded panels).</summary>
     Sliced,
@@ -12,6 +14,7 @@ public enum ImageType
     Filled,
 }
 
+/// <summary>How a filled <see cref="Image"/> draws its part.</summary>
 public enum FillMethod
 {
     /// <summary>From the left (origin 0) or the right (origin 1).</summary>
@@ -37,10 +40,18 @@ public sealed class Image : Graphic
     float _fillAmount = 1f;
     float _pixelsPerUnit = 1f;
 
+    /// <summary>
+    /// The sprite drawn over the rectangle; null draws a plain rectangle in the colour. Shared: never change a sprite
+    /// another image uses.
+    /// </summary>
     public Sprite? Sprite { get => _sprite; set => _sprite = value; }
+    /// <summary>Simple, sliced or filled.</summary>
     public ImageType Type { get => _type; set => _type = value; }
+    /// <summary>How a filled image draws its part.</summary>
     public FillMethod FillMethod { get => _fillMethod; set => _fillMethod = value; }
+    /// <summary>Where the fill starts, as listed for each <see cref="UI.FillMethod"/>.</summary>
     public int FillOrigin { get => _fillOrigin; set => _fillOrigin = value; }
+    /// <summary>Whether a radial fill sweeps clockwise from its origin.</summary>
     public bool FillClockwise { get => _fillClockwise; set => _fillClockwise = value; }
 
     /// <summary>Texture pixels per interface unit for a sliced image's borders: 2 draws them at half size. Kept positive.</summary>

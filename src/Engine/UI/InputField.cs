@@ -21,10 +21,13 @@ public sealed class InputField : Selectable
     [NoClone] int _prefixAt;
     [NoClone] string _prefix = "";
 
+    /// <summary>Runs with the new text on each change made by typing or by setting <see cref="Text"/>.</summary>
     public UiEvent<string> OnValueChanged => _onValueChanged;
 
+    /// <summary>The field's text; setting it shows it and runs <see cref="OnValueChanged"/> when it differs.</summary>
     public string Text { get => _text; set => SetText(value, true); }
 
+    /// <summary>The text graphic that shows the field's text; set it and it shows the text at once.</summary>
     public TextGraphic? TextComponent { get => _textComponent; set { _textComponent = value; ShowText(); } }
 
     /// <summary>Index in <see cref="Text"/> where typing goes in; kept inside the text.</summary>
@@ -33,6 +36,7 @@ public sealed class InputField : Selectable
     /// <summary>True while this field is the selected element.</summary>
     public bool IsFocused => IsActiveAndEnabled && EventSystem.Current?.CurrentSelected == SceneObject;
 
+    /// <summary>Sets and shows the text without running the listeners (for loading saved values).</summary>
     public void SetTextWithoutNotify(string value) => SetText(value, false);
 
     void SetText(string? value, bool notify)
@@ -50,12 +54,14 @@ public sealed class InputField : Selectable
         if (_textComponent != null) _textComponent.Text = _text;
     }
 
+    /// <summary>Shows the current text in the text graphic.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         ShowText();
     }
 
+    /// <summary>Takes the press and focus: typed characters then go to this field.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);

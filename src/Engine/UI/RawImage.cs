@@ -9,6 +9,10 @@ public sealed class RawImage : Graphic
     Texture2D? _texture;
     Rect _uvRect = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// The texture drawn over the rectangle; null draws a plain rectangle. The image does not own it: whoever made it
+    /// disposes it.
+    /// </summary>
     public Texture2D? Texture { get => _texture; set => _texture = value; }
 
     /// <summary>The part of the texture shown, in 0..1 with y down from the top row.</summary>

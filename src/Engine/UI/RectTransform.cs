@@ -57,12 +57,14 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The X of <see cref="AnchoredPosition"/>; setting it keeps Y.</summary>
     public float AnchoredPositionX
     {
         get => AnchoredPosition.X;
         set => AnchoredPosition = new Vector2(value, AnchoredPosition.Y);
     }
 
+    /// <summary>The Y of <see cref="AnchoredPosition"/>; setting it keeps X.</summary>
     public float AnchoredPositionY
     {
         get => AnchoredPosition.Y;

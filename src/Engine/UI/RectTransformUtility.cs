@@ -16,6 +16,7 @@ public static class RectTransformUtility
     /// <summary>The window pixel of a point in interface world space, for example a UI element's world position.</summary>
     public static Vector2 WorldToScreenPoint(World world, Vector3 uiWorldPoint) => new(uiWorldPoint.X, world.Screen.Height - uiWorldPoint.Y);
 
+    /// <summary>As the overload that takes a world, for <see cref="World.Current"/>.</summary>
     public static Vector2 WorldToScreenPoint(Vector3 uiWorldPoint) => WorldToScreenPoint(World.Current, uiWorldPoint);
 
     /// <summary>
@@ -36,6 +37,9 @@ public static class RectTransformUtility
         return true;
     }
 
+    /// <summary>
+    /// Whether a screen point lies inside the rectangle (edges count), through its current world pose.
+    /// </summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint)
         => ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.Rect.Contains(local);
 }

@@ -17,9 +17,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     [NoClone] bool _dragging;
     [NoClone] Vector2 _pointerStart, _contentStart;
 
+    /// <summary>The rectangle that moves when dragged; kept inside the viewport every frame.</summary>
     public RectTransform? Content { get => _content; set => _content = value; }
+    /// <summary>The visible window onto the content; null uses this object's rectangle.</summary>
     public RectTransform? Viewport { get => _viewport; set => _viewport = value; }
+    /// <summary>Whether a drag moves the content up and down.</summary>
     public bool Vertical { get => _vertical; set => _vertical = value; }
+    /// <summary>Whether a drag moves the content sideways.</summary>
     public bool Horizontal { get => _horizontal; set => _horizontal = value; }
 
     /// <summary>True between the start and the end of a drag.</summary>
@@ -30,6 +34,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The rectangle the content's anchored position is measured in.</summary>
     RectTransform? ContentSpace => _content?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() ?? View;
 
+    /// <summary>
+    /// Notes where the pointer and the content start, so the drag moves the content by the pointer's travel.
+    /// </summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         var space = ContentSpace;
@@ -39,6 +46,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         _dragging = true;
     }
 
+    /// <summary>Moves the content by the pointer's travel on the allowed axes, kept in bounds.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         var space = ContentSpace;
@@ -50,11 +58,14 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         ClampContent();
     }
 
+    /// <summary>Ends the drag; the content stays where it was left (no inertia).</summary>
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
+    /// <summary>Drops a drag in progress.</summary>
     protected override void OnDisable() => _dragging = false;
 
     // The content can change size at any time (items added, images loaded), so keep it in bounds every frame.
+    /// <summary>Keeps the content in bounds every frame, since it may change size at any time.</summary>
     protected override void LateUpdate() => ClampContent();
 
     /// <summary>Moves the content back inside the view where it leaves a gap at an edge.</summary>

@@ -21,8 +21,11 @@ public enum SkeletonMotion
 [Serializable]
 public sealed class SkeletonClip
 {
+    /// <summary>The name <see cref="SkeletonGraphic.SetAnimation"/> plays it by.</summary>
     public string Name = "";
+    /// <summary>Seconds per lap; 0 completes at the first update.</summary>
     public float Duration = 1f;
+    /// <summary>How the stand-in skeleton moves during the clip.</summary>
     public SkeletonMotion Motion;
 }
 
@@ -41,18 +44,24 @@ public sealed class SkeletonGraphic : Graphic
     [NoClone] float _time;
     [NoClone] bool _loop, _complete;
 
+    /// <summary>The clips in the order added.</summary>
     public IReadOnlyList<SkeletonClip> Clips => _clips;
+    /// <summary>The picture drawn and moved; null draws a plain rectangle.</summary>
     public Sprite? Sprite { get => _sprite; set => _sprite = value; }
+    /// <summary>Runs with the clip's name when a clip that does not loop reaches its end (once per play).</summary>
     public UiEvent<string> OnComplete => _onComplete;
 
     /// <summary>Name of the clip playing or held at its end; null before any.</summary>
     public string? CurrentAnimation => _current?.Name;
+    /// <summary>Whether the current clip starts over at its end.</summary>
     public bool IsLooping => _loop;
+    /// <summary>True once a clip that does not loop has reached its end; it then holds its last pose.</summary>
     public bool IsComplete => _complete;
 
     /// <summary>Seconds into the current lap.</summary>
     public float AnimationTime => _time;
 
+    /// <summary>Adds a clip (a negative duration is taken as 0); set clips up before playing.</summary>
     public void AddClip(string name, float duration, SkeletonMotion motion)
         => _clips.Add(new SkeletonClip { Name = name, Duration = MathF.Max(0, duration), Motion = motion });
 
@@ -73,6 +82,7 @@ public sealed class SkeletonGraphic : Graphic
         return true;
     }
 
+    /// <summary>Advances the current clip by the scaled frame time, looping or completing it.</summary>
     protected override void Update()
     {
         if (_current == null || _complete) return;

@@ -10,19 +10,24 @@ public sealed class Slider : Selectable
     RectTransform? _fillRect;
     readonly UiEvent<float> _onValueChanged = new();
 
+    /// <summary>Runs with the new value each time <see cref="Value"/> changes.</summary>
     public UiEvent<float> OnValueChanged => _onValueChanged;
 
+    /// <summary>The value at the empty end; the value is clamped again without notifying.</summary>
     public float MinValue { get => _min; set { _min = value; Set(_value, false); } }
+    /// <summary>The value at the full end; the value is clamped again without notifying.</summary>
     public float MaxValue { get => _max; set { _max = value; Set(_value, false); } }
 
     /// <summary>Kept in the range; a change runs the listeners.</summary>
     public float Value { get => _value; set => Set(value, true); }
 
+    /// <summary>The value as a fraction of the range, 0 when the range is empty.</summary>
     public float NormalizedValue => _max > _min ? (_value - _min) / (_max - _min) : 0f;
 
     /// <summary>Its right anchor follows the normalised value.</summary>
     public RectTransform? FillRect { get => _fillRect; set { _fillRect = value; UpdateFill(); } }
 
+    /// <summary>Sets the value (clamped) and the fill without running the listeners.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
     void Set(float value, bool notify)

@@ -13,11 +13,13 @@ public sealed class Sprite
         Name = name;
     }
 
+    /// <summary>The texture the sprite cuts from; shared, owned by whoever loaded it.</summary>
     public Texture2D Texture { get; }
 
     /// <summary>The region in texture pixels, origin at the texture's top left (row 0).</summary>
     public Rect Rect { get; }
 
+    /// <summary>The sprite's name, for logs and lookups.</summary>
     public string Name { get; }
 
     /// <summary>

@@ -24,12 +24,16 @@ public abstract class TextGraphic : Graphic
     [NoClone] IUiPainter? _laidPainter;
     [NoClone] Vector2 _firstLineOrigin;
 
+    /// <summary>The text shown (null is stored as empty); laid out again when drawn after a change.</summary>
     public string Text { get => _text; set => _text = value ?? ""; }
 
+    /// <summary>Glyph height in interface units; negative or NaN reads as 0 (nothing drawn).</summary>
     public float FontSize { get => _fontSize; set => _fontSize = value < 0 || float.IsNaN(value) ? 0 : value; }
 
+    /// <summary>Where the text block sits in the rectangle.</summary>
     public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
 
+    /// <summary>Whether lines break at the rectangle's width; off keeps each line whole.</summary>
     public bool WordWrap { get => _wordWrap; set => _wordWrap = value; }
 
     internal override void Paint(UiPaintContext ctx, in Matrix4x4 m, Rect local, Color color)

@@ -8,11 +8,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     bool _isOn;
     readonly UiEvent<bool> _onValueChanged = new();
 
+    /// <summary>Runs with the new state each time it really changes.</summary>
     public UiEvent<bool> OnValueChanged => _onValueChanged;
 
     /// <summary>Setting a different value runs the listeners; setting the same value does nothing.</summary>
     public bool IsOn { get => _isOn; set => Set(value, true); }
 
+    /// <summary>Sets the state without running the listeners (for loading saved values).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
     void Set(bool value, bool notify)
@@ -22,6 +24,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (notify) _onValueChanged.Invoke(value);
     }
 
+    /// <summary>Flips the state when interactable, running the listeners.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;

@@ -27,7 +27,9 @@ public sealed partial class UiSystem : IFrameSystem
         EventSystem = new EventSystem(this);
     }
 
+    /// <summary>The world whose interface this is.</summary>
     public World World { get; }
+    /// <summary>Turns the world's pointer into interface events; one per world.</summary>
     public EventSystem EventSystem { get; }
 
     /// <summary>The interface of the world, made (and hooked into the frame) on first use.</summary>

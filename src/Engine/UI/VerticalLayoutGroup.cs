@@ -6,6 +6,7 @@ namespace Engine.UI;
 /// <summary>Space kept free inside a layout group's rectangle, in its own units.</summary>
 public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
 {
+    /// <summary>The same padding on every side.</summary>
     public static Padding All(float value) => new(value, value, value, value);
 }
 
@@ -29,11 +30,13 @@ public sealed class VerticalLayoutGroup : Behaviour
     TextAnchor _childAlignment = TextAnchor.UpperLeft;
     bool _controlChildWidth;
 
+    /// <summary>Space kept free inside the group's rectangle.</summary>
     public Padding Padding { get => _padding; set => _padding = value; }
 
     /// <summary>Gap between two neighbouring children.</summary>
     public float Spacing { get => _spacing; set => _spacing = value; }
 
+    /// <summary>Where the stacked children sit when they do not fill the rectangle.</summary>
     public TextAnchor ChildAlignment { get => _childAlignment; set => _childAlignment = value; }
 
     /// <summary>Children are made as wide as the rectangle less the left and right padding.</summary>

@@ -42,11 +42,19 @@ public sealed class EventSystem
     /// <summary>True while a press is in progress.</summary>
     public bool IsPointerPressed => _pressed;
 
+    /// <summary>
+    /// Makes an object the selected element (null clears it); a press on a selectable selects it, so code rarely needs
+    /// this.
+    /// </summary>
     public void SetSelected(SceneObject? obj) => _selected = obj;
 
     /// <summary>Whether any raycast target is under the pointer's current position (held or not).</summary>
     public bool IsPointerOverUI() => _ui.Raycast(_ui.World.Input.PointerPosition) != null;
 
+    /// <summary>
+    /// Whether any raycast target lies under a screen point; a raycast through every canvas, so call it once a frame at
+    /// most.
+    /// </summary>
     public bool IsPointerOverUI(Vector2 screenPoint) => _ui.Raycast(screenPoint) != null;
 
     // ---- the frame ----

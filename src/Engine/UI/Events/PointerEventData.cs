@@ -11,10 +11,13 @@ public sealed class PointerEventData
 {
     internal PointerEventData(EventSystem eventSystem) { EventSystem = eventSystem; }
 
+    /// <summary>The event system delivering the event.</summary>
     public EventSystem EventSystem { get; }
+    /// <summary>The pointer in screen pixels this frame.</summary>
     public Vector2 Position { get; internal set; }
     /// <summary>Movement since the previous frame.</summary>
     public Vector2 Delta { get; internal set; }
+    /// <summary>Where the pointer went down for this press, in screen pixels.</summary>
     public Vector2 PressPosition { get; internal set; }
     /// <summary>What the pointer is over now (null when nothing).</summary>
     public Graphic? CurrentRaycast { get; internal set; }
@@ -26,6 +29,7 @@ public sealed class PointerEventData
     public SceneObject? RawPointerPress { get; internal set; }
     /// <summary>The object that gets drag events for this press.</summary>
     public SceneObject? PointerDrag { get; internal set; }
+    /// <summary>True from the drag's begin to its end.</summary>
     public bool Dragging { get; internal set; }
     /// <summary>Cleared when a drag begins: the release then clicks nothing.</summary>
     public bool EligibleForClick { get; internal set; }

@@ -14,8 +14,13 @@ public abstract class UiEventBase<TListener> where TListener : Delegate
     readonly List<TListener> _listeners = new();
     [NoClone] TListener[]? _snapshot;
 
+    /// <summary>Listeners added and not removed.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>
+    /// Adds a listener after the others; it first runs on the next invoke. Allocates a new snapshot at the next invoke,
+    /// so add at set-up.
+    /// </summary>
     public void AddListener(TListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -32,6 +37,7 @@ public abstract class UiEventBase<TListener> where TListener : Delegate
         _snapshot = null;
     }
 
+    /// <summary>Drops every listener; an invoke in progress finishes with the ones it started with.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();
@@ -41,12 +47,18 @@ public abstract class UiEventBase<TListener> where TListener : Delegate
     /// <summary>The listeners as of now; rebuilt only after a change, so steady invocations do not allocate.</summary>
     protected TListener[] Snapshot() => _snapshot ??= _listeners.ToArray();
 
+    /// <summary>Logs an exception thrown by a listener, so the other listeners still run.</summary>
     protected static void Report(Exception e) => Log.Exception(e, "interface event listener");
 }
 
+/// <summary>An interface event without an argument (a button's click).</summary>
 [Serializable]
 public sealed class UiEvent : UiEventBase<Action>
 {
+    /// <summary>
+    /// Runs the listeners in the order added, on the calling thread; one that throws is logged and the rest still run.
+    /// No allocation while the listeners stay the same.
+    /// </summary>
     public void Invoke()
     {
         foreach (var listener in Snapshot())
@@ -57,9 +69,14 @@ public sealed class UiEvent : UiEventBase<Action>
     }
 }
 
+/// <summary>An interface event carrying the new value (a toggle's state, a field's text, a slider's value).</summary>
 [Serializable]
 public sealed class UiEvent<T> : UiEventBase<Action<T>>
 {
+    /// <summary>
+    /// Runs the listeners with <paramref name="value"/> in the order added; one that throws is logged and the rest
+    /// still run.
+    /// </summary>
     public void Invoke(T value)
     {
         foreach (var listener in Snapshot())
