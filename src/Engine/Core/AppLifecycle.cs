@@ -9,6 +9,7 @@ public sealed class AppLifecycle
     /// <summary>The lifecycle of the given world, made on first use.</summary>
     public static AppLifecycle Of(World world) => world.GetService(static _ => new AppLifecycle());
 
+    /// <summary>Whether the host last reported the application paused (in the background, minimised).</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>Raised with true when the app pauses and false when it resumes.</summary>

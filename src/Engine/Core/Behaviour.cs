@@ -23,8 +23,13 @@ public abstract class Behaviour : Component
     [NoClone] internal int _updateSlot = -1, _lateSlot = -1, _fixedSlot = -1;
     [NoClone] internal HookMask _hooks;
 
+    /// <summary>Reads which hooks the concrete type overrides (cached per type), so only those are called.</summary>
     protected Behaviour() { _hooks = HookCache.For(GetType()); }
 
+    /// <summary>
+    /// The behaviour's own switch. Turning it off calls <see cref="OnDisable"/> at once and stops the frame hooks; on
+    /// again calls <see cref="OnEnable"/> once its object is active and it has woken. Cheap when unchanged.
+    /// </summary>
     public bool Enabled
     {
         get => _enabled;
@@ -38,13 +43,29 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// True while enabled, not destroyed and its object active in the hierarchy: when its frame hooks run.
+    /// </summary>
     public bool IsActiveAndEnabled => _enabled && !_destroyed && _owner != null && _owner.ActiveInHierarchy;
 
+    /// <summary>
+    /// Called each time the behaviour becomes active and enabled, synchronously inside the call that caused it.
+    /// </summary>
     protected virtual void OnEnable() { }
+    /// <summary>Called each time it stops being active and enabled, and before destruction.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>
+    /// Called once, before the first fixed step or update the behaviour would get; not called when it is destroyed
+    /// first.
+    /// </summary>
     protected virtual void Start() { }
+    /// <summary>
+    /// Called once a frame while active and enabled, after the fixed steps. Hot path: allocate nothing here.
+    /// </summary>
     protected virtual void Update() { }
+    /// <summary>Called once a frame after every update hook and the routines, before drawing.</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>Called once per fixed step (zero or more times a frame), before the physics step.</summary>
     protected virtual void FixedUpdate() { }
 
     // The engine calls the hooks through these, so subclasses in any assembly override plain protected hooks.
@@ -66,8 +87,10 @@ public abstract class Behaviour : Component
         return World.Routines.Start(this, body);
     }
 
+    /// <summary>Stops a routine started by this behaviour; null and finished routines are ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllRoutines() => World.Routines.StopAll(this);
 }
 

@@ -11,10 +11,14 @@ public abstract class Component
     [NoClone] internal bool _awoken;
     [NoClone] CancellationTokenSource? _destroyCts;
 
+    /// <summary>The object the component is on; throws for a component that was never added to one.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object");
+    /// <summary>The transform of the component's object.</summary>
     public Transform Transform => SceneObject.Transform;
+    /// <summary>The world the component's object lives in.</summary>
     public World World => SceneObject.World;
 
+    /// <summary>The object's name (shared by every component on it).</summary>
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
 
     /// <summary>True once the component or its object has been destroyed.</summary>
@@ -31,10 +35,20 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// The first live component of a type on the same object, or null; a walk of its components, so cache it in hot
+    /// paths.
+    /// </summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    /// <summary>As <see cref="GetComponent{T}"/>, reporting whether one was found.</summary>
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+    /// <summary>The first component of a type on this object or an ancestor, nearest first.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+    /// <summary>The first component of a type on this object or a descendant, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>
+    /// Every component of a type on this object and its descendants, depth first; allocates the array.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Called once, the first time the object is active in the hierarchy (also inside Instantiate).</summary>
@@ -59,6 +73,7 @@ public abstract class Component
         catch (AggregateException e) { Diagnostics.Log.Exception(e, "destroy cancellation"); }
     }
 
+    /// <summary>The object's name and the component's type, for logs.</summary>
     public override string ToString() => _owner == null ? GetType().Name : $"{_owner.Name} ({GetType().Name})";
 }
 

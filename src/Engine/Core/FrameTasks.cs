@@ -30,6 +30,7 @@ public sealed class FrameTasks
     /// <summary>Queues work for the main thread from any thread; it runs in the next async phase.</summary>
     public void Post(Action action) => _mainThread.Enqueue(action);
 
+    /// <summary>Delays not yet due or cancelled.</summary>
     public int PendingDelays => _delays.Count;
 
     FrameDelay Add(FrameDelay d) { _delays.Add(d); return d; }
@@ -80,6 +81,7 @@ public sealed class FrameDelay : ICriticalNotifyCompletion
     { _owner = owner; _dueFrame = dueFrame; Cancellation = ct; }
 
     internal CancellationToken Cancellation { get; }
+    /// <summary>True once the wait is due or cancelled; an await of a completed delay goes on at once.</summary>
     public bool IsCompleted { get; private set; }
 
     // Summed frame times miss a due time by float rounding; 10 us early counts as on time.
@@ -97,15 +99,24 @@ public sealed class FrameDelay : ICriticalNotifyCompletion
         catch (Exception e) { Diagnostics.Log.Exception(e, "async continuation"); }
     }
 
+    /// <summary>The delay is its own awaiter.</summary>
     public FrameDelay GetAwaiter() => this;
 
+    /// <summary>
+    /// Ends the await; throws <see cref="OperationCanceledException"/> when the wait was cancelled. It never waits: the
+    /// await calls it once the delay completed.
+    /// </summary>
     public void GetResult()
     {
         if (_cancelled) throw new OperationCanceledException(Cancellation);
     }
 
+    /// <summary>As <see cref="UnsafeOnCompleted"/>.</summary>
     public void OnCompleted(Action continuation) => UnsafeOnCompleted(continuation);
 
+    /// <summary>
+    /// Registers the continuation, run on the main thread in the frame's async phase once the delay is due.
+    /// </summary>
     public void UnsafeOnCompleted(Action continuation)
     {
         if (IsCompleted) _owner.Post(continuation);

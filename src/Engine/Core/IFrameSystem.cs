@@ -21,6 +21,10 @@ public enum FramePhase
 /// <summary>A piece of the engine or framework that runs once per frame at its phase.</summary>
 public interface IFrameSystem
 {
+    /// <summary>
+    /// Runs once a frame at the system's phase, on the main thread; an exception is logged and the frame goes on. Hot
+    /// path: allocate nothing per frame.
+    /// </summary>
     void Tick(World world);
 }
 

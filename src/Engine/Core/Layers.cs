@@ -5,7 +5,12 @@ public static class Layers
 {
     static readonly string[] Names = new string[32];
 
-    public const int Default = 0, IgnoreRaycast = 2, UI = 5;
+    /// <summary>The layer objects are made on.</summary>
+    public const int Default = 0;
+    /// <summary>Left out of <see cref="DefaultRaycastLayers"/>: queries skip it unless they ask for it.</summary>
+    public const int IgnoreRaycast = 2;
+    /// <summary>The layer of interface objects.</summary>
+    public const int UI = 5;
 
     static Layers()
     {
@@ -22,6 +27,7 @@ public static class Layers
     /// <summary>The layer's index, or -1 for an unknown name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);
 
+    /// <summary>The layer's name, or "" for an unnamed or out-of-range layer.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and <= 31 ? Names[layer] ?? "" : "";
 
     /// <summary>A mask of the named layers; unknown names add nothing.</summary>
@@ -36,6 +42,8 @@ public static class Layers
         return mask;
     }
 
+    /// <summary>A mask with every layer.</summary>
     public const int AllLayers = ~0;
+    /// <summary>Every layer but "Ignore Raycast": what queries use unless told otherwise.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
 }

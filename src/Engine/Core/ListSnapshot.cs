@@ -10,6 +10,9 @@ public readonly ref struct ListSnapshot<T>
     readonly T[] _array;
     readonly int _count;
 
+    /// <summary>
+    /// Copies the list's items into a borrowed array; use it in a using statement so the array goes back.
+    /// </summary>
     public ListSnapshot(List<T> list)
     {
         _count = list.Count;
@@ -17,8 +20,10 @@ public readonly ref struct ListSnapshot<T>
         list.CopyTo(_array);
     }
 
+    /// <summary>The items as they were when the snapshot was taken; valid until disposed.</summary>
     public ReadOnlySpan<T> Items => _array.AsSpan(0, _count);
 
+    /// <summary>Clears the borrowed array and gives it back; the snapshot must not be read afterwards.</summary>
     public void Dispose()
     {
         if (_array == null) return;

@@ -7,6 +7,7 @@ public static class Rand
 {
     static Random _random = new();
 
+    /// <summary>Restarts the sequence from a seed, so runs repeat; not thread-safe, main thread only.</summary>
     public static void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
@@ -15,8 +16,10 @@ public static class Rand
     /// <summary>A float in [min, max].</summary>
     public static float Range(float min, float max) => min + (max - min) * (float)_random.NextDouble();
 
+    /// <summary>A float in [0, 1).</summary>
     public static float Value => (float)_random.NextDouble();
 
+    /// <summary>A direction picked evenly over the unit sphere.</summary>
     public static Vector3 OnUnitSphere
     {
         get
@@ -32,8 +35,10 @@ public static class Rand
         }
     }
 
+    /// <summary>A point picked evenly inside the unit ball.</summary>
     public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
 
+    /// <summary>A point picked evenly inside the unit disc.</summary>
     public static Vector2 InsideUnitCircle
     {
         get

@@ -5,30 +5,35 @@ namespace Engine.Core;
 /// <summary>Yield this to resume after the given seconds of scaled time.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
+    /// <summary>Scaled seconds to wait; 0 or less resumes in the next frame.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Yield this to resume after the given seconds of unscaled time.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
+    /// <summary>Unscaled seconds to wait; 0 or less resumes in the next frame.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Yield this to resume at the end of the frame, after late update and drawing.</summary>
 public sealed class WaitForEndOfFrame
 {
+    /// <summary>The one instance; yield it as often as needed.</summary>
     public static readonly WaitForEndOfFrame Instance = new();
 }
 
 /// <summary>Yield this to resume right after the next physics step.</summary>
 public sealed class WaitForFixedUpdate
 {
+    /// <summary>The one instance; yield it as often as needed.</summary>
     public static readonly WaitForFixedUpdate Instance = new();
 }
 
 /// <summary>Yield this to resume once the predicate holds (checked each frame).</summary>
 public sealed class WaitUntil(Func<bool> predicate)
 {
+    /// <summary>Checked on the main thread once a frame until it returns true; keep it cheap.</summary>
     public Func<bool> Predicate { get; } = predicate;
 }
 
@@ -59,8 +64,12 @@ public sealed class Routine
         if (body != null) _stack.Push(body);
     }
 
+    /// <summary>True once the routine ran to its end or was stopped (also when its owner was destroyed).</summary>
     public bool IsDone => _done;
 
+    /// <summary>
+    /// Stops the routine for good and disposes its enumerators (after the current step when called from inside it).
+    /// </summary>
     public void Stop()
     {
         _done = true;
@@ -129,6 +138,7 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(World world) { _world = world; }
 
+    /// <summary>Routines running now.</summary>
     public int Count => _routines.Count;
 
     internal Routine Start(Behaviour? owner, IEnumerator body)

@@ -18,7 +18,9 @@ public sealed class SceneObject
     internal bool _isTemplate;
     internal readonly List<Component> _components = new(4);
 
+    /// <summary>The world the object was made in; it never moves to another.</summary>
     public World World { get; }
+    /// <summary>The object's transform, made with it and never destroyed apart from it.</summary>
     public Transform Transform { get; }
 
     /// <summary>Creates a root object in the current world's scene, active.</summary>
@@ -57,8 +59,10 @@ public sealed class SceneObject
         return child;
     }
 
+    /// <summary>The object's name (null is stored as empty); names need not be unique.</summary>
     public string Name { get => _name; set => _name = value ?? ""; }
 
+    /// <summary>The layer, 0 to 31 (throws outside); physics filters and queries follow a change at once.</summary>
     public int Layer
     {
         get => _layer;
@@ -71,12 +75,23 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The object's own active switch.</summary>
     public bool ActiveSelf => _activeSelf;
+    /// <summary>Whether the object and every ancestor are active: when its behaviours run.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
+    /// <summary>True once destroyed; a destroyed object must not be used again.</summary>
     public bool IsDestroyed => _destroyed;
+    /// <summary>
+    /// Whether the object belongs to a template tree (kept out of the scene, only cloned by Instantiate).
+    /// </summary>
     public bool IsTemplate => _isTemplate;
+    /// <summary>Whether the object's root survives scene loads.</summary>
     public bool IsPersistent => Transform.Root.SceneObject._persistent;
 
+    /// <summary>
+    /// Switches the object; the enable or disable hooks of it and its descendants run synchronously inside the call
+    /// (Awake first for components never woken). Does nothing when unchanged or destroyed.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (_destroyed || _activeSelf == value) return;
@@ -102,8 +117,14 @@ public sealed class SceneObject
 
     // ---- components ----
 
+    /// <summary>
+    /// Adds a new component of a type; on an active object its Awake and OnEnable run inside the call.
+    /// </summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>
+    /// Adds a new component of a type made by its parameterless constructor; as <see cref="AddComponent{T}"/>.
+    /// </summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -121,6 +142,7 @@ public sealed class SceneObject
         return c;
     }
 
+    /// <summary>The first live component of a type on this object, or null; a walk of its components.</summary>
     public T? GetComponent<T>() where T : class
     {
         var list = _components;
@@ -129,18 +151,23 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>As <see cref="GetComponent{T}"/>, reporting whether one was found.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>The first live component of a type (or a subclass), or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components) if (!c._destroyed && type.IsInstanceOfType(c)) return c;
         return null;
     }
 
+    /// <summary>
+    /// Every live component of a type on this object; allocates the array (use the list overload in hot paths).
+    /// </summary>
     public T[] GetComponents<T>() where T : class
     {
         var result = new List<T>();
@@ -148,11 +175,16 @@ public sealed class SceneObject
         return result.ToArray();
     }
 
+    /// <summary>Adds every live component of a type to <paramref name="results"/>; allocates nothing.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in _components) if (c is T t && !c._destroyed) results.Add(t);
     }
 
+    /// <summary>
+    /// The first component of a type on this object or an ancestor, nearest first; inactive objects only with <paramref
+    /// name="includeInactive"/>.
+    /// </summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t != null; t = t._parent)
@@ -165,6 +197,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// The first component of a type on this object or a descendant, depth first; inactive ones only with <paramref
+    /// name="includeInactive"/>.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy && !_isTemplate) return null;
@@ -186,6 +222,10 @@ public sealed class SceneObject
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Adds every component of a type on this object and its descendants to <paramref name="results"/>, depth first;
+    /// allocates nothing.
+    /// </summary>
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
     {
         if (!includeInactive && !_activeInHierarchy && !_isTemplate) return;
@@ -193,14 +233,25 @@ public sealed class SceneObject
         foreach (var child in Transform._children) child.SceneObject.GetComponentsInChildren(includeInactive, results);
     }
 
+    /// <summary>The object's components in the order added, the transform first.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => _name;
 
     // ---- static helpers in the usual shape ----
 
+    /// <summary>
+    /// Destroys the object and its descendants now (null is ignored); see <see cref="World.Destroy(SceneObject)"/>.
+    /// </summary>
     public static void Destroy(SceneObject? obj) { if (obj != null) obj.World.Destroy(obj); }
+    /// <summary>
+    /// Destroys a component now (null is ignored); a transform cannot be destroyed apart from its object.
+    /// </summary>
     public static void Destroy(Component? c) { if (c != null && c._owner != null) c._owner.World.Destroy(c); }
+    /// <summary>
+    /// Destroys the object after <paramref name="delaySeconds"/> of scaled time, at the end of that frame.
+    /// </summary>
     public static void Destroy(SceneObject? obj, float delaySeconds) { if (obj != null) obj.World.DestroyLater(obj, delaySeconds); }
 
     /// <summary>Finds an active scene object by name or "/" path from a root.</summary>

@@ -28,20 +28,36 @@ public class Transform : Component
     [NoClone] internal World _world = null!;
     [NoClone] int _poseVersion;
 
+    /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => _parent;
+    /// <summary>The number of children.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>The child at a sibling index below <see cref="ChildCount"/>.</summary>
     public Transform GetChild(int index) => _children[index];
+    /// <summary>The children in sibling order; a live view, so do not reparent while walking it.</summary>
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The topmost ancestor (this one for a root); walks up the parents.</summary>
     public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
     /// <summary>Changes each time the world pose of this transform may have changed.</summary>
     public int PoseVersion => _poseVersion;
 
+    /// <summary>
+    /// Position relative to the parent; a change marks this and the descendants' world poses for recomputing on next
+    /// read.
+    /// </summary>
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    /// <summary>Rotation relative to the parent, kept normalised.</summary>
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    /// <summary>The local rotation as Euler degrees (applied Z, X, Y), each read in [0, 360).</summary>
     public Vector3 LocalEulerAngles { get => MathUtil.Rotation.ToEuler(_localRotation); set => LocalRotation = MathUtil.Rotation.Euler(value); }
 
+    /// <summary>
+    /// World position; reading recomputes a stale pose up the parent chain, writing sets the local position that gives
+    /// it.
+    /// </summary>
     public Vector3 Position
     {
         get { Refresh(); return _position; }
@@ -52,6 +68,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>World rotation; writing sets the local rotation that gives it.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return _rotation; }
@@ -63,11 +80,13 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The world rotation as Euler degrees, each read in [0, 360).</summary>
     public Vector3 EulerAngles { get => MathUtil.Rotation.ToEuler(Rotation); set => Rotation = MathUtil.Rotation.Euler(value); }
 
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
     public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
+    /// <summary>The matrix from local to world space, cached until the pose changes.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
@@ -81,30 +100,44 @@ public class Transform : Component
             return _localToWorld;
         }
     }
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>, inverted on each read.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
     }
 
+    /// <summary>World +Z of the transform; writing turns it to face along the vector with world up.</summary>
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = MathUtil.Rotation.LookRotation(value); }
+    /// <summary>World +X of the transform.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>World +Y of the transform; writing turns it the shortest way so +Y points along the vector.</summary>
     public Vector3 Up { get => Vector3.Transform(Vector3.UnitY, Rotation); set => Rotation = MathUtil.Rotation.FromToRotation(Vector3.UnitY, value); }
 
+    /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>A local point in world space (position, rotation and scale applied).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    /// <summary>A world point in local space; inverts the matrix on each call.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    /// <summary>A local direction in world space, rotation only (length kept).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    /// <summary>A world direction in local space, rotation only.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    /// <summary>A local vector in world space, rotation and scale applied, no translation.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
 
+    /// <summary>Moves by <paramref name="delta"/>, read in local axes unless <paramref name="worldSpace"/>.</summary>
     public void Translate(Vector3 delta, bool worldSpace = false)
         => Position += worldSpace ? delta : TransformDirection(delta);
 
+    /// <summary>
+    /// Turns by Euler degrees about the local axes, or the world axes with <paramref name="worldSpace"/>.
+    /// </summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = MathUtil.Rotation.Euler(eulerDegrees);
@@ -112,6 +145,7 @@ public class Transform : Component
         else LocalRotation = _localRotation * q;
     }
 
+    /// <summary>Turns position and rotation about a world point and axis by <paramref name="degrees"/>.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Rotation.Deg2Rad);
@@ -119,8 +153,12 @@ public class Transform : Component
         Rotation = q * Rotation;
     }
 
+    /// <summary>
+    /// Turns forward (+Z) toward a world point with world up; a point at the position leaves the rotation.
+    /// </summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>Turns forward toward a world point with up as near as possible to <paramref name="up"/>.</summary>
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
         var dir = worldPoint - Position;
@@ -128,6 +166,7 @@ public class Transform : Component
         if (dir.LengthSquared() > 1e-12f) Rotation = MathUtil.Rotation.LookRotation(dir, up);
     }
 
+    /// <summary>Turns forward toward another transform's position.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
@@ -169,8 +208,10 @@ public class Transform : Component
     // A zero parent scale has no inverse: the child keeps its scale rather than become infinite.
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
+    /// <summary>The position among its siblings (or among the world's roots); a linear search.</summary>
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.World.RootIndex(SceneObject);
 
+    /// <summary>Moves it among its siblings, clamping the index; drawing order of interface children follows.</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) { SceneObject.World.SetRootIndex(SceneObject, index); return; }
@@ -179,7 +220,9 @@ public class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Moves it before its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+    /// <summary>Moves it after its siblings (drawn on top in an interface).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Finds a descendant by a "/"-separated path of child names (names may contain ":").</summary>
@@ -213,6 +256,7 @@ public class Transform : Component
         return null;
     }
 
+    /// <summary>Whether this is <paramref name="other"/> or one of its descendants.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t._parent) if (t == other) return true;

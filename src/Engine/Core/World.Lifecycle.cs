@@ -6,6 +6,7 @@ public sealed partial class World
 {
     readonly Dictionary<string, Action<World>> _scenes = new();
 
+    /// <summary>The scene loaded last, or null before the first load.</summary>
     public string? ActiveSceneName { get; private set; }
 
     internal void UpdateActivation(SceneObject obj, bool active)
@@ -121,6 +122,10 @@ public sealed partial class World
         foreach (var child in obj.Transform._children) DestroyTemplate(child.SceneObject);
     }
 
+    /// <summary>
+    /// Destroys a component now: its disable and destroy hooks run inside the call. A transform cannot be destroyed
+    /// apart from its object.
+    /// </summary>
     public void Destroy(Component c)
     {
         if (c._destroyed || c._owner == null) return;
@@ -170,6 +175,10 @@ public sealed partial class World
     /// <summary>Keeps the object's root alive across scene loads.</summary>
     public void DontDestroyOnLoad(SceneObject obj) => obj.Transform.Root.SceneObject._persistent = true;
 
+    /// <summary>
+    /// Registers a scene by name: <paramref name="build"/> makes its objects when it is loaded, replacing any earlier
+    /// scene of that name.
+    /// </summary>
     public void RegisterScene(string name, Action<World> build) => _scenes[name] = build;
 
     /// <summary>Replaces every root object that is not kept across loads with the named scene.</summary>

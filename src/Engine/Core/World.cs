@@ -19,6 +19,7 @@ public sealed partial class World : IDisposable
 
     /// <summary>The world code runs in: the one stepping on this thread, else the one made last.</summary>
     public static World Current => _threadCurrent ?? _current ?? throw new InvalidOperationException("No world has been created");
+    /// <summary>Whether a world exists that <see cref="Current"/> would return.</summary>
     public static bool HasCurrent => (_threadCurrent ?? _current) != null;
 
     readonly List<SceneObject> _roots = new();
@@ -38,12 +39,21 @@ public sealed partial class World : IDisposable
     /// <summary>Counts every change of a transform pose in this world: unchanged, no pose needs looking at.</summary>
     internal int _poseChanges;
 
+    /// <summary>The frame clock; stepping the world advances it.</summary>
     public FrameClock Clock { get; } = new();
+    /// <summary>The routines of this world, resumed at their phases of the frame.</summary>
     public RoutineRunner Routines { get; }
+    /// <summary>Awaitable frame waits and the main-thread queue of this world.</summary>
     public FrameTasks Tasks { get; }
+    /// <summary>Input as polled at the start of the current frame.</summary>
     public InputState Input { get; } = new();
+    /// <summary>The drawing surface's size, kept current by the host.</summary>
     public Screen Screen { get; } = new();
+    /// <summary>The physics stepper, set by the physics layer on first use; null in a world without physics.</summary>
     public IPhysicsStepper? Physics { get; set; }
+    /// <summary>
+    /// Where input comes from (the window or a script); polled once at the start of each frame, null reads as no input.
+    /// </summary>
     public IInputSource? InputSource { get; set; }
 
     /// <summary>
@@ -72,6 +82,7 @@ public sealed partial class World : IDisposable
         public int TickedFrame = -1;
     }
 
+    /// <summary>Makes an empty world and makes it current for the static helpers.</summary>
     public World()
     {
         Routines = new RoutineRunner(this);
@@ -136,6 +147,10 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// The root objects of the scene in order (templates not included); a live view, so do not create or destroy roots
+    /// while walking it.
+    /// </summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     // ---- the frame ----
@@ -337,6 +352,10 @@ public sealed partial class World : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Every component of a type in the scene, inactive ones only with <paramref name="includeInactive"/>; walks every
+    /// object and allocates the list, so not for every frame.
+    /// </summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
