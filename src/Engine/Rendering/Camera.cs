@@ -19,7 +19,11 @@ public sealed class Camera : Behaviour
 
     /// <summary>Vertical field of view in degrees, kept within 1..179.</summary>
     public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
+    /// <summary>
+    /// Distance of the near plane; anything closer is not drawn and screen rays start there. Kept above zero when used.
+    /// </summary>
     public float NearClipPlane { get; set; } = 0.3f;
+    /// <summary>Distance of the far plane; anything further is not drawn.</summary>
     public float FarClipPlane { get; set; } = 1000f;
 
     /// <summary>What the frame is cleared to before the scene is drawn.</summary>
@@ -33,10 +37,14 @@ public sealed class Camera : Behaviour
     /// <summary>The first enabled main camera of the current world, or null.</summary>
     public static Camera? Main => World.HasCurrent ? MainOf(World.Current) : null;
 
+    /// <summary>The first enabled main camera of a world, or null.</summary>
     public static Camera? MainOf(World world) => RenderScene.Of(world).MainCamera;
 
+    /// <summary>The world's screen width in pixels, at least 1.</summary>
     public int PixelWidth => Math.Max(1, World.Screen.Width);
+    /// <summary>The world's screen height in pixels, at least 1.</summary>
     public int PixelHeight => Math.Max(1, World.Screen.Height);
+    /// <summary>Width over height of the screen.</summary>
     public float Aspect => (float)PixelWidth / PixelHeight;
 
     /// <summary>World to view space (left-handed: +Z into the screen).</summary>
@@ -54,6 +62,10 @@ public sealed class Camera : Behaviour
     public Matrix4x4 ProjectionMatrix
         => Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(_fieldOfView * Rotation.Deg2Rad, Aspect, MathF.Max(1e-4f, NearClipPlane), MathF.Max(NearClipPlane + 1e-3f, FarClipPlane));
 
+    /// <summary>
+    /// A world point as viewport x and y (0..1, origin top left, y down) and its depth along the view in Z; points
+    /// behind the camera give a negative depth.
+    /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1), ViewMatrix * ProjectionMatrix);
@@ -62,6 +74,7 @@ public sealed class Camera : Behaviour
         return new Vector3((clip.X / w + 1) * 0.5f, (1 - clip.Y / w) * 0.5f, depth);
     }
 
+    /// <summary>A world point as screen pixels (origin top left, y down) and its depth in Z.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
@@ -71,8 +84,10 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the near plane through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 screen) => ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
 
+    /// <summary>The ray through a screen point, ignoring its Z.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
+    /// <summary>The ray from the near plane through a viewport point (0..1, origin top left).</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {
         var dir = ViewDirection(viewport);
@@ -83,9 +98,12 @@ public sealed class Camera : Behaviour
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
         => Transform.Position + ViewDirection(new Vector2(viewport.X, viewport.Y)) * viewport.Z;
 
+    /// <summary>The world point at depth Z along the ray through a screen point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
+    /// <summary>Screen pixels to viewport fractions; Z is kept.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
+    /// <summary>Viewport fractions to screen pixels; Z is kept.</summary>
     public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
 
     /// <summary>World direction through a viewport point, scaled so its forward component is 1.</summary>
@@ -98,6 +116,8 @@ public sealed class Camera : Behaviour
         return t.Forward + t.Right * x + t.Up * y;
     }
 
+    /// <summary>Adds the camera to the world's render scene; the first enabled main camera draws the frame.</summary>
     protected override void OnEnable() => RenderScene.Of(World).Add(this);
+    /// <summary>Takes the camera out of the render scene.</summary>
     protected override void OnDisable() => RenderScene.Of(World).Remove(this);
 }

@@ -18,5 +18,9 @@ public static class ImageDecoding
 {
     static volatile IImageDecoder? _decoder;
 
+    /// <summary>
+    /// The decoder the host installed at start-up, or null. Read from worker threads (downloads decode off the main
+    /// thread), so set it before any load starts.
+    /// </summary>
     public static IImageDecoder? Decoder { get => _decoder; set => _decoder = value; }
 }

@@ -20,8 +20,13 @@ public sealed class Material
     float _dissolve;
     TextureSlot _main;
 
+    /// <summary>The material's name, for logs and the draw statistics.</summary>
     public string Name { get; set; }
 
+    /// <summary>
+    /// A material of a shader, starting from the shader's defaults. Allocates its property tables: make materials at
+    /// build time, not per frame.
+    /// </summary>
     public Material(Shader shader, string name = "Material")
     {
         _shader = shader ?? throw new ArgumentNullException(nameof(shader));
@@ -82,7 +87,9 @@ public sealed class Material
 
     /// <summary>The "_MainTex" texture, or null for plain colour.</summary>
     public Texture2D? MainTexture { get => _main.Texture; set => _main = _main with { Texture = value }; }
+    /// <summary>The main texture's scale.</summary>
     public Vector2 MainTextureScale { get => _main.Scale; set => _main = _main with { Scale = value }; }
+    /// <summary>The main texture's offset (v counted from the bottom row).</summary>
     public Vector2 MainTextureOffset { get => _main.Offset; set => _main = _main with { Offset = value }; }
 
     /// <summary>"_DissolveValue": 0 whole, 1 gone.</summary>
@@ -90,35 +97,45 @@ public sealed class Material
 
     // Values of properties the shader does not offer are kept, so a get returns the last set, but nothing draws them.
 
+    /// <summary>A colour property, clear when never set (and not a shader default).</summary>
     public Color GetColor(string name)
     {
         if (name == Shader.ColorProperty) return _color;
         return _colors.TryGetValue(name, out var c) ? c : Color.Clear;
     }
 
+    /// <summary>Sets a colour property; one the shader does not offer is kept but draws nothing.</summary>
     public void SetColor(string name, Color value)
     {
         if (name == Shader.ColorProperty) _color = value;
         else _colors[name] = value;
     }
 
+    /// <summary>A float property, 0 when never set (and not a shader default).</summary>
     public float GetFloat(string name)
     {
         if (name == Shader.DissolveProperty) return _dissolve;
         return _floats.TryGetValue(name, out var f) ? f : 0f;
     }
 
+    /// <summary>Sets a float property; one the shader does not offer is kept but draws nothing.</summary>
     public void SetFloat(string name, float value)
     {
         if (name == Shader.DissolveProperty) _dissolve = value;
         else _floats[name] = value;
     }
 
+    /// <summary>A texture property, or null.</summary>
     public Texture2D? GetTexture(string name) => Slot(name).Texture;
+    /// <summary>Sets a texture property; the material does not own the texture.</summary>
     public void SetTexture(string name, Texture2D? value) => SetSlot(name, Slot(name) with { Texture = value });
+    /// <summary>A texture property's scale (1, 1 unless set).</summary>
     public Vector2 GetTextureScale(string name) => Slot(name).Scale;
+    /// <summary>Sets a texture property's scale.</summary>
     public void SetTextureScale(string name, Vector2 value) => SetSlot(name, Slot(name) with { Scale = value });
+    /// <summary>A texture property's offset (v counted from the bottom row).</summary>
     public Vector2 GetTextureOffset(string name) => Slot(name).Offset;
+    /// <summary>Sets a texture property's offset.</summary>
     public void SetTextureOffset(string name, Vector2 value) => SetSlot(name, Slot(name) with { Offset = value });
 
     TextureSlot Slot(string name)
@@ -136,5 +153,6 @@ public sealed class Material
     /// <summary>True when the material lets what is behind show through (alpha below 1, or additive).</summary>
     public bool IsTransparent => _shader.Look == ShaderLook.Additive || _color.A < 0.999f;
 
+    /// <summary>The material's and its shader's names, for logs.</summary>
     public override string ToString() => $"{Name} ({_shader.Name})";
 }

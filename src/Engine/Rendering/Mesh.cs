@@ -31,13 +31,20 @@ public sealed class Mesh
     Vector2[] _uv = [];
     int[] _triangles = [];
 
+    /// <summary>The mesh's name, for logs and the draw statistics.</summary>
     public string Name { get; set; } = "Mesh";
 
     /// <summary>Set for the shared primitive meshes; the backend may draw those from its own cache.</summary>
     public PrimitiveType? Primitive { get; internal set; }
 
+    /// <summary>
+    /// Vertex positions in local space; setting the array recomputes the bounds and makes the backend upload again. The
+    /// mesh keeps the array: edits inside it need <see cref="MarkChanged"/>.
+    /// </summary>
     public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; RecalculateBounds(); Version++; } }
+    /// <summary>One normal per vertex, for lighting; setting makes the backend upload again.</summary>
     public Vector3[] Normals { get => _normals; set { _normals = value ?? []; Version++; } }
+    /// <summary>One texture coordinate per vertex, or none; setting makes the backend upload again.</summary>
     public Vector2[] Uv { get => _uv; set { _uv = value ?? []; Version++; } }
 
     /// <summary>Three vertex indices per triangle.</summary>
@@ -55,7 +62,9 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>The number of vertices.</summary>
     public int VertexCount => _vertices.Length;
+    /// <summary>The number of triangles.</summary>
     public int TriangleCount => _triangles.Length / 3;
 
     /// <summary>Centre of the local bounding box.</summary>
@@ -72,6 +81,7 @@ public sealed class Mesh
     /// <summary>Marks edits made inside the arrays, so the backend uploads them again.</summary>
     public void MarkChanged() { RecalculateBounds(); Version++; }
 
+    /// <summary>Recomputes the local bounding box from the vertices (a walk over them all).</summary>
     public void RecalculateBounds()
     {
         if (_vertices.Length == 0) { BoundsCenter = BoundsExtents = Vector3.Zero; return; }

@@ -14,8 +14,10 @@ public sealed class MeshBuilder
     readonly List<Vector2> _uv = new();
     readonly List<int> _triangles = new();
 
+    /// <summary>Vertices added so far.</summary>
     public int VertexCount => _positions.Count;
 
+    /// <summary>Adds a vertex and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         _positions.Add(position);
@@ -24,6 +26,10 @@ public sealed class MeshBuilder
         return _positions.Count - 1;
     }
 
+    /// <summary>
+    /// Adds a triangle over three vertex indices; its winding is fixed to face along its normals in <see
+    /// cref="ToMesh"/>.
+    /// </summary>
     public void AddTriangle(int a, int b, int c)
     {
         _triangles.Add(a); _triangles.Add(b); _triangles.Add(c);
@@ -36,6 +42,10 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d);
     }
 
+    /// <summary>
+    /// Makes a mesh of what was added, every triangle wound to face the way its vertex normals point. Copies the lists,
+    /// so the builder may go on.
+    /// </summary>
     public Mesh ToMesh(string name)
     {
         var tris = _triangles.ToArray();

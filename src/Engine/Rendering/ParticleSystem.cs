@@ -7,7 +7,9 @@ namespace Engine.Rendering;
 [Serializable]
 public readonly record struct FloatRange(float Min, float Max)
 {
+    /// <summary>A range that always gives <paramref name="value"/>.</summary>
     public static implicit operator FloatRange(float value) => new(value, value);
+    /// <summary>The value a fraction <paramref name="t"/> of the way from Min to Max.</summary>
     public float Lerp(float t) => Min + (Max - Min) * t;
 }
 
@@ -15,6 +17,7 @@ public readonly record struct FloatRange(float Min, float Max)
 [Serializable]
 public readonly record struct ParticleBurst(float Time, int Count);
 
+/// <summary>Where a <see cref="ParticleSystem"/> emits from.</summary>
 public enum ParticleShape
 {
     /// <summary>From inside a sphere of the shape radius, outwards in every direction.</summary>
@@ -27,6 +30,7 @@ public enum ParticleShape
     Box,
 }
 
+/// <summary>How a <see cref="ParticleSystem"/> draws each particle.</summary>
 public enum ParticleRenderMode
 {
     /// <summary>Squares facing the camera.</summary>
@@ -37,6 +41,7 @@ public enum ParticleRenderMode
     Horizontal,
 }
 
+/// <summary>Which space live particles move in.</summary>
 public enum ParticleSpace
 {
     /// <summary>Particles move with the emitter.</summary>
@@ -48,15 +53,24 @@ public enum ParticleSpace
 /// <summary>One live particle. Position and velocity are in the system's <see cref="ParticleSystem.SimulationSpace"/>.</summary>
 public struct Particle
 {
+    /// <summary>Where the particle is, in the system's simulation space.</summary>
     public Vector3 Position;
+    /// <summary>Units per second, in the system's simulation space.</summary>
     public Vector3 Velocity;
+    /// <summary>Seconds since it was emitted.</summary>
     public float Age;
+    /// <summary>Seconds it lives; it is removed once its age reaches this.</summary>
     public float Lifetime;
+    /// <summary>Size when emitted; the size over life scales it.</summary>
     public float StartSize;
+    /// <summary>Degrees about the view axis.</summary>
     public float Rotation;
+    /// <summary>Degrees per second.</summary>
     public float AngularVelocity;
+    /// <summary>Colour when emitted; the colour over life blends from it.</summary>
     public Color StartColor;
 
+    /// <summary>Age over lifetime, 1 for a zero lifetime.</summary>
     public readonly float NormalizedAge => Lifetime <= 0 ? 1 : Age / Lifetime;
 }
 
@@ -72,18 +86,29 @@ public sealed class ParticleSystem : Behaviour
 {
     static uint _seedCounter = 0x9E3779B9;
 
+    /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
+    /// <summary>
+    /// Whether emission starts a new cycle at the end of each; off, the system stops once the cycle and its particles
+    /// are done.
+    /// </summary>
     public bool Looping { get; set; } = true;
+    /// <summary>Plays when the component is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
+    /// <summary>The most live particles; emission beyond it is dropped.</summary>
     public int MaxParticles { get; set; } = 1000;
 
+    /// <summary>Each particle's lifetime in seconds, picked in the range.</summary>
     public FloatRange StartLifetime { get; set; } = 5f;
+    /// <summary>Each particle's speed along its start direction, picked in the range.</summary>
     public FloatRange StartSpeed { get; set; } = 5f;
+    /// <summary>Each particle's size when emitted, picked in the range.</summary>
     public FloatRange StartSize { get; set; } = 1f;
     /// <summary>Degrees.</summary>
     public FloatRange StartRotation { get; set; } = 0f;
     /// <summary>Degrees per second.</summary>
     public FloatRange AngularVelocity { get; set; } = 0f;
+    /// <summary>Each particle's colour when emitted (see the second colour for a range).</summary>
     public Color StartColor { get; set; } = Color.White;
     /// <summary>When set, each particle's colour is picked between <see cref="StartColor"/> and this.</summary>
     public Color? StartColorAlternate { get; set; }
@@ -98,15 +123,21 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 10f;
+    /// <summary>Particles emitted at once at set times in each cycle, in time order.</summary>
     public ParticleBurst[] Bursts { get; set; } = [];
 
+    /// <summary>Where particles start and which way they fly.</summary>
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    /// <summary>Radius of the sphere, hemisphere or cone base, in the system's units.</summary>
     public float ShapeRadius { get; set; } = 1f;
     /// <summary>Cone spread in degrees.</summary>
     public float ShapeAngle { get; set; } = 25f;
+    /// <summary>Full size of the box shape.</summary>
     public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
 
+    /// <summary>Whether live particles move with the emitter or stay where they were emitted.</summary>
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
+    /// <summary>How each particle is drawn.</summary>
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
     /// <summary>Streak length per unit of speed in <see cref="ParticleRenderMode.Stretched"/> mode.</summary>
     public float LengthScale { get; set; } = 0.05f;
@@ -122,12 +153,16 @@ public sealed class ParticleSystem : Behaviour
     [NoClone] uint _rng;
     [NoClone] internal int _slot = -1;
 
+    /// <summary>A system with its own random sequence, so two systems made alike still scatter differently.</summary>
     public ParticleSystem() { _rng = _seedCounter += 0x6D2B79F5; if (_rng == 0) _rng = 1; }
 
     /// <summary>True from Play until Stop, or until a non-looping system has emitted its cycle and every particle has died.</summary>
     public bool IsPlaying => _playing;
+    /// <summary>True while playing and not yet stopped emitting (live particles may outlast it).</summary>
     public bool IsEmitting => _playing && _emitting;
+    /// <summary>True when not playing and no particle is left.</summary>
     public bool IsStopped => !_playing && _count == 0;
+    /// <summary>Live particles now.</summary>
     public int ParticleCount => _count;
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
@@ -351,12 +386,14 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Size of a particle now.</summary>
     public float SizeOf(in Particle p) => p.StartSize * (1 + (EndSize - 1) * p.NormalizedAge);
 
+    /// <summary>Joins the world's particle pass and plays when <see cref="PlayOnAwake"/> is set.</summary>
     protected override void OnEnable()
     {
         RenderScene.Of(World).Add(this);
         if (PlayOnAwake) Play(false);
     }
 
+    /// <summary>Leaves the particle pass and clears every particle.</summary>
     protected override void OnDisable()
     {
         RenderScene.Of(World).Remove(this);

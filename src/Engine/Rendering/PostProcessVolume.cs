@@ -23,6 +23,7 @@ public sealed class PostProcessVolume : Behaviour
 
     [NoClone] internal int _slot = -1;
 
+    /// <summary>Whether the volume acts at a point: always when global, else inside its box (edges count).</summary>
     public bool AppliesAt(Vector3 point)
     {
         if (isGlobal) return true;
@@ -31,6 +32,8 @@ public sealed class PostProcessVolume : Behaviour
         return local.X <= half.X && local.Y <= half.Y && local.Z <= half.Z;
     }
 
+    /// <summary>Adds the volume to the render scene.</summary>
     protected override void OnEnable() => RenderScene.Of(World).Add(this);
+    /// <summary>Takes the volume out of the render scene.</summary>
     protected override void OnDisable() => RenderScene.Of(World).Remove(this);
 }

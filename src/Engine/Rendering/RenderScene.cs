@@ -16,6 +16,7 @@ public sealed class RenderScene : IFrameSystem
     readonly List<Camera> _cameras = new();
     readonly List<PostProcessVolume> _volumes = new();
 
+    /// <summary>The render scene of a world, made on first use with its frame system.</summary>
     public static RenderScene Of(World world) => world.GetService(static w =>
     {
         var s = new RenderScene();
@@ -23,12 +24,19 @@ public sealed class RenderScene : IFrameSystem
         return s;
     });
 
+    /// <summary>
+    /// Enabled mesh renderers, the host's draw list; a live view, so do not enable or disable renderers while walking it.
+    /// </summary>
     public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+    /// <summary>Enabled line renderers.</summary>
     public IReadOnlyList<LineRenderer> Lines => _lines;
+    /// <summary>Enabled trail renderers.</summary>
     public IReadOnlyList<TrailRenderer> Trails => _trails;
+    /// <summary>Enabled particle systems.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>Enabled post-processing volumes.</summary>
     public IReadOnlyList<PostProcessVolume> Volumes => _volumes;
 
     /// <summary>The first enabled camera marked main.</summary>
@@ -97,6 +105,10 @@ public sealed class RenderScene : IFrameSystem
         slot = -1;
     }
 
+    /// <summary>
+    /// Advances every particle system by the scaled frame time and lays trail points; no allocation once the buffers
+    /// have grown.
+    /// </summary>
     public void Tick(World world)
     {
         float dt = world.Clock.DeltaTime;

@@ -14,6 +14,10 @@ public abstract class Renderer : Behaviour
     [NoClone] bool _ownsMaterial;
     [NoClone] internal int _slot = -1;
 
+    /// <summary>
+    /// The material as given, shared with every renderer that holds it: a change to it shows on all of them. Setting it
+    /// drops this renderer's own copy.
+    /// </summary>
     public Material? SharedMaterial
     {
         get => _material;
@@ -41,6 +45,8 @@ public abstract class Renderer : Behaviour
     /// <summary>Drawn on the frame when enabled and active in the hierarchy.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 
+    /// <summary>Adds the renderer to the render scene: drawn from this frame.</summary>
     protected override void OnEnable() => RenderScene.Of(World).Add(this);
+    /// <summary>Takes the renderer out of the render scene.</summary>
     protected override void OnDisable() => RenderScene.Of(World).Remove(this);
 }

@@ -25,9 +25,14 @@ public sealed class Shader
 {
     readonly Dictionary<string, object> _defaults;
 
+    /// <summary>The shader's name, as materials and content look it up.</summary>
     public string Name { get; }
+    /// <summary>How the backend shades materials of this shader.</summary>
     public ShaderLook Look { get; }
 
+    /// <summary>
+    /// A shader with its property defaults (copied); the built-in ones below are the ones the backend draws.
+    /// </summary>
     public Shader(string name, ShaderLook look, IReadOnlyDictionary<string, object> properties)
     {
         Name = name;
@@ -35,13 +40,19 @@ public sealed class Shader
         _defaults = new Dictionary<string, object>(properties, StringComparer.Ordinal);
     }
 
+    /// <summary>Whether the shader offers a property by name.</summary>
     public bool HasProperty(string name) => _defaults.ContainsKey(name);
 
+    /// <summary>The property defaults by name.</summary>
     public IReadOnlyDictionary<string, object> Properties => _defaults;
 
+    /// <summary>The main colour property.</summary>
     public const string ColorProperty = "_Color";
+    /// <summary>The main texture property.</summary>
     public const string MainTextureProperty = "_MainTex";
+    /// <summary>How far a dissolving surface has gone, 0 whole to 1 gone.</summary>
     public const string DissolveProperty = "_DissolveValue";
+    /// <summary>The glow colour at a dissolving edge.</summary>
     public const string EdgeColorProperty = "_EdgeColor";
 
     static Dictionary<string, object> Base(Color color) => new()
@@ -50,10 +61,15 @@ public sealed class Shader
         [MainTextureProperty] = TextureSlot.Empty,
     };
 
+    /// <summary>Lit by the sun and the ambient light.</summary>
     public static readonly Shader Lit = new("Standard", ShaderLook.Lit, Base(Color.White));
+    /// <summary>Its colour as is, no lighting.</summary>
     public static readonly Shader Unlit = new("Unlit/Color", ShaderLook.Unlit, Base(Color.White));
+    /// <summary>Added onto what is behind (glows, sparks); always transparent.</summary>
     public static readonly Shader Additive = new("Particles/Additive", ShaderLook.Additive, Base(Color.White));
+    /// <summary>An icy look for frozen characters.</summary>
     public static readonly Shader Frozen = new("Custom/Frozen", ShaderLook.Frozen, Base(new Color(0.72f, 0.9f, 1f)));
+    /// <summary>Burns away by the dissolve value, glowing at the edge.</summary>
     public static readonly Shader Dissolve = new("Custom/Dissolve", ShaderLook.Dissolve, new Dictionary<string, object>(Base(Color.White))
     {
         [DissolveProperty] = 0f,
@@ -69,6 +85,7 @@ public sealed class Shader
         return null;
     }
 
+    /// <summary>The shader's name.</summary>
     public override string ToString() => Name;
 }
 

@@ -11,15 +11,22 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
+    /// <summary>The most points a trail keeps; the oldest go first.</summary>
     public const int MaxPoints = 128;
 
     /// <summary>Seconds a point stays.</summary>
     public float Time { get; set; } = 5f;
+    /// <summary>Width at the object, where points are newest, times <see cref="WidthMultiplier"/>.</summary>
     public float StartWidth { get; set; } = 1f;
+    /// <summary>Width of a point about to fade (its age reaching <see cref="Time"/>), times <see cref="WidthMultiplier"/>.</summary>
     public float EndWidth { get; set; }
+    /// <summary>Scales both widths.</summary>
     public float WidthMultiplier { get; set; } = 1f;
+    /// <summary>Colour at the object, where points are newest.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour of a point about to fade (transparent by default, so the trail fades out).</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
+    /// <summary>How far the object must move before a new point is laid.</summary>
     public float MinVertexDistance { get; set; } = 0.1f;
     /// <summary>Off: no new points, the old ones still fade.</summary>
     public bool Emitting { get; set; } = true;
@@ -31,6 +38,9 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Points that have not faded yet, oldest first.</summary>
     public int PointCount => _count;
 
+    /// <summary>
+    /// A point's world position, oldest first; the index must be below <see cref="PointCount"/> (throws otherwise).
+    /// </summary>
     public Vector3 GetPoint(int index) => _points![Ring(index)];
 
     /// <summary>Seconds since point <paramref name="index"/> (oldest first) was laid.</summary>
@@ -65,5 +75,6 @@ public sealed class TrailRenderer : Renderer
         _count++;
     }
 
+    /// <summary>Width at <paramref name="t"/>, a point's age as a fraction of <see cref="Time"/> (0 at the object).</summary>
     public float WidthAt(float t) => (StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
 }
