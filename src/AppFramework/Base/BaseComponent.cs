@@ -21,10 +21,17 @@ public sealed class BaseComponent : FrameworkComponent
         set => World.Clock.TimeScale = value;
     }
 
+    /// <summary>
+    /// True while the game speed is 0 (or below): scaled time, fixed steps and tweens on scaled time stand still.
+    /// </summary>
     public bool IsGamePaused => GameSpeed <= 0;
 
+    /// <summary>True at exactly speed 1.</summary>
     public bool IsNormalGameSpeed => GameSpeed == 1f;
 
+    /// <summary>
+    /// Stops scaled time, remembering the speed for <see cref="ResumeGame"/>; does nothing when already paused.
+    /// </summary>
     public void PauseGame()
     {
         if (IsGamePaused) return;
@@ -32,10 +39,12 @@ public sealed class BaseComponent : FrameworkComponent
         GameSpeed = 0;
     }
 
+    /// <summary>Restores the speed from before <see cref="PauseGame"/>; does nothing when not paused.</summary>
     public void ResumeGame()
     {
         if (IsGamePaused) GameSpeed = _speedBeforePause;
     }
 
+    /// <summary>Sets speed 1, paused or not.</summary>
     public void ResetNormalGameSpeed() => GameSpeed = 1f;
 }

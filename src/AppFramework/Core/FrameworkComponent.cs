@@ -18,8 +18,13 @@ public abstract class FrameworkComponent : Behaviour
     /// <summary>The other framework components of this world.</summary>
     protected FrameworkRegistry Registry => FrameworkRegistry.Of(World);
 
+    /// <summary>
+    /// Registers with the world's framework registry; a second component of the same kind is refused there with a
+    /// warning.
+    /// </summary>
     protected override void Awake() => FrameworkRegistry.Of(World).Register(this);
 
+    /// <summary>Runs <see cref="Shutdown"/>, then leaves the registry even when it throws.</summary>
     protected override void OnDestroy()
     {
         try { Shutdown(); }

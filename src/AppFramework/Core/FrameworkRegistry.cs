@@ -29,6 +29,10 @@ public sealed class FrameworkRegistry : IFrameSystem
     /// <summary>The registered component of a kind (or a subclass of it), or null when the scene has none.</summary>
     public T? Get<T>() where T : FrameworkComponent => (T?)Get(typeof(T));
 
+    /// <summary>
+    /// The registered component of a type (or a subclass), or null. Hits are cached until the components change; misses
+    /// walk the list each time.
+    /// </summary>
     public FrameworkComponent? Get(Type type)
     {
         if (_byType.TryGetValue(type, out var hit)) return hit;
@@ -40,6 +44,7 @@ public sealed class FrameworkRegistry : IFrameSystem
         return found;
     }
 
+    /// <summary>The registered components in update order; a live view, so register nothing while walking it.</summary>
     public IReadOnlyList<FrameworkComponent> Components => _components;
 
     internal void Register(FrameworkComponent component)

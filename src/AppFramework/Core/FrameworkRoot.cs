@@ -24,6 +24,7 @@ namespace AppFramework;
 /// </summary>
 public static class FrameworkRoot
 {
+    /// <summary>The root object's name unless one is given.</summary>
     public const string DefaultName = "GameFramework";
 
     /// <summary>Every component kind, in the order the game's entry lists them.</summary>

@@ -8,6 +8,9 @@ public sealed class DebuggerComponent : FrameworkComponent
 {
     bool _active;
 
+    /// <summary>
+    /// Whether the debugger overlay shows; a change raises <see cref="ActiveWindowChanged"/> on the calling thread.
+    /// </summary>
     public bool ActiveWindow
     {
         get => _active;

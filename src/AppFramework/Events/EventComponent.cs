@@ -16,13 +16,18 @@ public sealed class EventComponent : FrameworkComponent
     readonly Dictionary<int, List<EventHandler<GameEventArgs>>> _handlers = new();
     readonly Queue<(object? Sender, GameEventArgs Args)> _queue = new();
 
+    /// <summary>
+    /// Second in the framework pass, after resources, so reports raised by load callbacks arrive in the same frame.
+    /// </summary>
     protected internal override int UpdateOrder => UpdateOrders.Event;
 
     /// <summary>Reports waiting for the next update.</summary>
     public int QueuedCount { get { lock (_queue) return _queue.Count; } }
 
+    /// <summary>Handlers subscribed under an id now.</summary>
     public int Count(int id) => _handlers.TryGetValue(id, out var l) ? l.Count : 0;
 
+    /// <summary>Whether that handler is subscribed under the id (a linear search of its handlers).</summary>
     public bool Check(int id, EventHandler<GameEventArgs> handler)
         => _handlers.TryGetValue(id, out var l) && l.Contains(handler);
 
@@ -60,6 +65,9 @@ public sealed class EventComponent : FrameworkComponent
         Deliver(sender, e);
     }
 
+    /// <summary>
+    /// Delivers the reports queued before this pass began, in order; reports raised meanwhile wait for the next frame.
+    /// </summary>
     protected internal override void FrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
         int n;
@@ -86,6 +94,7 @@ public sealed class EventComponent : FrameworkComponent
         ReferencePool.Release(e);
     }
 
+    /// <summary>Gives every queued report back to the pool undelivered and drops the handlers.</summary>
     protected override void Shutdown()
     {
         lock (_queue)
