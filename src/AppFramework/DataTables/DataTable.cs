@@ -8,19 +8,24 @@ public sealed class DataTable<T> : DataTableBase where T : DataRowBase, new()
 
     internal DataTable(DataTableComponent owner, string name) : base(owner, name) { }
 
+    /// <summary><typeparamref name="T"/>.</summary>
     public override Type RowType => typeof(T);
+    /// <summary>Rows in the table.</summary>
     public override int Count => _rows.Count;
 
     /// <summary>The row with that id, or null.</summary>
     public T? GetDataRow(int id) => _rows.TryGetValue(id, out var r) ? r : null;
 
+    /// <summary>The row with that id, or null, as <see cref="GetDataRow"/>.</summary>
     public T? this[int id] => GetDataRow(id);
 
+    /// <summary>Whether a row has that id.</summary>
     public override bool HasDataRow(int id) => _rows.ContainsKey(id);
 
     /// <summary>Every row, in the order of the table text.</summary>
     public IReadOnlyList<T> GetAllDataRows() => _ordered;
 
+    /// <summary>Empties the table; rows handed out before stay valid objects but are no longer found.</summary>
     public override void RemoveAllDataRows()
     {
         _rows.Clear();

@@ -20,12 +20,18 @@ public abstract class DataTableBase
         Name = name ?? "";
     }
 
+    /// <summary>The table's name under its row type; empty for the type's plain table.</summary>
     public string Name { get; }
+    /// <summary>The type of the rows.</summary>
     public abstract Type RowType { get; }
+    /// <summary>The row type's full name, with ".Name" for a named table; what logs and load reports call it.</summary>
     public string FullName => Name.Length == 0 ? RowType.FullName! : $"{RowType.FullName}.{Name}";
+    /// <summary>Rows in the table.</summary>
     public abstract int Count { get; }
 
+    /// <summary>Whether a row has that id.</summary>
     public abstract bool HasDataRow(int id);
+    /// <summary>Empties the table.</summary>
     public abstract void RemoveAllDataRows();
 
     /// <summary>

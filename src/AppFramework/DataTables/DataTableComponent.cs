@@ -14,6 +14,7 @@ public sealed class DataTableComponent : FrameworkComponent
 
     internal void Raise(GameEventArgs e) => Report(e);
 
+    /// <summary>Tables made so far.</summary>
     public int Count => _tables.Count;
 
     /// <summary>Creates the table; when it exists already, that table is returned with a warning.</summary>
@@ -40,15 +41,22 @@ public sealed class DataTableComponent : FrameworkComponent
         return table;
     }
 
+    /// <summary>The table of a row type and name, or null before it was made.</summary>
     public DataTable<T>? GetDataTable<T>(string name = "") where T : DataRowBase, new()
         => _tables.TryGetValue((typeof(T), name ?? ""), out var t) ? (DataTable<T>)t : null;
 
+    /// <summary>The table of a row type and name, untyped, or null.</summary>
     public DataTableBase? GetDataTable(Type rowType, string name = "")
         => _tables.TryGetValue((rowType, name ?? ""), out var t) ? t : null;
 
+    /// <summary>Whether the table of a row type and name was made.</summary>
     public bool HasDataTable<T>(string name = "") where T : DataRowBase, new() => _tables.ContainsKey((typeof(T), name ?? ""));
 
+    /// <summary>Every table, in no set order; allocates the array.</summary>
     public DataTableBase[] GetAllDataTables() => _tables.Values.ToArray();
 
+    /// <summary>
+    /// Forgets the table of a row type and name; false when there was none. Rows handed out stay valid objects.
+    /// </summary>
     public bool DestroyDataTable<T>(string name = "") where T : DataRowBase, new() => _tables.Remove((typeof(T), name ?? ""));
 }

@@ -9,6 +9,7 @@ public sealed class LocalizationComponent : FrameworkComponent
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     LocalizationHelperBase _helper = new DefaultLocalizationHelper();
 
+    /// <summary>The interface language; the base component's editor language is put here at start-up.</summary>
     public Language Language { get; set; } = Language.Unspecified;
 
     /// <summary>The language of the machine; the desktop build reports English.</summary>
@@ -17,6 +18,7 @@ public sealed class LocalizationComponent : FrameworkComponent
     /// <summary>Reads dictionary texts; swap in another to change the dictionary format.</summary>
     public LocalizationHelperBase Helper { get => _helper; set => _helper = value ?? new DefaultLocalizationHelper(); }
 
+    /// <summary>Entries in the dictionary.</summary>
     public int DictionaryCount => _strings.Count;
 
     /// <summary>Adds one entry; false (entry unchanged) when the key is empty or taken.</summary>
@@ -27,9 +29,13 @@ public sealed class LocalizationComponent : FrameworkComponent
         return true;
     }
 
+    /// <summary>Whether the dictionary has the key (ordinal).</summary>
     public bool HasRawString(string key) => _strings.ContainsKey(key);
+    /// <summary>The entry of the key as stored, or null.</summary>
     public string? GetRawString(string key) => _strings.TryGetValue(key, out var v) ? v : null;
+    /// <summary>Removes an entry; false when there was none.</summary>
     public bool RemoveRawString(string key) => _strings.Remove(key);
+    /// <summary>Empties the dictionary.</summary>
     public void RemoveAllRawStrings() => _strings.Clear();
 
     /// <summary>The localized string, formatted with the arguments, or a visible marker when the key is missing.</summary>

@@ -3,6 +3,10 @@ namespace AppFramework.Localization;
 /// <summary>Reads a dictionary text into the localization component.</summary>
 public abstract class LocalizationHelperBase
 {
+    /// <summary>
+    /// Adds the entries of a dictionary text to <paramref name="localizationManager"/>; false when the text is
+    /// malformed (entries read before the fault stay).
+    /// </summary>
     public abstract bool ParseData(LocalizationComponent localizationManager, string dictionaryString, object? userData);
 }
 
@@ -12,6 +16,9 @@ public abstract class LocalizationHelperBase
 /// </summary>
 public class DefaultLocalizationHelper : LocalizationHelperBase
 {
+    /// <summary>
+    /// Reads the lines into the dictionary; false at the first line without a tab or with a taken key.
+    /// </summary>
     public override bool ParseData(LocalizationComponent localizationManager, string dictionaryString, object? userData)
     {
         foreach (var raw in dictionaryString.Split('\n'))

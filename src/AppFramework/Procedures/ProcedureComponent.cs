@@ -15,30 +15,42 @@ public sealed class ProcedureComponent : FrameworkComponent
     readonly List<ProcedureBase> _procedures = new();
     bool _created;
 
+    /// <summary>
+    /// Third in the framework pass, after resources and events, so a procedure sees this frame's loads and reports.
+    /// </summary>
     protected internal override int UpdateOrder => UpdateOrders.Procedure;
 
     /// <summary>The procedure types to create, in order.</summary>
     public List<Type> ProcedureTypes { get; } = new();
 
+    /// <summary>The procedure entered at the end of the first frame; set it before the first frame.</summary>
     public Type? EntranceProcedureType { get; set; }
 
+    /// <summary>The procedure now running, or null before the entrance and after shutdown.</summary>
     public ProcedureBase? CurrentProcedure { get; private set; }
 
     /// <summary>Scaled seconds since the current procedure was entered.</summary>
     public float CurrentProcedureTime { get; private set; }
 
+    /// <summary>The procedures created, in the order of <see cref="ProcedureTypes"/>.</summary>
     public IReadOnlyList<ProcedureBase> Procedures => _procedures;
 
+    /// <summary>Whether a procedure of that type was created.</summary>
     public bool HasProcedure<T>() where T : ProcedureBase => GetProcedure(typeof(T)) != null;
 
+    /// <summary>The created procedure of that type, or null.</summary>
     public T? GetProcedure<T>() where T : ProcedureBase => (T?)GetProcedure(typeof(T));
 
+    /// <summary>The created procedure of that exact type, or null; a linear search.</summary>
     public ProcedureBase? GetProcedure(Type type)
     {
         foreach (var p in _procedures) if (p.GetType() == type) return p;
         return null;
     }
 
+    /// <summary>
+    /// Creates the procedures (OnInit each) and enters the entrance procedure at the end of this frame.
+    /// </summary>
     protected override void Start()
     {
         CreateProcedures();
@@ -107,6 +119,9 @@ public sealed class ProcedureComponent : FrameworkComponent
         catch (Exception e) { Log.Exception(e, $"{p.GetType().Name}.OnEnter"); }
     }
 
+    /// <summary>
+    /// Runs the current procedure's OnUpdate; an exception is logged and the procedure stays current.
+    /// </summary>
     protected internal override void FrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
         var p = CurrentProcedure;
@@ -116,6 +131,7 @@ public sealed class ProcedureComponent : FrameworkComponent
         catch (Exception e) { Log.Exception(e, $"{p.GetType().Name}.OnUpdate"); }
     }
 
+    /// <summary>Leaves the current procedure (as a shutdown) and destroys every procedure.</summary>
     protected override void Shutdown()
     {
         var current = CurrentProcedure;
