@@ -9,7 +9,9 @@ namespace AppFramework.ObjectPools;
 /// </summary>
 public abstract class ObjectBase : IReference
 {
+    /// <summary>The name the pool finds the item by (empty is a name too).</summary>
     public string Name { get; private set; } = "";
+    /// <summary>The object the item wraps; one item per target in a pool.</summary>
     public object Target { get; private set; } = null!;
 
     /// <summary>A locked item is never released while idle.</summary>
@@ -24,8 +26,13 @@ public abstract class ObjectBase : IReference
     /// <summary>Lets a subclass hold an idle item back from release.</summary>
     public virtual bool CustomCanReleaseFlag => true;
 
+    /// <summary>Sets up the item around a target with an empty name.</summary>
     protected void Initialize(object target) => Initialize(null, target);
 
+    /// <summary>
+    /// Sets up the item around a target; call it once after taking the item from the reference pool, before registering
+    /// it.
+    /// </summary>
     protected void Initialize(string? name, object target, bool locked = false, int priority = 0)
     {
         Name = name ?? "";
@@ -35,6 +42,10 @@ public abstract class ObjectBase : IReference
         LastUseTime = 0;
     }
 
+    /// <summary>
+    /// Drops the target and resets every field before the item goes back to the reference pool; overrides must call
+    /// this base.
+    /// </summary>
     public virtual void Clear()
     {
         Name = "";

@@ -23,6 +23,10 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
     int _capacity;
     float _expireTime, _autoReleaseInterval, _autoReleaseTimer;
 
+    /// <summary>
+    /// A pool reading time through <paramref name="now"/>; made by <see cref="ObjectPoolComponent"/>, which updates it
+    /// each frame.
+    /// </summary>
     public ObjectPool(string name, bool allowMultiSpawn, float autoReleaseInterval, int capacity, float expireTime, int priority, Func<double> now)
         : base(name)
     {
@@ -34,10 +38,14 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         _now = now;
     }
 
+    /// <summary><typeparamref name="T"/>.</summary>
     public override Type ObjectType => typeof(T);
+    /// <summary>Whether one item may be handed out to several users at once.</summary>
     public override bool AllowMultiSpawn => _multiSpawn;
+    /// <summary>Items registered, in use or idle.</summary>
     public override int Count => _slots.Count;
 
+    /// <summary>Idle, unlocked items a release could let go now; walks the items.</summary>
     public override int CanReleaseCount
     {
         get
@@ -48,8 +56,12 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         }
     }
 
+    /// <summary>Seconds of unscaled time between automatic releases.</summary>
     public override float AutoReleaseInterval { get => _autoReleaseInterval; set => _autoReleaseInterval = value; }
 
+    /// <summary>
+    /// Idle items kept beyond which releases let the rest go; not negative. A change releases at once.
+    /// </summary>
     public override int Capacity
     {
         get => _capacity;
@@ -60,6 +72,9 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         }
     }
 
+    /// <summary>
+    /// Seconds an idle item may stay unused before a release lets it go; not negative. A change releases at once.
+    /// </summary>
     public override float ExpireTime
     {
         get => _expireTime;
@@ -87,6 +102,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         if (_slots.Count > _capacity && !spawned) Release();
     }
 
+    /// <summary>Whether <see cref="Spawn"/> would find an item of that name now; a linear search.</summary>
     public bool CanSpawn(string name = "")
     {
         foreach (var s in _slots)
@@ -108,6 +124,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         return null;
     }
 
+    /// <summary>Gives a spawned item back, as <see cref="Unspawn(object)"/> by its target.</summary>
     public void Unspawn(T obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -128,8 +145,12 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         if (slot.SpawnCount == 0 && _slots.Count > _capacity) Release();
     }
 
+    /// <summary>Whether the target's item is handed out now.</summary>
     public bool IsInUse(object target) => _byTarget.TryGetValue(target, out var s) && s.SpawnCount > 0;
 
+    /// <summary>
+    /// Locks or unlocks the target's item: a locked item is never released while idle. An unknown target is ignored.
+    /// </summary>
     public void SetLocked(object target, bool locked)
     {
         if (_byTarget.TryGetValue(target, out var s)) s.Item.Locked = locked;
@@ -143,8 +164,13 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         return true;
     }
 
+    /// <summary>Lets go of idle items over capacity, and of every expired one.</summary>
     public override void Release() => Release(CanReleaseCount - _capacity);
 
+    /// <summary>
+    /// Lets go of every expired idle item, and of up to <paramref name="toReleaseCount"/> more, lowest priority and
+    /// longest idle first. Sorts a scratch list, no allocation once warm.
+    /// </summary>
     public override void Release(int toReleaseCount)
     {
         _autoReleaseTimer = 0;
@@ -168,6 +194,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase where T : ObjectBase
         FlushReleased(false);
     }
 
+    /// <summary>Lets go of every idle, unlocked item.</summary>
     public override void ReleaseAllUnused()
     {
         _autoReleaseTimer = 0;

@@ -7,11 +7,16 @@ namespace AppFramework.ObjectPools;
 /// </summary>
 public abstract class ObjectPoolBase
 {
+    /// <summary>A pool under a name (null is taken as empty).</summary>
     protected ObjectPoolBase(string name) { Name = name ?? ""; }
 
+    /// <summary>The pool's name under its item type; empty for the type's plain pool.</summary>
     public string Name { get; }
+    /// <summary>The item type's full name, with ".Name" for a named pool; what logs call it.</summary>
     public string FullName => Name.Length == 0 ? ObjectType.FullName! : $"{ObjectType.FullName}.{Name}";
+    /// <summary>The type of the items.</summary>
     public abstract Type ObjectType { get; }
+    /// <summary>Whether one item may be handed out to several users at once.</summary>
     public abstract bool AllowMultiSpawn { get; }
 
     /// <summary>Items registered, in use or idle.</summary>
@@ -20,9 +25,13 @@ public abstract class ObjectPoolBase
     /// <summary>Idle items that a release could let go now.</summary>
     public abstract int CanReleaseCount { get; }
 
+    /// <summary>Seconds of unscaled time between automatic releases.</summary>
     public abstract float AutoReleaseInterval { get; set; }
+    /// <summary>Idle items kept beyond which releases let the rest go.</summary>
     public abstract int Capacity { get; set; }
+    /// <summary>Seconds an idle item may stay unused before a release lets it go.</summary>
     public abstract float ExpireTime { get; set; }
+    /// <summary>The pool's own priority, kept for the caller; releases do not read it.</summary>
     public int Priority { get; set; }
 
     /// <summary>Releases idle items over capacity and expired ones.</summary>

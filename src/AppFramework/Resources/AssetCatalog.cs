@@ -22,6 +22,10 @@ public sealed class AssetCatalog
 
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Registers a template tree under a path (replacing any earlier entry); throws for an object that is not a
+    /// template.
+    /// </summary>
     public void RegisterTemplate(string path, SceneObject template)
     {
         if (!template.IsTemplate) throw new ArgumentException($"{template.Name} is not a template", nameof(template));
@@ -31,19 +35,29 @@ public sealed class AssetCatalog
     /// <summary>Registers a template built on first load (in the loading world).</summary>
     public void RegisterTemplate(string path, Func<SceneObject> build) => Add(path, new Entry { Kind = Kind.Template, Make = build });
 
+    /// <summary>Registers a made clip under a path, replacing any earlier entry.</summary>
     public void RegisterAudio(string path, AudioClip clip) => Add(path, new Entry { Kind = Kind.Audio, Value = clip });
 
     /// <summary>Registers a clip made on first load, possibly on a worker thread.</summary>
     public void RegisterAudio(string path, Func<AudioClip> make) => Add(path, new Entry { Kind = Kind.Audio, Make = make });
 
+    /// <summary>
+    /// Registers an asset object under a path, replacing any earlier entry; loads hand out this same object.
+    /// </summary>
     public void RegisterAsset(string path, object asset) => Add(path, new Entry { Kind = Kind.Object, Value = asset });
 
+    /// <summary>Registers an asset object made on first load, on the main thread.</summary>
     public void RegisterAsset(string path, Func<object> make) => Add(path, new Entry { Kind = Kind.Object, Make = make });
 
+    /// <summary>Whether something is registered under the path (ordinal).</summary>
     public bool Contains(string path) => _entries.ContainsKey(path);
 
+    /// <summary>
+    /// Forgets the path; false when nothing was registered. Loads already due still complete with what they found.
+    /// </summary>
     public bool Unregister(string path) => _entries.Remove(path);
 
+    /// <summary>Paths registered.</summary>
     public int Count => _entries.Count;
 
     internal Entry? Find(string path) => _entries.TryGetValue(path, out var e) ? e : null;

@@ -45,11 +45,18 @@ public sealed class ResourceComponent : FrameworkComponent
     int _initDueFrame = -1;
     Action? _initComplete;
 
+    /// <summary>
+    /// First in the framework pass, so what loaded is there for the events, procedures and entities of the same frame.
+    /// </summary>
     protected internal override int UpdateOrder => UpdateOrders.Resource;
 
     /// <summary>The registered templates, audio clips and asset objects.</summary>
     public AssetCatalog Assets { get; } = new();
 
+    /// <summary>
+    /// How the resource layer runs; in packaged mode loads need <see cref="InitResources"/> first (unless the base
+    /// component's editor resource mode is on).
+    /// </summary>
     public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
 
     /// <summary>Frames between a request and its completion, at least 1 (more when its worker is still reading).</summary>
@@ -58,6 +65,7 @@ public sealed class ResourceComponent : FrameworkComponent
     /// <summary>Frames resource initialisation takes; a negative value never completes (a stalled start-up).</summary>
     public int InitDelayFrames { get; set; } = 1;
 
+    /// <summary>True once <see cref="InitResources"/> has completed.</summary>
     public bool IsResourceInitialized { get; private set; }
 
     /// <summary>
@@ -99,6 +107,7 @@ public sealed class ResourceComponent : FrameworkComponent
     public bool HasAsset(string assetName)
         => !string.IsNullOrEmpty(assetName) && (Assets.Contains(assetName) || TextResources.Exists(assetName));
 
+    /// <summary>A background load at priority 0; as the overload with a priority.</summary>
     public void LoadAsset(string assetName, LoadAssetCallbacks callbacks, object? userData = null)
         => LoadAsset(assetName, 0, callbacks, userData);
 
@@ -134,6 +143,10 @@ public sealed class ResourceComponent : FrameworkComponent
         r.Work = Task.Run(() => (object?)TextResources.Load(path));
     }
 
+    /// <summary>
+    /// Completes resource initialisation when due, then every due load whose read has finished, by priority; callbacks
+    /// run here.
+    /// </summary>
     protected internal override void FrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
         int frame = World.Clock.FrameCount;
@@ -222,6 +235,7 @@ public sealed class ResourceComponent : FrameworkComponent
 #pragma warning restore RS0030
     }
 
+    /// <summary>Drops every pending load without calling back.</summary>
     protected override void Shutdown()
     {
         foreach (var r in _pending) ReferencePool.Release(r);
