@@ -19,16 +19,23 @@ public sealed class SoundAgent
         Source = source;
     }
 
+    /// <summary>The group the agent belongs to.</summary>
     public SoundGroup SoundGroup { get; }
+    /// <summary>The audio source the agent plays through, on its own object; the agent owns it.</summary>
     public AudioSource Source { get; }
 
     /// <summary>Serial id of the sound playing, or 0 when the agent is free.</summary>
     public int SerialId { get; private set; }
 
+    /// <summary>The priority of the sound playing.</summary>
     public int Priority { get; private set; }
+    /// <summary>The path of the sound playing, or empty.</summary>
     public string SoundAssetName { get; private set; } = "";
+    /// <summary>The entity the sound follows, or null.</summary>
     public EntityLogic? BindingEntity { get; private set; }
+    /// <summary>Whether a sound holds the agent (fading out included).</summary>
     public bool IsPlaying => SerialId != 0;
+    /// <summary>Whether the sound is fading out before it stops.</summary>
     public bool IsFadingOut => _fadingOut;
 
     internal void Play(int serialId, string assetName, AudioClip clip, PlaySoundParams p, EntityLogic? binding, System.Numerics.Vector3? worldPosition)

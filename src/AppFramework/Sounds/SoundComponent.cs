@@ -32,10 +32,12 @@ public sealed class SoundComponent : FrameworkComponent
     LoadAssetCallbacks? _loadCallbacks;
     int _serial;
 
+    /// <summary>Sixth in the framework pass, after entities and forms, so bound sounds follow where entities moved.</summary>
     protected internal override int UpdateOrder => UpdateOrders.Sound;
 
     ResourceComponent? Resource => Registry.Get<ResourceComponent>();
 
+    /// <summary>Groups added.</summary>
     public int SoundGroupCount => _groups.Count;
 
     /// <summary>Adds a group with its agents (each an audio source on its own object); false when the name is taken.</summary>
@@ -57,8 +59,10 @@ public sealed class SoundComponent : FrameworkComponent
         return true;
     }
 
+    /// <summary>Whether a group of that name exists.</summary>
     public bool HasSoundGroup(string name) => GetSoundGroup(name) != null;
 
+    /// <summary>The group of that name, or null; a linear search.</summary>
     public SoundGroup? GetSoundGroup(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
@@ -66,8 +70,10 @@ public sealed class SoundComponent : FrameworkComponent
         return null;
     }
 
+    /// <summary>The groups in the order added; a live view.</summary>
     public IReadOnlyList<SoundGroup> GetAllSoundGroups() => _groups;
 
+    /// <summary>Whether the sound of that serial id is still waiting for its clip.</summary>
     public bool IsLoadingSound(int serialId) => _loading.ContainsKey(serialId);
 
     /// <summary>Whether the sound of that serial id is playing now (a fading-out one counts until it ends).</summary>
@@ -153,12 +159,14 @@ public sealed class SoundComponent : FrameworkComponent
         return true;
     }
 
+    /// <summary>Stops every playing sound, fading each out over <paramref name="fadeOutSeconds"/>.</summary>
     public void StopAllLoadedSounds(float fadeOutSeconds = 0f)
     {
         foreach (var g in _groups)
             foreach (var a in g._agents) a.Stop(fadeOutSeconds);
     }
 
+    /// <summary>Cancels every sound still waiting for its clip: it will not play.</summary>
     public void StopAllLoadingSounds() => _loading.Clear();
 
     SoundAgent? FindAgent(int serialId)
@@ -170,6 +178,7 @@ public sealed class SoundComponent : FrameworkComponent
         return null;
     }
 
+    /// <summary>Advances fades and bound positions of every agent by the unscaled frame time.</summary>
     protected internal override void FrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
         for (int i = 0; i < _groups.Count; i++)
@@ -179,6 +188,7 @@ public sealed class SoundComponent : FrameworkComponent
         }
     }
 
+    /// <summary>Cancels the waiting sounds and stops every agent at once.</summary>
     protected override void Shutdown()
     {
         _loading.Clear();

@@ -18,12 +18,15 @@ public sealed class SoundGroup
         _volume = Math.Clamp(volume, 0f, 1f);
     }
 
+    /// <summary>The group's name, unique in the sound component.</summary>
     public string Name { get; }
+    /// <summary>The scene object the group's agents hang under.</summary>
     public SceneObject Handle { get; }
 
     /// <summary>On: a new sound of equal priority does not take a busy agent.</summary>
     public bool AvoidBeingReplacedBySamePriority { get; set; }
 
+    /// <summary>Silences every agent of the group at once (they keep playing).</summary>
     public bool Mute
     {
         get => _mute;
@@ -34,6 +37,7 @@ public sealed class SoundGroup
         }
     }
 
+    /// <summary>Scales every agent's volume, 0..1; applied to playing sounds at once.</summary>
     public float Volume
     {
         get => _volume;
@@ -44,8 +48,10 @@ public sealed class SoundGroup
         }
     }
 
+    /// <summary>Agents in the group: the most sounds it plays at once.</summary>
     public int SoundAgentCount => _agents.Count;
 
+    /// <summary>The agents in the order added.</summary>
     public IReadOnlyList<SoundAgent> Agents => _agents;
 
     /// <summary>A free agent, else the busy one of lowest priority that the new priority may replace, else null.</summary>
