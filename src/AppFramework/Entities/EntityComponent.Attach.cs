@@ -5,14 +5,21 @@ namespace AppFramework.Entities;
 
 public sealed partial class EntityComponent
 {
+    /// <summary>The owner of a shown entity, or null when it is not attached or not shown.</summary>
     public EntityInstance? GetParentEntity(int childEntityId) => GetEntity(childEntityId)?.Parent;
 
+    /// <summary>The entities attached to a shown entity, in attach order; empty for one not shown.</summary>
     public IReadOnlyList<EntityInstance> GetChildEntities(int parentEntityId)
         => GetEntity(parentEntityId)?._children ?? (IReadOnlyList<EntityInstance>)Array.Empty<EntityInstance>();
 
+    /// <summary>Attaches a shown entity by id, as the overload taking its instance.</summary>
     public void AttachEntity(int childEntityId, int parentEntityId, string? parentTransformPath = null, object? userData = null)
         => AttachEntity(GetEntity(childEntityId), parentEntityId, parentTransformPath, userData, childEntityId);
 
+    /// <summary>
+    /// Attaches the entity of a logic, as the overload taking its instance; a logic of no entity is refused with a
+    /// warning.
+    /// </summary>
     public void AttachEntity(EntityLogic? childLogic, int parentEntityId, string? parentTransformPath = null, object? userData = null)
         => AttachEntity(childLogic is { Available: true } ? childLogic.Instance : null, parentEntityId, parentTransformPath, userData, 0);
 
@@ -65,12 +72,16 @@ public sealed partial class EntityComponent
         if (child?.Parent != null) Detach(child, userData);
     }
 
+    /// <summary>
+    /// Takes the entity of a logic off its owner, keeping its world placement; quiet when not attached.
+    /// </summary>
     public void DetachEntity(EntityLogic? childLogic, object? userData = null)
     {
         if (childLogic is { Available: true } && childLogic.Instance._shown && childLogic.Instance.Parent != null)
             Detach(childLogic.Instance, userData);
     }
 
+    /// <summary>Takes every child off a shown entity, each keeping its world placement.</summary>
     public void DetachChildEntities(int parentEntityId, object? userData = null)
     {
         var parent = GetEntity(parentEntityId);

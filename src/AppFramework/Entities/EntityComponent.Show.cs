@@ -18,10 +18,15 @@ public sealed partial class EntityComponent
     readonly Dictionary<int, PendingShow> _loading = new();
     LoadAssetCallbacks? _loadCallbacks;
 
+    /// <summary>Whether a show of that id waits for its template.</summary>
     public bool IsLoadingEntity(int entityId) => _loading.ContainsKey(entityId);
 
+    /// <summary>The ids of shows waiting for their templates; allocates the array.</summary>
     public int[] GetAllLoadingEntityIds() => _loading.Keys.ToArray();
 
+    /// <summary>
+    /// Shows an entity with a logic of <typeparamref name="T"/>, as the overload taking the logic type.
+    /// </summary>
     public void ShowEntity<T>(int entityId, string entityAssetName, string entityGroupName, int priority = 0, object? userData = null) where T : EntityLogic
         => ShowEntity(entityId, typeof(T), entityAssetName, entityGroupName, priority, userData);
 
@@ -138,6 +143,10 @@ public sealed partial class EntityComponent
         Report(ShowEntityFailureEventArgs.Create(entityId, logicType, assetName ?? "", groupName ?? "", error, userData));
     }
 
+    /// <summary>
+    /// Hides a shown entity by id (its attached children first) and returns it to its group's pool; an unknown id is
+    /// refused with a warning.
+    /// </summary>
     public void HideEntity(int entityId, object? userData = null)
     {
         if (_loading.Remove(entityId)) return;
@@ -149,6 +158,7 @@ public sealed partial class EntityComponent
         Hide(e, userData);
     }
 
+    /// <summary>Hides a shown entity, as the overload taking its id.</summary>
     public void HideEntity(EntityInstance? entity, object? userData = null)
     {
         if (entity == null || !entity._shown || !_shown.TryGetValue(entity.Id, out var e) || e != entity)
@@ -159,6 +169,7 @@ public sealed partial class EntityComponent
         Hide(entity, userData);
     }
 
+    /// <summary>Hides the entity of a logic; a logic of no entity is refused with a warning.</summary>
     public void HideEntity(EntityLogic? logic, object? userData = null)
     {
         if (logic == null || !logic.Available)
@@ -189,11 +200,13 @@ public sealed partial class EntityComponent
         Report(HideEntityCompleteEventArgs.Create(e.Id, e.EntityAssetName, e.EntityGroup, userData));
     }
 
+    /// <summary>Hides every shown entity, each with its hide report.</summary>
     public void HideAllLoadedEntities()
     {
         foreach (var e in GetAllLoadedEntities())
             if (e._shown) Hide(e, null);
     }
 
+    /// <summary>Cancels every show still waiting for its template: those entities never appear.</summary>
     public void HideAllLoadingEntities() => _loading.Clear();
 }

@@ -13,7 +13,11 @@ namespace AppFramework.Entities;
 /// </summary>
 public sealed partial class EntityComponent : FrameworkComponent
 {
-    public const float DefaultInstanceAutoReleaseInterval = 60f, DefaultInstanceExpireTime = 60f;
+    /// <summary>Seconds between releases of a new group's idle instances, unless the group is made with another.</summary>
+    public const float DefaultInstanceAutoReleaseInterval = 60f;
+    /// <summary>Seconds an idle instance of a new group may stay unused before it is destroyed.</summary>
+    public const float DefaultInstanceExpireTime = 60f;
+    /// <summary>Idle instances a new group keeps.</summary>
     public const int DefaultInstanceCapacity = 16;
 
     readonly List<EntityGroup> _groups = new();
@@ -21,9 +25,12 @@ public sealed partial class EntityComponent : FrameworkComponent
     readonly List<EntityInstance> _walk = new();
     SceneObject? _instanceRoot;
 
+    /// <summary>Fourth in the framework pass, after procedures.</summary>
     protected internal override int UpdateOrder => UpdateOrders.Entity;
 
+    /// <summary>Entities shown now.</summary>
     public int EntityCount => _shown.Count;
+    /// <summary>Groups added.</summary>
     public int EntityGroupCount => _groups.Count;
 
     ResourceComponent? Resource => Registry.Get<ResourceComponent>();
@@ -61,8 +68,10 @@ public sealed partial class EntityComponent : FrameworkComponent
         return true;
     }
 
+    /// <summary>Whether a group of that name exists.</summary>
     public bool HasEntityGroup(string name) => GetEntityGroup(name) != null;
 
+    /// <summary>The group of that name, or null; a linear search.</summary>
     public EntityGroup? GetEntityGroup(string name)
     {
         foreach (var g in _groups) if (g.Name == name) return g;
@@ -72,13 +81,16 @@ public sealed partial class EntityComponent : FrameworkComponent
     /// <summary>The groups in creation order.</summary>
     public IReadOnlyList<EntityGroup> GetAllEntityGroups() => _groups;
 
+    /// <summary>Whether an entity of that id is shown (not while it loads).</summary>
     public bool HasEntity(int entityId) => _shown.ContainsKey(entityId);
 
+    /// <summary>Whether an entity of that asset is shown.</summary>
     public bool HasEntity(string entityAssetName) => GetEntity(entityAssetName) != null;
 
     /// <summary>The shown entity with that id, or null (also while it is loading).</summary>
     public EntityInstance? GetEntity(int entityId) => _shown.TryGetValue(entityId, out var e) ? e : null;
 
+    /// <summary>The first shown entity of that asset, groups in creation order, or null; walks every group.</summary>
     public EntityInstance? GetEntity(string entityAssetName)
     {
         foreach (var g in _groups)
@@ -101,6 +113,10 @@ public sealed partial class EntityComponent : FrameworkComponent
     public bool IsValidEntity(EntityLogic? logic)
         => logic != null && !logic.IsDestroyed && logic.Available && logic.Instance.IsShown && _shown.TryGetValue(logic.Instance.Id, out var e) && e == logic.Instance;
 
+    /// <summary>
+    /// Runs OnUpdate of every shown entity, over a copy of each group's list so updates may show and hide others; an
+    /// entity whose object was destroyed is dropped with a warning.
+    /// </summary>
     protected internal override void FrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
         foreach (var g in _groups)
@@ -141,6 +157,7 @@ public sealed partial class EntityComponent : FrameworkComponent
         e.EntityGroup._pool.ReleaseObject(e);
     }
 
+    /// <summary>Cancels the waiting shows and hides every shown entity as a shutdown.</summary>
     protected override void Shutdown()
     {
         _loading.Clear();

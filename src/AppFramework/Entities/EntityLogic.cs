@@ -22,20 +22,36 @@ public abstract class EntityLogic : FrameworkLogic
 
     internal void Bind(EntityInstance instance) => _instance = instance;
 
+    /// <summary>
+    /// Once per logic, when the instance is made or this logic is first put on it; before the first OnShow.
+    /// </summary>
     protected internal virtual void OnInit(object? userData) { }
+    /// <summary>When the instance goes back to its group's pool, after OnHide.</summary>
     protected internal virtual void OnRecycle() { }
+    /// <summary>
+    /// At each show, inside the call that showed it (or when its template arrived); the base switches the object on, so
+    /// overrides call it first.
+    /// </summary>
     protected internal virtual void OnShow(object? userData) => Visible = true;
+    /// <summary>
+    /// At each hide, after attached children hid and the entity left its owner; the base switches the object off.
+    /// </summary>
     protected internal virtual void OnHide(bool isShutdown, object? userData) => Visible = false;
 
     /// <summary>A child entity was attached under <paramref name="parentTransform"/> of this one.</summary>
     protected internal virtual void OnAttached(EntityLogic childEntity, Transform parentTransform, object? userData) { }
 
+    /// <summary>A child entity was taken off this one.</summary>
     protected internal virtual void OnDetached(EntityLogic childEntity, object? userData) { }
 
     /// <summary>This entity was attached under <paramref name="parentTransform"/> of another.</summary>
     protected internal virtual void OnAttachTo(EntityLogic parentEntity, Transform parentTransform, object? userData) { }
 
+    /// <summary>This entity was taken off <paramref name="parentEntity"/>.</summary>
     protected internal virtual void OnDetachFrom(EntityLogic parentEntity, object? userData) { }
 
+    /// <summary>
+    /// Each framework pass while shown, even when its object is inactive; scaled and unscaled seconds of the frame.
+    /// </summary>
     protected internal virtual void OnUpdate(float elapseSeconds, float realElapseSeconds) { }
 }
