@@ -124,6 +124,7 @@ public sealed partial class UIComponent
         if (IsValidUIForm(form)) Close(form!, userData);
     }
 
+    /// <summary>Closes the form of a logic at once; a logic of no form, or a form not open, is a quiet no-op.</summary>
     public void CloseUIForm(UIFormLogic? logic, object? userData = null)
     {
         if (logic is { Available: true }) CloseUIForm(logic.UIForm, userData);
@@ -140,12 +141,14 @@ public sealed partial class UIComponent
         _recycle.Enqueue(form);
     }
 
+    /// <summary>Closes every open form at once, each with its close report; they recycle at the next update.</summary>
     public void CloseAllLoadedUIForms(object? userData = null)
     {
         foreach (var f in GetAllLoadedUIForms())
             if (IsValidUIForm(f)) Close(f, userData);
     }
 
+    /// <summary>Cancels every open still waiting for its template: those forms never appear.</summary>
     public void CloseAllLoadingUIForms() => _loading.Clear();
 
     /// <summary>Brings an open form to the top of its group, refreshes the group, then runs OnRefocus.</summary>

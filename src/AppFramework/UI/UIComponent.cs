@@ -22,6 +22,7 @@ public sealed partial class UIComponent : FrameworkComponent
         public object? UserData;
     }
 
+    /// <summary>The name of the object pool that keeps idle form instances.</summary>
     public const string InstancePoolName = "UI Instance Pool";
 
     readonly List<UIGroup> _groups = new();
@@ -33,6 +34,7 @@ public sealed partial class UIComponent : FrameworkComponent
     LoadAssetCallbacks? _loadCallbacks;
     int _serial;
 
+    /// <summary>Fifth in the framework pass, after entities.</summary>
     protected internal override int UpdateOrder => UpdateOrders.UI;
 
     /// <summary>The helper type put on each new group's object; set before adding groups.</summary>
@@ -64,13 +66,18 @@ public sealed partial class UIComponent : FrameworkComponent
         }
     }
 
+    /// <summary>The pool of idle form instances (also listed by the object pool component).</summary>
     public ObjectPoolBase InstancePool => Pool;
+    /// <summary>Seconds of unscaled time between releases of idle instances.</summary>
     public float InstanceAutoReleaseInterval { get => Pool.AutoReleaseInterval; set => Pool.AutoReleaseInterval = value; }
+    /// <summary>Idle instances kept; a change releases the rest at once.</summary>
     public int InstanceCapacity { get => Pool.Capacity; set => Pool.Capacity = value; }
+    /// <summary>Seconds an idle instance may stay unused before a release destroys it (by default never).</summary>
     public float InstanceExpireTime { get => Pool.ExpireTime; set => Pool.ExpireTime = value; }
 
     ResourceComponent? Resource => Registry.Get<ResourceComponent>();
 
+    /// <summary>Groups added.</summary>
     public int UIGroupCount => _groups.Count;
 
     /// <summary>Adds a group and its object with a helper of <see cref="UIGroupHelperType"/>; false when the name is taken.</summary>
@@ -93,28 +100,35 @@ public sealed partial class UIComponent : FrameworkComponent
         return true;
     }
 
+    /// <summary>Whether a group of that name exists.</summary>
     public bool HasUIGroup(string name) => GetUIGroup(name) != null;
 
+    /// <summary>The group of that name, or null; a linear search.</summary>
     public UIGroup? GetUIGroup(string name)
     {
         foreach (var g in _groups) if (g.Name == name) return g;
         return null;
     }
 
+    /// <summary>The groups in the order added; a live view.</summary>
     public IReadOnlyList<UIGroup> GetAllUIGroups() => _groups;
 
     // ---- queries ----
 
+    /// <summary>Whether the open of that serial id waits for its template.</summary>
     public bool IsLoadingUIForm(int serialId) => _loading.ContainsKey(serialId);
 
+    /// <summary>Whether an open of that asset waits for its template.</summary>
     public bool IsLoadingUIForm(string uiFormAssetName)
     {
         foreach (var p in _loading.Values) if (p.AssetName == uiFormAssetName) return true;
         return false;
     }
 
+    /// <summary>Whether a form of that serial id is open.</summary>
     public bool HasUIForm(int serialId) => GetUIForm(serialId) != null;
 
+    /// <summary>Whether a form of that asset is open.</summary>
     public bool HasUIForm(string uiFormAssetName) => GetUIForm(uiFormAssetName) != null;
 
     /// <summary>The open form of that opening, or null (also while it loads).</summary>
@@ -139,15 +153,23 @@ public sealed partial class UIComponent : FrameworkComponent
         return null;
     }
 
+    /// <summary>Every open form of that asset, groups in order; allocates the array.</summary>
     public UIForm[] GetUIForms(string uiFormAssetName) => _groups.SelectMany(g => g.GetUIForms(uiFormAssetName)).ToArray();
 
+    /// <summary>
+    /// Every open form, groups in order, each from the top down; allocates the array, so not for every frame.
+    /// </summary>
     public UIForm[] GetAllLoadedUIForms() => _groups.SelectMany(g => g._forms).ToArray();
 
+    /// <summary>The serial ids of opens waiting for their templates; allocates the array.</summary>
     public int[] GetAllLoadingUIFormSerialIds() => _loading.Keys.ToArray();
 
     /// <summary>Whether the form is open now.</summary>
     public bool IsValidUIForm(UIForm? form) => form is { _open: true } && form.UIGroup._forms.Contains(form);
 
+    /// <summary>
+    /// Recycles the forms closed since the last pass (OnRecycle, back to the pool), then updates every group's forms.
+    /// </summary>
     protected internal override void FrameworkUpdate(float elapseSeconds, float realElapseSeconds)
     {
         while (_recycle.Count > 0)
@@ -161,6 +183,7 @@ public sealed partial class UIComponent : FrameworkComponent
         for (int i = 0; i < _groups.Count; i++) _groups[i].Update(elapseSeconds, realElapseSeconds);
     }
 
+    /// <summary>Cancels the waiting opens and closes every open form as a shutdown.</summary>
     protected override void Shutdown()
     {
         _loading.Clear();

@@ -26,13 +26,16 @@ public sealed class UIGroup
         Guard.Run(helper, depth, static (h, d) => h.SetDepth(d), "SetDepth", helper);
     }
 
+    /// <summary>The group's name, unique in the UI component.</summary>
     public string Name { get; }
 
     /// <summary>The group's object, parent of its forms' objects.</summary>
     public SceneObject Handle { get; }
 
+    /// <summary>The component told the group's depth.</summary>
     public UIGroupHelperBase Helper { get; }
 
+    /// <summary>The group's depth; a change tells the helper and refreshes the group's forms at once.</summary>
     public int Depth
     {
         get => _depth;
@@ -45,15 +48,19 @@ public sealed class UIGroup
         }
     }
 
+    /// <summary>Forms open in the group.</summary>
     public int UIFormCount => _forms.Count;
 
     /// <summary>The top form, or null.</summary>
     public UIForm? CurrentUIForm => _forms.Count > 0 ? _forms[0] : null;
 
+    /// <summary>Whether a form of that serial id is open in the group.</summary>
     public bool HasUIForm(int serialId) => GetUIForm(serialId) != null;
 
+    /// <summary>Whether a form of that asset is open in the group.</summary>
     public bool HasUIForm(string uiFormAssetName) => GetUIForm(uiFormAssetName) != null;
 
+    /// <summary>The open form of that serial id in the group, or null; a linear search.</summary>
     public UIForm? GetUIForm(int serialId)
     {
         foreach (var f in _forms) if (f.SerialId == serialId) return f;
@@ -67,6 +74,7 @@ public sealed class UIGroup
         return null;
     }
 
+    /// <summary>Every open form of that asset in the group, from the top down; allocates the array.</summary>
     public UIForm[] GetUIForms(string uiFormAssetName) => _forms.Where(f => f.UIFormAssetName == uiFormAssetName).ToArray();
 
     /// <summary>The open forms from the top down.</summary>

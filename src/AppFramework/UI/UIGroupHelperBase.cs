@@ -8,6 +8,7 @@ namespace AppFramework.UI;
 /// </summary>
 public abstract class UIGroupHelperBase : Behaviour
 {
+    /// <summary>Takes the group's new depth; called on the main thread, inside the change.</summary>
     public abstract void SetDepth(int depth);
 }
 
@@ -16,7 +17,9 @@ public sealed class DefaultUIGroupHelper : UIGroupHelperBase
 {
     [NoClone] int _depth;
 
+    /// <summary>The depth last set.</summary>
     public int Depth => _depth;
 
+    /// <summary>Keeps the depth; nothing is drawn differently.</summary>
     public override void SetDepth(int depth) => _depth = depth;
 }
