@@ -7,9 +7,11 @@ namespace VnCommon;
 /// </summary>
 public static class CipherSettings
 {
-    /// <summary>Environment variables read when the host sets nothing.</summary>
+    /// <summary>The environment variable holding the pass phrase; these variables are read when the host sets nothing.</summary>
     public const string PassPhraseVariable = "RAGDOLL_SANDBOX_CIPHER_PASS_PHRASE";
+    /// <summary>The environment variable holding the initialisation vector (Base64, 16 bytes).</summary>
     public const string IvVariable = "RAGDOLL_SANDBOX_CIPHER_IV";
+    /// <summary>The environment variable holding the salt (Base64, 16 bytes).</summary>
     public const string SaltVariable = "RAGDOLL_SANDBOX_CIPHER_SALT";
 
     // The build's values: a 16-character pass phrase and two Base64 texts of 16 bytes each.

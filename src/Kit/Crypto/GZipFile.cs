@@ -19,11 +19,13 @@ public static class GZipFile
     {
         readonly ProgressDelegate _progressDelegate;
 
+        /// <summary>Forwards progress to <paramref name="progressDelegate"/>.</summary>
         public CodeProgress(ProgressDelegate progressDelegate) => _progressDelegate = progressDelegate;
 
         /// <summary>Sizes read and written; not reported.</summary>
         public void SetProgress(long inSize, long outSize) { }
 
+        /// <summary>Reports the total and processed sizes.</summary>
         public void SetProgressPercent(long fileSize, long processSize) => _progressDelegate(fileSize, processSize);
     }
 
@@ -38,8 +40,16 @@ public static class GZipFile
     public static void DeCompress(string inpath, string outpath, ProgressDelegate? progress)
         => DeCompress(new FileChangeInfo { inpath = inpath, outpath = outpath, progressDelegate = progress });
 
+    /// <summary>
+    /// Compresses <see cref="FileChangeInfo.inpath"/> into <see cref="FileChangeInfo.outpath"/> on the calling thread;
+    /// blocking file I/O, so never on the frame loop.
+    /// </summary>
     public static void Compress(FileChangeInfo info) => Run(info, compress: true);
 
+    /// <summary>
+    /// Decompresses <see cref="FileChangeInfo.inpath"/> into <see cref="FileChangeInfo.outpath"/> on the calling
+    /// thread; blocking file I/O, so never on the frame loop.
+    /// </summary>
     public static void DeCompress(FileChangeInfo info) => Run(info, compress: false);
 
     /// <summary>

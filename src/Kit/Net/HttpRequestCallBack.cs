@@ -9,8 +9,10 @@ public sealed class HttpRequestCallBack
     /// <summary>Runs with the error text (transport failure, error status or timeout).</summary>
     public Action<string>? onFail;
 
+    /// <summary>A callback with neither action set; fill the fields before the request.</summary>
     public HttpRequestCallBack() { }
 
+    /// <summary>A callback with both actions.</summary>
     public HttpRequestCallBack(Action<string> onSuccess, Action<string> onFail)
     {
         this.onSuccess = onSuccess;

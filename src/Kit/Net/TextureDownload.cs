@@ -16,6 +16,7 @@ public sealed class TextureDownload
 
     TextureDownload(HttpOperation op) => _op = op;
 
+    /// <summary>True from the frame the download finished or failed on; set on the main thread.</summary>
     public bool IsDone => _op.IsDone;
 
     /// <summary>The decoded picture once done, or null after a failure.</summary>

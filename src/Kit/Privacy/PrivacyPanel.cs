@@ -19,23 +19,42 @@ public sealed class PrivacyPanel : Behaviour
 {
     const string ImageFolder = "/file/privacy/viz/privacyImg/";
 
+    /// <summary>Scale of the consent and check panels, worked out from the screen at start.</summary>
     public float ratio = 1;
+    /// <summary>One more than the number of agreement images downloaded (8 in portrait, 5 in landscape).</summary>
     public int imgCount = 8;
+    /// <summary>Scale of each agreement image against its pixel size.</summary>
     public float scale = 1.5f;
+    /// <summary>Where the agreement images are downloaded from; the landscape prefix is added at start.</summary>
     public string imgPath = KitSettings.ImageServerUrl + ImageFolder;
+    /// <summary>Height of the images placed so far in the terms column.</summary>
     public float scrollViewHeight;
+    /// <summary>The terms column the images go in, found at start.</summary>
     public RectTransform? content;
+    /// <summary>Whether the downloads were started (once per dialog).</summary>
     public bool isLoadImage;
+    /// <summary>The company label.</summary>
     public string subject = KitSettings.PrivacyCompanyName;
+    /// <summary>The contact label.</summary>
     public string email = "联系邮箱：" + KitSettings.PrivacyContact;
+    /// <summary>The accept and refuse buttons under the terms, found at start.</summary>
     public Transform? btnView;
+    /// <summary>The company labels under the terms, found at start.</summary>
     public Transform? subjectView;
+    /// <summary>"ContentPanel", the terms, found at start.</summary>
     public Transform? contentPanel;
+    /// <summary>"MainPanel", the consent question, found at start.</summary>
     public Transform? mainPanel;
+    /// <summary>"CheckPanel", the question asked again after a refusal, found at start.</summary>
     public Transform? checkPanel;
+    /// <summary>Set before start for the reading-only form opened from the privacy widget.</summary>
     public bool isWidgetClick;
+    /// <summary>Agreement images placed so far; the labels and buttons follow the last.</summary>
     public int imageLoadedCount;
 
+    /// <summary>
+    /// Lays the dialog out for the screen's orientation, finds its parts and shows the form it opens with.
+    /// </summary>
     protected override void Start()
     {
         var screen = World.Screen;

@@ -17,29 +17,41 @@ public sealed class RecommentIcon : Behaviour
     const int SwingsBeforeRest = 6;
     const float RestSeconds = 5f;
 
+    /// <summary>The game the download buttons ask to jump to.</summary>
     public string gameId = "";
+    /// <summary>The title shown on the icon, set into <see cref="txtTitle"/> when the icon wakes.</summary>
     public string gameTitle = "";
+    /// <summary>The swinging background; the close button hides it.</summary>
     public SceneObject? backGround;
+    /// <summary>The title label.</summary>
     public TextGraphic? txtTitle;
 
     /// <summary>Its third component is the current tilt in degrees.</summary>
     public Vector3 dir;
+    /// <summary>Degrees of swing per frame.</summary>
     public float ra_speed = 2;
+    /// <summary>1 while swinging up, 0 while swinging down.</summary>
     public int dirZ;
+    /// <summary>The tilt in degrees at which a swing turns back.</summary>
     public int maxRotate = 3;
+    /// <summary>Swings since the last rest.</summary>
     public int count;
+    /// <summary>Off while resting.</summary>
     public bool isRotate = true;
 
+    /// <summary>Shows the title.</summary>
     protected override void Awake()
     {
         if (txtTitle != null) txtTitle.Text = gameTitle;
     }
 
+    /// <summary>Shows the background again if the close button hid it.</summary>
     protected override void OnEnable()
     {
         if (backGround != null && !backGround.ActiveSelf) backGround.SetActive(true);
     }
 
+    /// <summary>Swings the background one step, or eases it back to 0 while resting.</summary>
     protected override void Update()
     {
         if (isRotate && dirZ == 1)

@@ -22,12 +22,18 @@ public static class VNLocalStorage
         set => _store = value;
     }
 
+    /// <summary>Sets an integer and saves the store (a whole snapshot, written in the background).</summary>
     public static void setIntItem(string key, int value) { Store.SetInt(key, value); Store.Save(); }
+    /// <summary>Sets a text and saves the store.</summary>
     public static void setStringItem(string key, string value) { Store.SetString(key, value); Store.Save(); }
+    /// <summary>Sets a float and saves the store.</summary>
     public static void setFloatItem(string key, float value) { Store.SetFloat(key, value); Store.Save(); }
 
+    /// <summary>The integer under the key, or the default.</summary>
     public static int getIntItem(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    /// <summary>The text under the key, or the default.</summary>
     public static string getStringItem(string key, string defaultValue) => Store.GetString(key, defaultValue);
+    /// <summary>The float under the key, or the default.</summary>
     public static float getFloatItem(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
 
     /// <summary>

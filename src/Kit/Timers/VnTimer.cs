@@ -15,6 +15,7 @@ public sealed class VnTimer : Behaviour
     /// <summary>One timer.</summary>
     public sealed class TimerComponent
     {
+        /// <summary>The tag the timer is found and cleared by.</summary>
         public int tag;
         /// <summary>Seconds gathered since the last firing.</summary>
         public float tm;
@@ -22,6 +23,7 @@ public sealed class VnTimer : Behaviour
         public float life;
         /// <summary>Firings left; below 1 means for ever.</summary>
         public int count;
+        /// <summary>What the timer runs when it fires, on the main thread.</summary>
         public Action func = static () => { };
     }
 
@@ -72,6 +74,7 @@ public sealed class VnTimer : Behaviour
         SetTimeout(delay, func);
     }
 
+    /// <summary>The first timer with that tag, or null.</summary>
     public static TimerComponent? GetTimer(int tag)
     {
         foreach (var t in _components) if (t.tag == tag) return t;
@@ -95,12 +98,14 @@ public sealed class VnTimer : Behaviour
         _inited = true;
     }
 
+    /// <summary>Follows the app's pause state, so ticking stops in the background.</summary>
     protected override void Awake()
     {
         _lifecycle = AppLifecycle.Of(World);
         _lifecycle.PauseChanged += OnApplicationPause;
     }
 
+    /// <summary>Keeps the node across scene loads and starts ticking (unless the app is paused).</summary>
     protected override void Start()
     {
         World.DontDestroyOnLoad(SceneObject);
@@ -109,6 +114,7 @@ public sealed class VnTimer : Behaviour
         if (_ticking == null || _ticking.IsDone) _ticking = StartRoutine(Tick(walkNow: true));
     }
 
+    /// <summary>Stops following the pause state.</summary>
     protected override void OnDestroy()
     {
         if (_lifecycle != null) _lifecycle.PauseChanged -= OnApplicationPause;
