@@ -3,11 +3,16 @@ namespace VnCommon;
 /// <summary>One queued ad event, stamped with the epoch milliseconds (UTC) of its making.</summary>
 public sealed class EventAdInfo
 {
+    /// <summary>The kind of ad.</summary>
     public KdAdType adType;
+    /// <summary>What happened to it.</summary>
     public KdAdStatus adStatus;
+    /// <summary>The details, or null.</summary>
     public AdEventParameter? adEventParameter;
+    /// <summary>Epoch milliseconds (UTC) when the event was made.</summary>
     public long time;
 
+    /// <summary>An event stamped with the current UTC time.</summary>
     public EventAdInfo(KdAdType adType, KdAdStatus adStatus, AdEventParameter? adEventParameter)
     {
         this.adType = adType;

@@ -12,8 +12,10 @@ public sealed class EventLevelInfo
     /// <summary>The level number as the caller reports it.</summary>
     public int levelID;
 
+    /// <summary>An empty report, for readers filling the fields.</summary>
     public EventLevelInfo() { }
 
+    /// <summary>A report of a level and its outcome word (see <see cref="LevelStatus"/>).</summary>
     public EventLevelInfo(int level, string status)
     {
         levelID = level;

@@ -14,9 +14,15 @@ public static partial class VnGameAnalytics
 {
     /// <summary>The report server's base address, ending in "/"; empty while the setting is unset or invalid.</summary>
     public static string MAIN_URL => KitSettings.TryGetReportServer(out var url, out _) ? url : "";
+    /// <summary>
+    /// The login address under <see cref="MAIN_URL"/>; empty-based (and so unusable) while the server is unset.
+    /// </summary>
     public static string LOGIN_URL => MAIN_URL + "as/login/v2";
+    /// <summary>The level report address under <see cref="MAIN_URL"/>.</summary>
     public static string EVENT_LEVEL_URL => MAIN_URL + "ae/glevel";
+    /// <summary>The custom event address under <see cref="MAIN_URL"/>.</summary>
     public static string EVENT_URL => MAIN_URL + "ae/event";
+    /// <summary>The ad event address under <see cref="MAIN_URL"/>.</summary>
     public static string EVENT_AD_URL => MAIN_URL + "ae/ad";
 
     /// <summary>

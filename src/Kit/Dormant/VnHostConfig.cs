@@ -57,17 +57,20 @@ public abstract class VnHostConfig
 /// <summary>The WeChat mini-game record (slot <see cref="VnCommonConfig.wechatConfig"/>); never filled here.</summary>
 public sealed class VnWechatConfig : VnHostConfig
 {
+    /// <summary>Reads every member the configuration has; never called here.</summary>
     public bool init_config(VnJsonNode data) => ReadMembers(data, AllMembers);
 }
 
 /// <summary>The OPPO quick-game record (slot <see cref="VnCommonConfig.oppoVizConfig"/>); never filled here.</summary>
 public sealed class VnOppoVizConfig : VnHostConfig
 {
+    /// <summary>Reads every member the configuration has; never called here.</summary>
     public bool init_config(VnJsonNode data) => ReadMembers(data, AllMembers);
 }
 
 /// <summary>The Kwai quick-game record (slot <see cref="VnCommonConfig.kwaiVizConfig"/>): it reads only the version and the video id.</summary>
 public sealed class VnKwaiVizConfig : VnHostConfig
 {
+    /// <summary>Reads the version and the video id; never called here.</summary>
     public bool init_config(VnJsonNode data) => ReadMembers(data, "version", "reward_video_pos_id");
 }

@@ -6,13 +6,21 @@ namespace VnCommon;
 // nothing calls them and they do nothing.
 public sealed partial class VnUtils
 {
+    /// <summary>Does nothing: this system has no quick-game host.</summary>
     public void VizEventAd(string json) { }
+    /// <summary>Does nothing: this system has no quick-game host.</summary>
     public void VizEventAdWithObj(string json) { }
+    /// <summary>Does nothing: this system has no quick-game host.</summary>
     public static void showVizRewardVideo() { }
+    /// <summary>Does nothing: this system has no quick-game host.</summary>
     public static void showVizBannerAd(int param) { }
+    /// <summary>Does nothing: this system has no quick-game host.</summary>
     public static void showVizIntersititialAd(int param) { }
+    /// <summary>Does nothing: this system has no quick-game host.</summary>
     public static void hideVizBannerAd() { }
+    /// <summary>Does nothing: this system has no quick-game host.</summary>
     public static void showVizCustomAd(string param) { }
+    /// <summary>Does nothing: this system has no quick-game host.</summary>
     public static void hideVizCustomAd(int location) { }
 
     /// <summary>The host's system information: the empty text here.</summary>

@@ -9,13 +9,17 @@ namespace VnCommon;
 /// </summary>
 public static class PlatUtils
 {
+    /// <summary>True when the run stands for the phone build.</summary>
     public static bool isAndroid => AppInfo.Platform == PlatformKind.Android;
 
     /// <summary>The editor: every log level prints and the report client sends nothing.</summary>
     public static bool isDebug => AppInfo.Platform == PlatformKind.Editor;
 
+    /// <summary>Always false: this system never runs on that host.</summary>
     public static bool isWechat => false;
+    /// <summary>Always false: this system never runs on that host.</summary>
     public static bool isOppoViz => false;
+    /// <summary>Always false: this system never runs on that host.</summary>
     public static bool isKwaiViz => false;
 
     /// <summary>The Android configuration's "channel"; nothing reads it.</summary>

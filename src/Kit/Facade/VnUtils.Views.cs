@@ -120,8 +120,10 @@ public sealed partial class VnUtils
         return view.GetComponent<NativeIconAd>();
     }
 
+    /// <summary>Destroys the banner view when one is shown; quiet otherwise.</summary>
     public void destroyBanner() => DestroyLive(ref _nativeBannerAd);
 
+    /// <summary>Destroys the native icon view when one is shown; quiet otherwise.</summary>
     public void destroyNativeIcon() => DestroyLive(ref _nativeIconAd);
 
     void DestroyLive(ref SceneObject? view)

@@ -20,15 +20,21 @@ public sealed partial class VnUtils : Behaviour
     /// <summary>The running kit component; HTTP requests run as routines on its object.</summary>
     public static VnUtils? instance;
 
+    /// <summary>The ad manager, made when the kit component wakes.</summary>
     public static VnAdManager? adManager;
+    /// <summary>The platform tool (vibration, device info, jumps), made when the kit component wakes.</summary>
     public static VnTool? vnTool;
+    /// <summary>The kit's version, sent with reports.</summary>
     public static string version = "1.1.2";
+    /// <summary>True once the kit's start-up finished; listeners added after it run at once.</summary>
     public static bool commonIsInit;
+    /// <summary>The per-platform configuration records, made by the start-up.</summary>
     public static VnCommonConfig? config;
 
     /// <summary>The configuration in force, read by every getter.</summary>
     public static VnJsonNode? configJsonData;
 
+    /// <summary>The configuration's "show_log_to_console", kept for the host; the kit's own lines do not follow it.</summary>
     public static bool show_log_to_console;
 
     /// <summary>Epoch milliseconds of the last run of the creation hook; the first-show clock of the ads.</summary>
@@ -38,13 +44,20 @@ public sealed partial class VnUtils : Behaviour
     public static Action? serverInitEvents;
 
     // Templates the kit's content sets on the component: the widgets, the consent dialog and the mock ad views.
+    /// <summary>The "more games" widget template.</summary>
     public SceneObject? moreGameWidgetTemplate;
+    /// <summary>The privacy widget template.</summary>
     public SceneObject? privacyWidgetTemplate;
+    /// <summary>The mock banner ad view template.</summary>
     public SceneObject? nativeBannerTemplate;
+    /// <summary>The mock interstitial ad view template.</summary>
     public SceneObject? nativeIntersitialTemplate;
+    /// <summary>The mock icon ad view template.</summary>
     public SceneObject? nativeIconTemplate;
+    /// <summary>The privacy consent dialog template.</summary>
     public SceneObject? privacyPanelTemplate;
 
+    /// <summary>Starts the kit once (a second component does nothing): reads the configuration, makes the ad manager and platform tool, and keeps its object across scene loads.</summary>
     protected override void Awake() => init();
 
     /// <summary>

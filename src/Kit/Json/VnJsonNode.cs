@@ -8,7 +8,21 @@ using System.Text.Unicode;
 namespace VnCommon;
 
 /// <summary>Kinds of <see cref="VnJsonNode"/>. A JSON null is not a node: members holding it read as null.</summary>
-public enum VnJsonKind { None, Object, Array, String, Number, Boolean }
+public enum VnJsonKind
+{
+    /// <summary>An empty node: no value at all.</summary>
+    None,
+    /// <summary>Members by name.</summary>
+    Object,
+    /// <summary>Items by index.</summary>
+    Array,
+    /// <summary>A text.</summary>
+    String,
+    /// <summary>A number.</summary>
+    Number,
+    /// <summary>True or false.</summary>
+    Boolean,
+}
 
 /// <summary>
 /// The kit's JSON value: an object, array, string, number or boolean, or the empty node of no type that
@@ -31,8 +45,10 @@ public sealed class VnJsonNode : IEnumerable<VnJsonNode?>
     /// <summary>A new empty node: no type, no members, JSON text "".</summary>
     public static VnJsonNode Empty() => new(null);
 
+    /// <summary>A new empty object node.</summary>
     public static VnJsonNode NewObject() => new(new JsonObject());
 
+    /// <summary>A new empty array node.</summary>
     public static VnJsonNode NewArray() => new(new JsonArray());
 
     // A repeated member name would parse and then throw at the first read of that object, so it is refused here.
@@ -60,6 +76,7 @@ public sealed class VnJsonNode : IEnumerable<VnJsonNode?>
         }
     }
 
+    /// <summary>What the node holds.</summary>
     public VnJsonKind Kind => _node == null ? VnJsonKind.None : _node.GetValueKind() switch
     {
         JsonValueKind.Object => VnJsonKind.Object,
@@ -69,10 +86,15 @@ public sealed class VnJsonNode : IEnumerable<VnJsonNode?>
         _ => VnJsonKind.Boolean,
     };
 
+    /// <summary>Whether the node is an object.</summary>
     public bool IsObject => _node is JsonObject;
+    /// <summary>Whether the node is an array.</summary>
     public bool IsArray => _node is JsonArray;
+    /// <summary>Whether the node is a text.</summary>
     public bool IsString => Kind == VnJsonKind.String;
+    /// <summary>Whether the node is a number.</summary>
     public bool IsNumber => Kind == VnJsonKind.Number;
+    /// <summary>Whether the node is true or false.</summary>
     public bool IsBoolean => Kind == VnJsonKind.Boolean;
 
     /// <summary>Members of an object or items of an array; 0 for every other kind.</summary>
@@ -81,6 +103,10 @@ public sealed class VnJsonNode : IEnumerable<VnJsonNode?>
     /// <summary>True when this is an object that has the member (also when the member holds null).</summary>
     public bool ContainsKey(string key) => _node is JsonObject o && o.ContainsKey(key);
 
+    /// <summary>
+    /// The member names of an object in order, none for anything else; a live walk, so do not change the object while
+    /// walking it.
+    /// </summary>
     public IEnumerable<string> Keys => _node is JsonObject o ? o.Select(static p => p.Key) : [];
 
     /// <summary>
@@ -111,11 +137,17 @@ public sealed class VnJsonNode : IEnumerable<VnJsonNode?>
         a.Add(Detach(item));
     }
 
+    /// <summary>A text node.</summary>
     public static implicit operator VnJsonNode(string value) => new(JsonValue.Create(value));
+    /// <summary>A number node.</summary>
     public static implicit operator VnJsonNode(int value) => new(JsonValue.Create(value));
+    /// <summary>A number node.</summary>
     public static implicit operator VnJsonNode(long value) => new(JsonValue.Create(value));
+    /// <summary>A number node.</summary>
     public static implicit operator VnJsonNode(float value) => new(JsonValue.Create(value));
+    /// <summary>A number node.</summary>
     public static implicit operator VnJsonNode(double value) => new(JsonValue.Create(value));
+    /// <summary>A true or false node.</summary>
     public static implicit operator VnJsonNode(bool value) => new(JsonValue.Create(value));
 
     /// <summary>The JSON text; "" for the empty node.</summary>
