@@ -14,6 +14,7 @@ public static class AndroidJavaClassHelper
     /// <summary>The native class handle, opened on first use; throws <see cref="JavaException"/> when missing.</summary>
     public static IJavaClass Instance => _instance ??= JavaBridge.Current.OpenClass(VnConstant.JniClassName);
 
+    /// <summary>Calls a static method of the native class; a failure is logged and swallowed.</summary>
     public static void CallStatic(string method, params object[] args)
     {
         try { Instance.CallStatic(method, args); }
@@ -27,6 +28,9 @@ public static class AndroidJavaClassHelper
         catch (Exception e) { ReportFailure(method, e); }
     }
 
+    /// <summary>
+    /// Calls a static method of the native class for its result; a failure is logged and gives the type's default.
+    /// </summary>
     public static T? CallStatic<T>(string method, params object[] args)
     {
         try { return Instance.CallStatic<T>(method, args); }

@@ -6,6 +6,10 @@ namespace VnCommon;
 /// </summary>
 public sealed class VnToolDebug : VnTool
 {
+    /// <summary>
+    /// Logs in to the report server (when the kit is switched on); the start-up listeners run when it answers, either
+    /// way.
+    /// </summary>
     public void init(VnJsonNode? config)
     {
         if (!VnUtils.openAd) return;
@@ -17,18 +21,27 @@ public sealed class VnToolDebug : VnTool
         });
     }
 
+    /// <summary>Logs the jump.</summary>
     public void jumpMoreGame() => VnUtils.showLog("点击了更多游戏挂件");
+    /// <summary>Logs the jump.</summary>
     public void jumpPravicy() => VnUtils.showLog("点击了隐私协议挂件");
+    /// <summary>Logs the request; the app goes on.</summary>
     public void exitGame() => VnUtils.showLog("调用退出游戏功能");
 
+    /// <summary>Answers success at once, adding nothing.</summary>
     public void getDeviceInfo(VnJsonNode obj, Action<bool, string> callback) => callback(true, "微信获取设备信息完成");
 
+    /// <summary>Does nothing: no such check on the desktop.</summary>
     public void showVnRealNameAuthPanel() { }
+    /// <summary>Does nothing: no vibration on the desktop.</summary>
     public void vibrateToTime(int milliseconds) { }
+    /// <summary>Does nothing: no rating page on the desktop.</summary>
     public void showGoodReview() { }
 
+    /// <summary>Logs the level report.</summary>
     public void ReportLevel(string levelStatus, int level)
         => VnUtils.showLog("关卡上报：#levelStatus=" + levelStatus + " #level=" + level + "，成功！");
 
+    /// <summary>Does nothing.</summary>
     public void sendEvent(string key) { }
 }

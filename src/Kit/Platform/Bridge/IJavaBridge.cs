@@ -18,16 +18,28 @@ public interface IJavaBridge
 /// <summary>A Java class handle: its static methods and fields.</summary>
 public interface IJavaClass
 {
+    /// <summary>The class's full Java name.</summary>
     string ClassName { get; }
+    /// <summary>Calls a static method synchronously; throws <see cref="JavaException"/> on a Java-side error.</summary>
     void CallStatic(string method, params object[] args);
+    /// <summary>
+    /// Calls a static method for its result; throws <see cref="JavaException"/> on a Java-side error.
+    /// </summary>
     T? CallStatic<T>(string method, params object[] args);
+    /// <summary>Reads a static field; throws <see cref="JavaException"/> when there is none.</summary>
     T? GetStatic<T>(string field);
 }
 
 /// <summary>A Java object handle: its instance methods.</summary>
 public interface IJavaObject
 {
+    /// <summary>
+    /// Calls an instance method synchronously; throws <see cref="JavaException"/> on a Java-side error.
+    /// </summary>
     void Call(string method, params object[] args);
+    /// <summary>
+    /// Calls an instance method for its result; throws <see cref="JavaException"/> on a Java-side error.
+    /// </summary>
     T? Call<T>(string method, params object[] args);
 }
 

@@ -8,6 +8,9 @@ public static class JavaBridge
 {
     static IJavaBridge _current = new DesktopJavaBridge();
 
+    /// <summary>
+    /// The bridge in use; setting null restores the desktop one, and handles opened through the old bridge are dropped.
+    /// </summary>
     public static IJavaBridge Current
     {
         get => _current;

@@ -11,6 +11,9 @@ namespace VnCommon;
 /// </summary>
 public static class NativeMessages
 {
+    /// <summary>
+    /// Queues a message for the main thread; safe from any thread, delivered in the frame's async phase.
+    /// </summary>
     public static void Send(World world, string objectName, string methodName, string argument)
         => world.Tasks.Post(() => Deliver(world, objectName, methodName, argument));
 
