@@ -30,6 +30,7 @@ public interface AdAgent
     /// <summary>Stops the icon refresh and hides the icon.</summary>
     void hideNativeIcon();
 
+    /// <summary>Shows a full-screen video interstitial where the backend has one.</summary>
     void showIntersititialVideoAd();
 
     /// <summary>Reads the per-location switches and starts the timed interstitial; run at the kit-initialised moment.</summary>

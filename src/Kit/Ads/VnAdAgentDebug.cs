@@ -8,10 +8,14 @@ namespace VnCommon;
 /// </summary>
 public sealed class VnAdAgentDebug : AdAgent
 {
+    /// <summary>The per-location switches by location, read at the kit-initialised moment.</summary>
     public Dictionary<int, VnAdConfig> adConfigs = new();
+    /// <summary>Tag of the icon refresh timer, or -1 when none runs.</summary>
     public int refreshIconTimer = -1;
+    /// <summary>Tag of the banner refresh timer, or -1 when none runs.</summary>
     public int refreshBannerTimer = -1;
 
+    /// <summary>Nothing to open: the mock views need no native side.</summary>
     public void init() { }
 
     /// <summary>
@@ -28,6 +32,9 @@ public sealed class VnAdAgentDebug : AdAgent
         AdSchedule.StartTimedInterstitial(interval);
     }
 
+    /// <summary>
+    /// Builds a mock banner and restarts its refresh when the location shows banners; otherwise hides any banner.
+    /// </summary>
     public void showBannerAd(VnAdParame p)
     {
         if (!AdSchedule.BannerShown(adConfigs, p.location))
@@ -43,6 +50,7 @@ public sealed class VnAdAgentDebug : AdAgent
     /// <summary>Builds a new mock banner; both arguments are ignored.</summary>
     public void showBannerTimerTask(int location, bool fromRefresh) => VnUtils.instance?.createNativeBanner();
 
+    /// <summary>Stops the banner refresh and destroys the mock banner.</summary>
     public void hideBannerAd()
     {
         if (refreshBannerTimer >= 0)
@@ -53,6 +61,7 @@ public sealed class VnAdAgentDebug : AdAgent
         VnUtils.instance?.destroyBanner();
     }
 
+    /// <summary>Builds a mock interstitial when the location shows interstitials; logs otherwise.</summary>
     public void showIntersititialAd(VnAdParame p)
     {
         var config = AdSchedule.Switches(adConfigs, p.location, "插屏");
@@ -63,6 +72,7 @@ public sealed class VnAdAgentDebug : AdAgent
     /// <summary>Succeeds at once, inside the request; without a record nothing happens.</summary>
     public void showReardVideo(RewardVideoCallBack? callBack) => callBack?.onSuccess?.Invoke();
 
+    /// <summary>Builds the mock icon and restarts its refresh timer; always null.</summary>
     public Engine.Core.SceneObject? showNativeIcon(VnAdParame p)
     {
         VnUtils.instance?.createNativeIcon(p);
@@ -76,6 +86,7 @@ public sealed class VnAdAgentDebug : AdAgent
         return null;
     }
 
+    /// <summary>Stops the icon refresh and destroys the mock icon.</summary>
     public void hideNativeIcon()
     {
         if (refreshIconTimer >= 0)
@@ -86,9 +97,12 @@ public sealed class VnAdAgentDebug : AdAgent
         VnUtils.instance?.destroyNativeIcon();
     }
 
+    /// <summary>Shows nothing.</summary>
     public void showIntersititialVideoAd() { }
 
+    /// <summary>Shows nothing.</summary>
     public void showCustomAd(VnAdParame p) { }
 
+    /// <summary>Does nothing.</summary>
     public void hideCustomAd(int location) { }
 }

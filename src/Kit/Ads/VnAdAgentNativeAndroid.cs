@@ -11,10 +11,14 @@ public sealed class VnAdAgentNativeAndroid : AdAgent
     /// <summary>The native class, opened by <see cref="init"/>; none when that failed (the calls then do nothing).</summary>
     public static IJavaClass? androidJavaClass;
 
+    /// <summary>The per-location switches by location, read at the kit-initialised moment.</summary>
     public Dictionary<int, VnAdConfig>? adConfigs;
+    /// <summary>Tag of the banner refresh timer, or -1 when none runs.</summary>
     public int refreshBannerTimer = -1;
+    /// <summary>Tag of the icon refresh timer, or -1 when none runs.</summary>
     public int refreshIconTimer = -1;
 
+    /// <summary>Opens the native class; on failure the backend's calls do nothing, with one log line.</summary>
     public void init()
     {
         try { androidJavaClass = JavaBridge.Current.OpenClass(VnConstant.JniClassName); }
@@ -46,6 +50,10 @@ public sealed class VnAdAgentNativeAndroid : AdAgent
         AdSchedule.StartTimedInterstitial(interval);
     }
 
+    /// <summary>
+    /// Asks the native side for the location's banner and restarts its refresh when the location shows banners;
+    /// otherwise hides the banner.
+    /// </summary>
     public void showBannerAd(VnAdParame p)
     {
         if (!AdSchedule.BannerShown(adConfigs, p.location))
@@ -59,6 +67,7 @@ public sealed class VnAdAgentNativeAndroid : AdAgent
             () => Call("showBanner", new VnAdParame(location, true).ToJson()));
     }
 
+    /// <summary>Stops the banner refresh and asks the native side to hide the banner.</summary>
     public void hideBannerAd()
     {
         if (refreshBannerTimer >= 0) VnTimer.ClearTimer(refreshBannerTimer);
@@ -66,6 +75,7 @@ public sealed class VnAdAgentNativeAndroid : AdAgent
         Call("hideBanner", "");
     }
 
+    /// <summary>Asks the native side for an interstitial when the location shows interstitials.</summary>
     public void showIntersititialAd(VnAdParame p)
     {
         var config = AdSchedule.Switches(adConfigs, p.location, "插屏");
@@ -76,6 +86,10 @@ public sealed class VnAdAgentNativeAndroid : AdAgent
     /// <summary>Asks the native side for the video; its answer comes back as the "rewardVideoAdCallBack" message.</summary>
     public void showReardVideo(RewardVideoCallBack? callBack) => Call("showVideo");
 
+    /// <summary>
+    /// Asks the native side for the icon, placed by <paramref name="p"/> on the whole screen, and restarts its refresh
+    /// timer; always null.
+    /// </summary>
     public Engine.Core.SceneObject? showNativeIcon(VnAdParame p)
     {
         var screen = Engine.Core.World.Current.Screen;
@@ -93,6 +107,7 @@ public sealed class VnAdAgentNativeAndroid : AdAgent
         return null;
     }
 
+    /// <summary>Stops the icon refresh and asks the native side to hide the icon.</summary>
     public void hideNativeIcon()
     {
         if (refreshIconTimer >= 0) VnTimer.ClearTimer(refreshIconTimer);
@@ -100,9 +115,12 @@ public sealed class VnAdAgentNativeAndroid : AdAgent
         Call("hideNativeIcon");
     }
 
+    /// <summary>Asks the native side for a full-screen video.</summary>
     public void showIntersititialVideoAd() => Call("showFullScreenVideo");
 
+    /// <summary>Shows nothing: the native side has no custom ads here.</summary>
     public void showCustomAd(VnAdParame p) { }
 
+    /// <summary>Does nothing.</summary>
     public void hideCustomAd(int location) { }
 }

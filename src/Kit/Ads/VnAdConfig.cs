@@ -3,10 +3,14 @@ namespace VnCommon;
 /// <summary>The banner and interstitial switches of one ad location; a location without an entry shows both.</summary>
 public sealed class VnAdConfig
 {
+    /// <summary>The ad location the switches are for.</summary>
     public int location = -1;
+    /// <summary>Whether banners show at the location.</summary>
     public bool show_banner_ad = true;
+    /// <summary>Whether interstitials show at the location.</summary>
     public bool show_intersitial_ad = true;
 
+    /// <summary>The switches, for the kit's log.</summary>
     public override string ToString()
         => "#location=" + location + " #show_banner_ad=" + (show_banner_ad ? "True" : "False")
            + " #show_intersitial_ad=" + (show_intersitial_ad ? "True" : "False");

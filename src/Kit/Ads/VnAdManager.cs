@@ -21,17 +21,31 @@ public sealed class VnAdManager
     /// <summary>The backend; none when the master switch was off at creation.</summary>
     public AdAgent? adAgent;
 
+    /// <summary>Banners the native side reported shown.</summary>
     public int bannerShowCount;
-    public int interstitialShowCount, rewardVideoShowCount;
+    /// <summary>Interstitials shown; nothing counts them here.</summary>
+    public int interstitialShowCount;
+    /// <summary>Rewarded videos shown; nothing counts them here.</summary>
+    public int rewardVideoShowCount;
+    /// <summary>
+    /// The banner's height in pixels as the native side last reported it (315 until then); the raised button sits above
+    /// it.
+    /// </summary>
     public float bannerHeight = 315;
 
     /// <summary>Epoch milliseconds at which an interstitial last passed the spacing gate.</summary>
     public long _insertLastShowTime;
 
-    public int moveBtnBannerShowCount, moveBtnBannerRequestCount;
+    /// <summary>Banners shown with the raised button; nothing counts them here.</summary>
+    public int moveBtnBannerShowCount;
+    /// <summary>Banner requests with the raised button; nothing counts them here.</summary>
+    public int moveBtnBannerRequestCount;
+    /// <summary>Cleared whenever the button is raised; nothing sets it.</summary>
     public bool isMoveBtnBanner;
+    /// <summary>The button kept above the banner, or null.</summary>
     public SceneObject? moveButton;
 
+    /// <summary>Makes the policy and, when the master switch is on, its backend for the platform.</summary>
     public VnAdManager()
     {
         bannerHeight = 315;
@@ -76,6 +90,7 @@ public sealed class VnAdManager
 
     // ---- banners, interstitials, icons, custom ads ----
 
+    /// <summary>A banner at the location after the switch, initialisation and first-show gates.</summary>
     public void showBannerAd(int location)
     {
         if (!VnUtils.openAd) return;
@@ -84,6 +99,7 @@ public sealed class VnAdManager
         adAgent?.showBannerAd(new VnAdParame(location, false));
     }
 
+    /// <summary>Hides the banner (once the kit is initialised).</summary>
     public void hideBannerAd()
     {
         if (!VnUtils.openAd || !VnUtils.checkCommonIsInit()) return;
@@ -108,6 +124,7 @@ public sealed class VnAdManager
         else adAgent?.showIntersititialAd(p);
     }
 
+    /// <summary>A video interstitial after the switch, initialisation and first-show gates.</summary>
     public void showIntersitialVideoAd()
     {
         if (!VnUtils.openAd) return;
@@ -134,6 +151,7 @@ public sealed class VnAdManager
         return null;
     }
 
+    /// <summary>Hides the floating icon (once the kit is initialised).</summary>
     public void hideNativeIcon()
     {
         if (!VnUtils.openAd || !VnUtils.checkCommonIsInit()) return;
@@ -141,6 +159,7 @@ public sealed class VnAdManager
         adAgent?.hideNativeIcon();
     }
 
+    /// <summary>A custom ad after the switch, initialisation and first-show gates.</summary>
     public void showCustomAd(VnAdParame p)
     {
         if (!VnUtils.openAd || !VnUtils.checkCommonIsInit() || !checkShowAdTime()) return;
@@ -148,6 +167,7 @@ public sealed class VnAdManager
         adAgent?.showCustomAd(p);
     }
 
+    /// <summary>Hides the custom ad of a location (once the kit is initialised).</summary>
     public void hideCustomAd(int location)
     {
         if (!VnUtils.openAd || !VnUtils.checkCommonIsInit()) return;
@@ -210,6 +230,9 @@ public sealed class VnAdManager
 
     // ---- the button kept above the banner (no caller in this game) ----
 
+    /// <summary>
+    /// Raises <paramref name="button"/> above where the banner goes, then asks for the location's banner.
+    /// </summary>
     public void ShowMoveBtnBanner(int location, SceneObject button)
     {
         moveButton = button;

@@ -9,13 +9,28 @@ namespace VnCommon;
 /// </summary>
 public sealed class VnAdParame
 {
+    /// <summary>The ad location code.</summary>
     public int location;
+    /// <summary>Whether a refresh timer made the request.</summary>
     public bool isTimeRefresh;
+    /// <summary>The parent of the placement; null means the scene object "Canvas".</summary>
     public Transform? parent;
-    public float left = -1, top = -1, right = -1, bottom = -1;
+    /// <summary>Margin from the parent's left edge; below 0: unset.</summary>
+    public float left = -1;
+    /// <summary>Margin from the parent's top edge; below 0: unset.</summary>
+    public float top = -1;
+    /// <summary>Margin from the parent's right edge; below 0: unset.</summary>
+    public float right = -1;
+    /// <summary>Margin from the parent's bottom edge; below 0: unset.</summary>
+    public float bottom = -1;
+    /// <summary>Uniform scale of the placed view.</summary>
     public float scale = 1;
-    public int winSizeWidth, winSizeHeight;
+    /// <summary>Screen width in pixels when the record was made.</summary>
+    public int winSizeWidth;
+    /// <summary>Screen height in pixels when the record was made.</summary>
+    public int winSizeHeight;
 
+    /// <summary>A record of location 0 with unset margins and the current screen size.</summary>
     public VnAdParame()
     {
         if (!World.HasCurrent) return;
@@ -24,12 +39,14 @@ public sealed class VnAdParame
         winSizeHeight = screen.Height;
     }
 
+    /// <summary>A request for a location, from a refresh timer or not.</summary>
     public VnAdParame(int location, bool isTimeRefresh) : this()
     {
         this.location = location;
         this.isTimeRefresh = isTimeRefresh;
     }
 
+    /// <summary>A placement under a parent with margins from its edges.</summary>
     public VnAdParame(Transform? parent, float left, float top, float right, float bottom) : this()
     {
         this.parent = parent;
@@ -39,6 +56,7 @@ public sealed class VnAdParame
         this.bottom = bottom;
     }
 
+    /// <summary>A placement under a parent with margins and a uniform scale.</summary>
     public VnAdParame(Transform? parent, float left, float top, float right, float bottom, float scale)
         : this(parent, left, top, right, bottom)
     {
@@ -62,8 +80,10 @@ public sealed class VnAdParame
         return o;
     }
 
+    /// <summary>The record as JSON text for the native side.</summary>
     public string ToJson() => ToJsonNode().ToJson();
 
+    /// <summary>The record's fields, for the kit's log.</summary>
     public override string ToString()
         => "adParame: #location=" + location + "  #parent=" + (parent?.ToString() ?? "") + " #left=" + left + " #top=" + top
            + " #right=" + right + " #bottom=" + bottom + " #scale=" + scale;

@@ -10,7 +10,9 @@ public sealed class bannerad : Behaviour
     /// <summary>The ad location asked for.</summary>
     public int pos;
 
+    /// <summary>Asks for the banner of <see cref="pos"/>.</summary>
     protected override void OnEnable() => VnUtils.adManager?.showBannerAd(pos);
 
+    /// <summary>Hides the banner.</summary>
     protected override void OnDisable() => VnUtils.adManager?.hideBannerAd();
 }

@@ -10,5 +10,6 @@ public sealed class insterad : Behaviour
     /// <summary>The ad location asked for.</summary>
     public int pos;
 
+    /// <summary>Asks for an interstitial at <see cref="pos"/>.</summary>
     protected override void OnEnable() => VnUtils.adManager?.showIntersititialAd(pos);
 }

@@ -11,7 +11,12 @@ namespace VnCommon;
 /// </summary>
 public abstract class MockAdView : Behaviour
 {
-    public const string CloseButton = "BtnClose", DownloadButton = "BtnDownLoad", HiddenDownloadButton = "BtnHideDownLoad";
+    /// <summary>The button that destroys the view.</summary>
+    public const string CloseButton = "BtnClose";
+    /// <summary>The visible download button: its tap is logged.</summary>
+    public const string DownloadButton = "BtnDownLoad";
+    /// <summary>The hidden download button over the view: its tap is logged.</summary>
+    public const string HiddenDownloadButton = "BtnHideDownLoad";
 
     /// <summary>Writes the clicked button's name, each view in its own words.</summary>
     protected abstract void ReportButton(string name);
@@ -19,6 +24,9 @@ public abstract class MockAdView : Behaviour
     /// <summary>The kit's line for a tap on a download button.</summary>
     protected abstract string DownloadLine { get; }
 
+    /// <summary>
+    /// Acts on the selected button by its name, as the view's summary says; bound to every button of the template.
+    /// </summary>
     public void OnBtnClickListener()
     {
         var name = EventSystem.Current?.CurrentSelected?.Name ?? "";
