@@ -153,7 +153,7 @@ public sealed class RewardedButtonsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, -1)]
+    [InlineData(1, 0)]
     [InlineData(2, 1)]
     public void Skill_tints_the_screen_pops_its_icon_and_starts_on_the_level_two_seconds_after_the_video(int level, int forcedSkill)
     {
@@ -165,8 +165,7 @@ public sealed class RewardedButtonsTests : IDisposable
         _video.Finish();
 
         int skill = panel.SkillIndex;
-        Assert.InRange(skill, 0, 1);
-        if (forcedSkill >= 0) Assert.Equal(forcedSkill, skill);
+        Assert.Equal(forcedSkill, skill);
         Assert.True(mask.ActiveSelf);
         var tint = mask.GetComponent<Image>()!.Color;
         Assert.Equal(skill == 0 ? (1f, 0f, 0.18f) : (0.02f, 0.4f, 0.68f), (tint.R, tint.G, tint.B));
