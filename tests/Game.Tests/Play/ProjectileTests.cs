@@ -141,6 +141,50 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(1, _f.EffectCount(EffectIds.GroundPuff));
     }
 
+    /// <summary>Steps until the launched <typeparamref name="T"/> has turned into a free body, and returns it.</summary>
+    T StepUntilFree<T>() where T : Ball
+    {
+        T? ball = null;
+        Assert.True(_f.Game.StepUntil(() => (ball = Launched<T>().FirstOrDefault(b => !b.m_Rigidbody!.IsKinematic)) != null, 120), "never went free");
+        return ball!;
+    }
+
+    [Theory]
+    [InlineData(SlingShot)]
+    [InlineData(Cannon)]
+    public void A_ball_that_misses_falls_once_it_is_free(int weapon)
+    {
+        ClearGround();
+        Arm(weapon);
+        ShootAtNothing();
+        Ball ball = weapon == Cannon ? StepUntilFree<Cannonball>() : StepUntilFree<Ball>();
+        var body = ball.m_Rigidbody!;
+        Assert.True(body.UseGravity);
+        float vy = body.Velocity.Y, y = ball.CachedTransform.Position.Y;
+        _f.Game.StepSeconds(0.3f);
+        // Gravity takes about 2.9 units/s off the vertical speed in 0.3 s; a straight flight takes nothing.
+        Assert.True(body.Velocity.Y < vy - 2f, $"vertical speed {vy} -> {body.Velocity.Y}");
+        Assert.True(ball.CachedTransform.Position.Y < y, "not falling");
+    }
+
+    [Fact]
+    public void A_ball_that_bounces_off_a_wall_comes_to_rest_on_the_floor()
+    {
+        ClearGround();
+        Arm(SlingShot);
+        var wall = _f.AddGround(_f.Ahead(6f), new Vector3(8f, 8f, 0.3f));
+        wall.Name = "Wall";
+        wall.Transform.Rotation = _f.Camera.Transform.Rotation;
+        float floorTop = _f.Ahead(6f).Y - 2f;
+        _f.AddGround(new Vector3(_f.Ahead(6f).X, floorTop - 0.5f, _f.Ahead(6f).Z), new Vector3(40f, 1f, 40f));
+        Shoot(_f.Ahead(6f));
+        var ball = StepUntilFree<Ball>();
+        _f.Game.StepSeconds(3f);
+        Assert.True(GameEntry.Entity.IsValidEntity(ball));
+        // Off the wall it drops to the floor instead of hanging where it bounced.
+        Assert.InRange(ball.CachedTransform.Position.Y - floorTop, 0f, 0.6f);
+    }
+
     [Theory]
     [InlineData(SlingShot, 4f)]
     [InlineData(Bow, 4.3f)]

@@ -41,6 +41,7 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
         if (m_Rigidbody != null)
         {
             m_Rigidbody.IsKinematic = true;
+            m_Rigidbody.UseGravity = false;
             m_Rigidbody.Interpolation = RigidbodyInterpolation.None;
             m_Rigidbody.CollisionDetectionMode = CollisionDetectionMode.Discrete;
         }
@@ -76,11 +77,13 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
     /// <summary>Seconds the move to a target <paramref name="distance"/> away takes.</summary>
     public virtual float MoveSeconds(float distance) => FlightSeconds(distance, UnitsPerSecond);
 
-    // At the end of the move the ball turns into a free body with a kick along its forward direction.
+    // At the end of the move the ball turns into a free body with a kick along its forward direction. The
+    // template holds it without gravity while it is parked and tweened; free, it falls.
     void SetFree()
     {
         if (m_Rigidbody == null || m_Rigidbody.IsDestroyed) return;
         m_Rigidbody.IsKinematic = false;
+        m_Rigidbody.UseGravity = true;
         m_Rigidbody.Interpolation = RigidbodyInterpolation.Interpolate;
         m_Rigidbody.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
         m_Rigidbody.AddForce(CachedTransform.Forward * force, ForceMode.VelocityChange);
