@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.MathUtil;
 using Engine.Physics;
 using QORN;
 
@@ -183,6 +184,53 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(GameEntry.Entity.IsValidEntity(ball));
         // Off the wall it drops to the floor instead of hanging where it bounced.
         Assert.InRange(ball.CachedTransform.Position.Y - floorTop, 0f, 0.6f);
+    }
+
+    /// <summary>The knife waiting in the hand, thrown at <paramref name="at"/>.</summary>
+    Knife ThrowKnifeAt(Vector3 at)
+    {
+        var knife = Assert.Single(Shown<Knife>(), k => !k.m_IsShoot);
+        Shoot(at);
+        return knife;
+    }
+
+    static float DegreesBetween(Vector3 a, Vector3 b)
+        => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(6f)]
+    [InlineData(8f)]
+    [InlineData(12f)]
+    [InlineData(15f)]
+    public void A_stuck_knife_ends_its_spin_in_a_character_and_points_its_blade_into_the_ground_or_a_wall(float distance)
+    {
+        ClearGround();
+        Arm(KnifeThrower);
+        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(distance), "Person", size: 1f);
+        var inPerson = ThrowKnifeAt(_f.Ahead(distance));
+        _f.Game.StepSeconds(0.8f);
+        Assert.True(inPerson.m_HitPerson);
+        // Aimed at a character the blade turns two whole turns, whenever the knife stuck: it stands as it began.
+        var blade = inPerson.CachedTransform.GetChild(0);
+        Assert.InRange(Rotation.Angle(blade.LocalRotation, Quaternion.Identity), 0f, 1f);
+        SceneObject.Destroy(person.SceneObject);
+        _f.Game.StepSeconds(0.3f);
+
+        foreach (var name in new[] { "Ground", "Wall" })
+        {
+            var surface = _f.AddGround(_f.Ahead(distance), new Vector3(12f, 12f, 0.3f));
+            surface.Name = name;
+            surface.Transform.Rotation = _f.Camera.Transform.Rotation;
+            var knife = ThrowKnifeAt(_f.Ahead(distance));
+            _f.Game.StepSeconds(0.8f);
+            Assert.True(knife.m_Hitted, name);
+            // The blade points into the surface, along the reverse of its normal, also after the spin's time.
+            Assert.InRange(DegreesBetween(knife.CachedTransform.GetChild(0).Forward, _f.Camera.Transform.Forward), 0f, 2f);
+            Assert.Equal(name == "Ground", GameEntry.Entity.IsValidEntity(knife));
+            SceneObject.Destroy(surface);
+            _f.Game.StepSeconds(4.5f);
+        }
     }
 
     [Theory]

@@ -146,7 +146,8 @@ public class Knife : StickingProjectile, ITriggerHandler
     /// <summary>Sticks the knife into the body part of <paramref name="other"/> at <paramref name="point"/>, then the hit and the knockback.</summary>
     public IEnumerator HitPerson(Collider other, Vector3 point, Rigidbody? rigidbody)
     {
-        StopFlight();
+        // The weld holds the knife now; the blade finishes its spin.
+        m_MoveTween.Kill();
         StickInto(other, point);
         SetBody(m_Rigidbody, kinematic: false, gravity: true);
         yield return null;
@@ -156,7 +157,7 @@ public class Knife : StickingProjectile, ITriggerHandler
     protected override void PlayPersonHitSound()
         => GameEntry.Sound?.PlaySound(SoundConfig.SFX_KnifeHitPerson, SoundConfig.EnumToString(SoundSuffix.wav));
 
-    // Once stuck, the flight tweens must not drag the knife on toward the aimed point.
+    // Stuck in a surface, the knife neither goes on toward the aimed point nor turns its blade out of it.
     void StopFlight()
     {
         m_MoveTween.Kill();
