@@ -131,7 +131,6 @@ public sealed class ProjectileRuleTests : IDisposable
     [Theory]
     [InlineData(ProjectileTests.SlingShot)]
     [InlineData(ProjectileTests.Bow)]
-    [InlineData(ProjectileTests.KnifeThrower)]
     [InlineData(ProjectileTests.Cannon)]
     public void A_frozen_character_is_shattered_without_knockback_or_hit_sound(int weapon)
     {
@@ -140,17 +139,25 @@ public sealed class ProjectileRuleTests : IDisposable
         person.IsFrozen = true;
         Shoot(_f.Ahead(8f));
         _f.Game.StepSeconds(0.8f);
-        if (weapon == ProjectileTests.KnifeThrower)
-        {
-            // The knife shatters only a frozen ragdoll; a frozen one-body character takes the knife (and a knockback it ignores).
-            Assert.Empty(person.Shatters);
-            Assert.Single(person.Knockbacks);
-            return;
-        }
         Assert.Single(person.Shatters);
         Assert.Empty(person.Knockbacks);
         Assert.Equal(0, _f.SoundCount("SFX_HitPerson"));
         Assert.Equal(0, _f.EffectCount(EffectIds.HitSpark));
+    }
+
+    [Fact]
+    public void A_knife_shatters_only_a_frozen_ragdoll_a_frozen_single_body_character_takes_the_knife()
+    {
+        Arm(ProjectileTests.KnifeThrower);
+        // The recording character is a single body: the knife sticks in it and knocks it back.
+        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(8f), "Person");
+        person.IsFrozen = true;
+        Shoot(_f.Ahead(8f));
+        _f.Game.StepSeconds(0.8f);
+        Assert.Empty(person.Shatters);
+        Assert.Single(person.Knockbacks);
+        Assert.NotNull(person.GetComponent<FixedJoint>());
+        Assert.Equal(1, _f.SoundCount("SFX_KnifeHitPerson"));
     }
 
     [Fact]
