@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using QORN;
+using SmashFXSystem;
 
 namespace Game.Tests.Play;
 
@@ -159,6 +160,53 @@ public sealed class ProjectileRuleTests : IDisposable
         Assert.NotNull(person.GetComponent<FixedJoint>());
         Assert.Equal(1, _f.SoundCount("SFX_KnifeHitPerson"));
     }
+
+    [Theory]
+    [InlineData("ball", "contact", "person")]
+    [InlineData("ball", "contact", "breakable")]
+    [InlineData("ball", "trigger", "person")]
+    [InlineData("ball", "trigger", "breakable")]
+    [InlineData("knife", "trigger", "person")]
+    [InlineData("knife", "trigger", "breakable")]
+    public void A_projectile_blind_to_its_ray_still_hits_by_contact_and_by_trigger_overlap(string kind, string path, string what)
+    {
+        ClearLevel();
+        Arm(kind == "ball" ? ProjectileTests.SlingShot : ProjectileTests.KnifeThrower);
+        var spawn = ((LauncherHandController)_f.Weapon).m_SpawnPos!;
+        var shot = spawn.SceneObject.GetComponentInChildren<Projectile>()!;
+        // Its ray sees nothing, so only a touch can hit: a solid body past the end of the flight, where the ball
+        // goes on free, or a trigger in the middle of it.
+        shot.layerMask = 0;
+        var forward = _f.Camera.Transform.Forward;
+        var at = spawn.Position + forward * (path == "contact" ? 5f : 2f);
+        KnockbackTarget? person = null;
+        CountingBreakable? breakable = null;
+        Collider collider;
+        if (what == "person") collider = (person = _f.AddTarget<RecordingPerson>(at, "Person")).GetComponent<Collider>()!;
+        else collider = (breakable = _f.AddBreakable(at)).GetComponent<Collider>()!;
+        collider.IsTrigger = path == "trigger";
+        shot.Shoot(spawn.Position + forward * 4f, isPerson: false);
+        _f.Game.StepSeconds(0.6f);
+
+        if (person is RecordingPerson hit)
+        {
+            // A ball that rests against the body touches it again once its pause is over; the first touch downed it.
+            Assert.NotEmpty(hit.Knockbacks);
+            var (body, dir, force) = hit.Knockbacks[0];
+            Assert.Same(hit.rb, body);
+            Assert.Equal((Vector3.UnitZ, 10f), (dir, force));
+            Assert.Equal(1, _f.SoundCount(kind == "ball" ? "SFX_HitPerson" : "SFX_KnifeHitPerson"));
+            Assert.Equal(1, _f.EffectCount(EffectIds.HitSpark));
+            if (shot is Knife knife) Assert.True(knife.m_HitPerson);
+        }
+        else
+        {
+            // A contact breaks a breakable prop; a trigger overlap leaves it alone.
+            Assert.Equal(path == "contact" ? 1 : 0, breakable!.Hits.Count);
+        }
+    }
+
+    void ClearLevel() => _f.Game.CurrentLevel!.SceneObject.SetActive(false);
 
     [Fact]
     public void An_arrow_breaks_a_breakable_prop_and_flies_on()
