@@ -21,7 +21,8 @@ public static partial class VnGameAnalytics
 
     /// <summary>
     /// True when reports may go out: never with the switch off or in the editor; always on Android;
-    /// elsewhere when the built-in configuration names the application.
+    /// elsewhere when the built-in configuration names the application and the report server's address is
+    /// usable (without one the login has said so once at start-up, and nothing is sent).
     /// </summary>
     public static bool checkSwitch()
     {
@@ -32,9 +33,12 @@ public static partial class VnGameAnalytics
             return false;
         }
         if (PlatUtils.isAndroid) return true;
-        if (AppId.Length > 0) return true;
-        showLog("kd_app_id 未配置，不进行上报！");
-        return false;
+        if (AppId.Length == 0)
+        {
+            showLog("kd_app_id 未配置，不进行上报！");
+            return false;
+        }
+        return KitSettings.TryGetReportServer(out _, out _);
     }
 
     static string AppId => VnUtils.config?.otherConfig.kd_app_id ?? "";
@@ -122,6 +126,8 @@ public static partial class VnGameAnalytics
             }
             if (!KitSettings.TryGetReportServer(out _, out var problem))
             {
+                // The one line of the run about it: the reports after it are dropped without a word.
+                problem += "; no reports are sent";
                 showLog("登录失败! #erro:" + problem);
                 World.Current.Tasks.Post(() => callback(false, problem));
                 return;
