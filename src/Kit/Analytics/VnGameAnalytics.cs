@@ -7,8 +7,9 @@ namespace VnCommon;
 /// server (<see cref="KitSettings.ReportServerUrl"/>); the editor only logs. Every server report is a POST of
 /// one form field "data" holding a JSON body: its own members, then the common ones
 /// (<see cref="getStaticParame"/>). The login fetches the user id and, optionally, a server configuration;
-/// after it, queued ad events are uploaded every 10 seconds. Main thread only: answers come back through
-/// the kit's HTTP routines, so the queue and its busy flag need no lock.
+/// after it, queued ad events are uploaded every 10 seconds (nothing queues any: <see cref="EventAd"/>).
+/// Main thread only: answers come back through the kit's HTTP routines, so the queue and its busy flag need
+/// no lock.
 /// </summary>
 public static partial class VnGameAnalytics
 {
