@@ -62,6 +62,27 @@ public class DesktopReportTests
     }
 
     [Fact]
+    public void A_desktop_run_against_the_report_server_program_shows_in_its_request_log_and_record_file()
+    {
+        var dir = TempDir("desktop-program");
+        var record = Path.Combine(dir, "reports.jsonl");
+        using var server = new ReportServerProcess("--port", "0", "--record", record);
+        int port = server.WaitUntilListening();
+        var r = AppProcess.Run(["--headless", "--frames", "600", "--platform", "desktop", "--report-server", $"http://127.0.0.1:{port}/",
+            "--script", WinLevel1Script(dir), "--data-dir", dir]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.DoesNotContain("[VnCommon]", r.Stderr);
+
+        // The login, the level's start and its win, each logged by the host.
+        Assert.NotNull(server.WaitForLine(l => l.Contains("/ae/glevel {\"level_id\":1,\"status\":2", StringComparison.Ordinal), TimeSpan.FromSeconds(10)));
+        var log = server.Stdout;
+        Assert.Matches($@"Request finished HTTP/1\.1 POST http://127\.0\.0\.1:{port}/as/login/v2 - 200 ", log);
+        Assert.Equal(2, log.Split('\n').Count(l => l.Contains($"Request starting HTTP/1.1 POST http://127.0.0.1:{port}/ae/glevel", StringComparison.Ordinal)));
+        var paths = File.ReadAllLines(record).Select(l => (string?)System.Text.Json.Nodes.JsonNode.Parse(l)!["path"]).ToList();
+        Assert.Equal(["/as/login/v2", "/ae/glevel", "/ae/glevel"], paths);
+    }
+
+    [Fact]
     public void Without_a_reachable_server_the_game_runs_its_frames_and_says_so_once()
     {
         int port;

@@ -10,14 +10,14 @@ public class CommandLineTests
     [Fact]
     public void Help_lists_the_options_and_version_names_the_build_and_both_exit_0()
     {
-        using (var help = new ServerProcess("--help"))
+        using (var help = new ReportServerProcess("--help"))
         {
             Assert.Equal(0, help.WaitForExit(Limit));
             foreach (var expected in new[] { "Usage:", "--port <N>", "[default: 8088]", "--record <FILE>", "--help", "--version", "RAGDOLL_SANDBOX_REPORT_SERVER" })
                 Assert.Contains(expected, help.Stdout);
             Assert.Empty(help.StderrLines);
         }
-        using var version = new ServerProcess("--version");
+        using var version = new ReportServerProcess("--version");
         Assert.Equal(0, version.WaitForExit(Limit));
         Assert.Matches(@"^\d+\.\d+\.\d+", version.Stdout);
     }
@@ -33,7 +33,7 @@ public class CommandLineTests
     [InlineData(new[] { "8088" }, "8088")]
     public void A_bad_option_or_value_exits_2_with_one_line_naming_it(string[] args, string named)
     {
-        using var run = new ServerProcess(args);
+        using var run = new ReportServerProcess(args);
         Assert.Equal(2, run.WaitForExit(Limit));
         var line = Assert.Single(run.StderrLines);
         Assert.StartsWith("ReportServer: ", line);
@@ -46,7 +46,7 @@ public class CommandLineTests
     public void A_taken_port_exits_1_with_one_line()
     {
         using var first = new LocalReportServer(0);
-        using var run = new ServerProcess("--port", first.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var run = new ReportServerProcess("--port", first.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(1, run.WaitForExit(Limit));
         var line = Assert.Single(run.StderrLines);
         Assert.StartsWith($"ReportServer: cannot listen on 127.0.0.1:{first.Port}: ", line);
@@ -58,7 +58,7 @@ public class CommandLineTests
         var record = Path.Combine(Path.GetTempPath(), $"report-server-tests-{Environment.ProcessId}-{Guid.NewGuid():N}.jsonl");
         try
         {
-            using var run = new ServerProcess("--port", "0", "--record", record);
+            using var run = new ReportServerProcess("--port", "0", "--record", record);
             int port = run.WaitUntilListening();
             using var http = new HttpClient();
             using var login = await http.PostAsync($"http://127.0.0.1:{port}/as/login/v2",

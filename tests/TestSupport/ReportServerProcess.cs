@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 
-namespace ReportServer.Tests;
+namespace TestSupport;
 
 /// <summary>
-/// The report server program as a child process. Its output is collected line by line, so a test can wait
-/// for the host's "Now listening on" line instead of sleeping.
+/// The report server program (tools/ReportServer, copied beside a test project that references it) as a child
+/// process. Its output is collected line by line, so a test can wait for the host's "Now listening on" line
+/// instead of sleeping.
 /// </summary>
-public sealed partial class ServerProcess : IDisposable
+public sealed partial class ReportServerProcess : IDisposable
 {
     readonly Process _process;
     readonly List<string> _stdout = new(), _stderr = new();
@@ -15,7 +16,7 @@ public sealed partial class ServerProcess : IDisposable
 
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "ReportServer.dll");
 
-    public ServerProcess(params string[] args)
+    public ReportServerProcess(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Dll);
