@@ -31,6 +31,7 @@ public class CommandLineTests
     [InlineData(new[] { "--record", " " }, "--record needs a file name")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     [InlineData(new[] { "8088" }, "8088")]
+    [InlineData(new[] { "--port", "0", "--record", "/proc/no-such-folder/reports.jsonl" }, "--record cannot write \"/proc/no-such-folder/reports.jsonl\"")]
     public void A_bad_option_or_value_exits_2_with_one_line_naming_it(string[] args, string named)
     {
         using var run = new ReportServerProcess(args);

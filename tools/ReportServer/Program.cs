@@ -60,6 +60,16 @@ public static class Program
 
     static int Run(int port, string? record)
     {
+        if (record != null)
+        {
+            // A record file that cannot be written would fail every report: say so before listening.
+            try { File.AppendAllText(record, ""); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"ReportServer: --record cannot write \"{record}\": {e.Message} (see --help)");
+                return BadArguments;
+            }
+        }
         LocalReportServer server;
         // The host's usual console lines: start-up, each request's start and finish, and each report. A port
         // that is taken is said in one line below, not with the host's stack trace.
