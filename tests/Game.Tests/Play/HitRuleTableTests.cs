@@ -10,8 +10,8 @@ using SmashFXSystem;
 namespace Game.Tests.Play;
 
 /// <summary>
-/// Every attacker that applies the hit rule, played through the harness against every kind of thing it can
-/// meet: a tap or a shot at the target, then a look at what happened in the next 0.55 s.
+/// Every weapon played through the harness against every kind of thing it can meet: a tap or a shot at the
+/// target (the beams and the grab weapons held on it), then a look at what happened in the next 0.55 s.
 /// </summary>
 public sealed class HitRuleTableTests : IDisposable
 {
@@ -36,7 +36,7 @@ public sealed class HitRuleTableTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     // What each attacker does to each kind, as the words below: shatter, down (knocked down and counted),
-    // push (a body of the target moved), sound (the usual hit sound), knife-sound, look, spark, blast, break,
+    // push (a body of the target moved), acid (dissolving), frozen (frozen by this attack), sound (the usual hit sound), knife-sound, look, spark, blast, break,
     // trigger, puff, stuck (a knife or arrow held where it hit), gone (the projectile vanished at once).
     public static TheoryData<string, Kind, string> Outcomes => new()
     {
@@ -90,11 +90,57 @@ public sealed class HitRuleTableTests : IDisposable
         { "cannon", Kind.Interactive, "trigger" },
         { "cannon", Kind.Ground, "puff" },
         { "cannon", Kind.Wall, "" },
+
+        // The beams and the grab weapons use the same targets their own way, held on them for a moment.
+        { "acid", Kind.LivingRagdoll, "acid" },
+        { "acid", Kind.DownedRagdoll, "acid" },
+        { "acid", Kind.FrozenRagdoll, "acid" },
+        { "acid", Kind.FrozenSingleBody, "acid" },
+        { "acid", Kind.LivingSingleBody, "acid" },
+        { "acid", Kind.Breakable, "break" },
+        { "acid", Kind.Interactive, "trigger" },
+        { "acid", Kind.Ground, "" },
+        { "acid", Kind.Wall, "" },
+
+        { "ice", Kind.LivingRagdoll, "frozen" },
+        { "ice", Kind.DownedRagdoll, "" },
+        { "ice", Kind.FrozenRagdoll, "shatter" },
+        { "ice", Kind.FrozenSingleBody, "shatter" },
+        { "ice", Kind.LivingSingleBody, "frozen" },
+        { "ice", Kind.Breakable, "break" },
+        { "ice", Kind.Interactive, "trigger" },
+        { "ice", Kind.Ground, "" },
+        { "ice", Kind.Wall, "" },
+
+        { "whip", Kind.LivingRagdoll, "down push look" },
+        { "whip", Kind.DownedRagdoll, "push" },
+        { "whip", Kind.FrozenRagdoll, "shatter" },
+        { "whip", Kind.FrozenSingleBody, "shatter" },
+        { "whip", Kind.LivingSingleBody, "down push look" },
+        { "whip", Kind.Breakable, "break" },
+        { "whip", Kind.Interactive, "trigger" },
+        { "whip", Kind.Ground, "" },
+        { "whip", Kind.Wall, "" },
+
+        { "wand", Kind.LivingRagdoll, "down push sound look" },
+        { "wand", Kind.DownedRagdoll, "push sound" },
+        // The shattering grab still lets go of the part it took, and the wand's let-go sounds whatever is held.
+        { "wand", Kind.FrozenRagdoll, "shatter sound" },
+        { "wand", Kind.FrozenSingleBody, "shatter sound" },
+        { "wand", Kind.LivingSingleBody, "down push sound look" },
+        { "wand", Kind.Breakable, "break" },
+        { "wand", Kind.Interactive, "trigger" },
+        { "wand", Kind.Ground, "" },
+        { "wand", Kind.Wall, "" },
     };
 
     static int WeaponIndex(string weapon) => weapon switch
     {
         "punch" => Punch,
+        "acid" => 1,
+        "ice" => 2,
+        "whip" => GrabTests.Whip,
+        "wand" => GrabTests.Wand,
         "bow" => ProjectileTests.Bow,
         "slingshot" => ProjectileTests.SlingShot,
         "knife" => ProjectileTests.KnifeThrower,
@@ -121,7 +167,15 @@ public sealed class HitRuleTableTests : IDisposable
         _f.Effects.Clear();
         _lookAts.Clear();
 
-        _f.Game.Press(_f.ScreenPoint(aim), frames: 2);
+        bool wasFrozen = target is IPerson { IsFrozen: true };
+        var screen = _f.ScreenPoint(aim);
+        if (_f.Weapon is BeamHandController or GrabHandController)
+        {
+            // Held on the target for a moment; a grab weapon drags what it holds up a little before it lets go.
+            _f.Game.Press(screen, frames: 10);
+            if (_f.Weapon is GrabHandController) _f.Game.Drag(screen - new System.Numerics.Vector2(0f, 60f), steps: 8);
+        }
+        else _f.Game.Press(screen, frames: 2);
         _f.Game.Release();
         bool pushed = false;
         for (int frame = 0; frame < 33; frame++)
@@ -137,6 +191,8 @@ public sealed class HitRuleTableTests : IDisposable
         if (shattered) seen.Add("shatter");
         if (!shattered && kills > 0) seen.Add("down");
         if (!shattered && pushed) seen.Add("push");
+        if (!shattered && target is IPerson { IsAcid: true }) seen.Add("acid");
+        if (!shattered && !wasFrozen && target is IPerson { IsFrozen: true }) seen.Add("frozen");
 
         if (heard.Any(s => s.Contains("SFX_HitPerson", StringComparison.Ordinal))) seen.Add("sound");
         if (heard.Any(s => s.Contains("SFX_KnifeHitPerson", StringComparison.Ordinal))) seen.Add("knife-sound");
