@@ -132,6 +132,16 @@ public sealed class HitRuleTableTests : IDisposable
         { "wand", Kind.Interactive, "trigger" },
         { "wand", Kind.Ground, "" },
         { "wand", Kind.Wall, "" },
+
+        { "web", Kind.LivingRagdoll, "down push sound look" },
+        { "web", Kind.DownedRagdoll, "push sound" },
+        { "web", Kind.FrozenRagdoll, "shatter sound" },
+        { "web", Kind.FrozenSingleBody, "shatter sound" },
+        { "web", Kind.LivingSingleBody, "down push sound look" },
+        { "web", Kind.Breakable, "break" },
+        { "web", Kind.Interactive, "trigger" },
+        { "web", Kind.Ground, "" },
+        { "web", Kind.Wall, "" },
     };
 
     static int WeaponIndex(string weapon) => weapon switch
@@ -141,6 +151,7 @@ public sealed class HitRuleTableTests : IDisposable
         "ice" => 2,
         "whip" => GrabTests.Whip,
         "wand" => GrabTests.Wand,
+        "web" => GrabTests.Web,
         "bow" => ProjectileTests.Bow,
         "slingshot" => ProjectileTests.SlingShot,
         "knife" => ProjectileTests.KnifeThrower,
