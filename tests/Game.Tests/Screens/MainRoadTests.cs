@@ -183,6 +183,28 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.MainUIPanel) != null, 10));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1600)]
+    [InlineData(900, 1000)]
+    [InlineData(1280, 720)]
+    public void UnlockPopup_Skip_flies_the_picture_onto_the_mode_button_on_any_window_shape(int width, int height)
+    {
+        using var game = new GameHarness();
+        (game.World.Screen.Width, game.World.Screen.Height) = (width, height);
+        var (panel, _) = PlayToTheFirstUnlock(game);
+        var picture = panel.Transform.Find("Modes")!.SceneObject.GetComponent<RectTransform>()!;
+        var button = GameHarness.ScreenCenter(panel.Transform.Find("Btn_Mode")!.SceneObject.GetComponent<RectTransform>()!);
+        var start = GameHarness.ScreenCenter(picture);
+        Assert.True(System.Numerics.Vector2.Distance(start, button) > 100, $"the picture starts at {start}, already by the button at {button}");
+
+        game.TapOn(panel, "BtnSkip");
+        game.StepSeconds(0.6f);
+        // Shrunk to nothing, the picture is a point at its pivot: where it flew to.
+        var end = GameHarness.ScreenCenter(picture);
+        Assert.True(System.Numerics.Vector2.Distance(end, button) < 2f, $"{width}x{height}: the picture ends at {end}, the mode button is at {button}");
+    }
+
     [Fact]
     public void PressesOnPanels_are_over_the_interface_the_play_field_is_not_and_kit_views_sit_on_top()
     {
