@@ -71,14 +71,20 @@ public sealed class DebuggerWindow
     /// <summary>Draws the window when it is to be shown; opens or closes it when the state has changed.</summary>
     public void DrawIfShown()
     {
+        if (Advance()) Paint();
+    }
+
+    /// <summary>Follows the state and samples the frame; true when the window is to be painted.</summary>
+    internal bool Advance()
+    {
         if (!_state.Visible)
         {
             if (_shown) Hide();
-            return;
+            return false;
         }
         if (!_shown) Show();
         Sample();
-        Paint();
+        return true;
     }
 
     void Show()
