@@ -12,8 +12,9 @@ using QORN;
 namespace UnlockShots;
 
 /// <summary>
-/// Usage: UnlockShots OUTDIR WIDTH HEIGHT. Boots the game in a window of that size from a record on level 3 whose
-/// second mode has not been offered yet, picks the punch on the menu by a tap on its cell, and photographs the
+/// Usage: UnlockShots OUTDIR WIDTH HEIGHT [--debugger]. Boots the game in a window of that size from a record on
+/// level 3 whose second mode has not been offered yet (with --debugger, the debugger window shown over it),
+/// photographs the menu (OUTDIR/menu.png), picks the punch by a tap on its cell, and photographs the
 /// mode-unlock popup (OUTDIR/popup.png); then taps Later and photographs the picture's flight to the mode button
 /// (OUTDIR/flight-1.png and flight-2.png, 0.15 s and 0.3 s after the tap) and the end (OUTDIR/landed.png).
 /// For each picture it prints "shot NAME X Y": where the picture's centre is, and "button X Y": the mode
@@ -50,10 +51,13 @@ public static class Program
             LaunchScene.Register(world);
             world.LoadScene(LaunchScene.Name);
             UiSystem.Of(world);
+            if (args.Contains("--debugger")) DebugWindowState.Of(world).Visible = true;
 
             if (!RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
             RunFrames(host, 60);
             var menu = (MainUIPanel)GameEntry.UI.GetUIForm(UIFormId.MainUIPanel)!;
+            host.RequestScreenshot(Path.Combine(outDir, "menu.png"));
+            RunFrames(host, 1);
             Tap(host, input, Center(menu.Cells[0].GetComponent<RectTransform>()!));
             if (!RunUntil(host, () => GameEntry.UI.GetUIForm(UIFormId.GameUIPanel) != null && GameEntry.GamePause, 120)) return Fail("no popup came up");
             var panel = GameEntry.UI.GetUIForm(UIFormId.GameUIPanel)!;

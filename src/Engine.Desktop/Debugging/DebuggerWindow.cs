@@ -61,7 +61,8 @@ public sealed class DebuggerWindow
         int font = Math.Clamp((int)MathF.Round(height / 84f), 10, 18);
         int line = font + 2, pad = Math.Max(4, font / 2), graph = line * 3;
         int panelHeight = pad * 3 + graph + (DebuggerReadout.LineCount + LogLines) * line;
-        int panelWidth = (int)(width * 0.34f);
+        // A third of a portrait window; on a wide one no wider than its lines need.
+        int panelWidth = Math.Min((int)(width * 0.34f), 36 * font);
         // Bottom edge above the menu's bottom bar, the level chooser of the test mode.
         int bottom = (int)(height * 0.893f);
         int x = Math.Max(2, (int)(width * 0.015f));
