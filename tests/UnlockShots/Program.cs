@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Content.Game;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Diagnostics;
@@ -8,6 +7,8 @@ using Engine.Input;
 using Engine.Storage;
 using Engine.UI;
 using QORN;
+
+using Shots = LevelShots.Program;
 
 namespace UnlockShots;
 
@@ -40,39 +41,32 @@ public static class Program
         var input = new ScriptedInput();
         world.InputSource = input;
         using var host = new DesktopHost(world, new DesktopHostOptions { Width = width, Height = height, FitToScreen = false, FixedStep = true, Audio = false });
-        if (!host.Open(out var error))
-        {
-            Log.Error(error);
-            return ExitCodes.NoDisplay;
-        }
         try
         {
-            world.MakeCurrent();
-            LaunchScene.Register(world);
-            world.LoadScene(LaunchScene.Name);
-            UiSystem.Of(world);
+            int booted = Shots.BootGame(world, host);
+            if (booted != ExitCodes.Ok) return booted;
             if (args.Contains("--debugger")) DebugWindowState.Of(world).Visible = true;
 
-            if (!RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
-            RunFrames(host, 60);
+            if (!Shots.RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
+            Shots.RunFrames(host, 60);
             var menu = (MainUIPanel)GameEntry.UI.GetUIForm(UIFormId.MainUIPanel)!;
             host.RequestScreenshot(Path.Combine(outDir, "menu.png"));
-            RunFrames(host, 1);
+            Shots.RunFrames(host, 1);
             Tap(host, input, Center(menu.Cells[0].GetComponent<RectTransform>()!));
-            if (!RunUntil(host, () => GameEntry.UI.GetUIForm(UIFormId.GameUIPanel) != null && GameEntry.GamePause, 120)) return Fail("no popup came up");
+            if (!Shots.RunUntil(host, () => GameEntry.UI.GetUIForm(UIFormId.GameUIPanel) != null && GameEntry.GamePause, 120)) return Fail("no popup came up");
             var panel = GameEntry.UI.GetUIForm(UIFormId.GameUIPanel)!;
             var picture = Rect(panel, "Modes");
 
             // The picture grows in over 1 s, then the buttons; the panel's own buttons have slid in by then.
-            RunFrames(host, 110);
+            Shots.RunFrames(host, 110);
             Console.WriteLine(Point("button", Center(Rect(panel, "Btn_Mode"))));
             Shoot(host, picture, Path.Combine(outDir, "popup.png"));
             Tap(host, input, Center(Rect(panel, "BtnSkip")));
-            RunFrames(host, 6);
+            Shots.RunFrames(host, 6);
             Shoot(host, picture, Path.Combine(outDir, "flight-1.png"));
-            RunFrames(host, 8);
+            Shots.RunFrames(host, 8);
             Shoot(host, picture, Path.Combine(outDir, "flight-2.png"));
-            RunFrames(host, 30);
+            Shots.RunFrames(host, 30);
             Shoot(host, picture, Path.Combine(outDir, "landed.png"));
             return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
         }
@@ -105,28 +99,16 @@ public static class Program
     static void Tap(DesktopHost host, ScriptedInput input, Vector2 point)
     {
         input.Press(point);
-        RunFrames(host, 2);
+        Shots.RunFrames(host, 2);
         input.Release();
-        RunFrames(host, 1);
+        Shots.RunFrames(host, 1);
     }
 
     static void Shoot(DesktopHost host, RectTransform picture, string path)
     {
         host.RequestScreenshot(path);
-        RunFrames(host, 1);
+        Shots.RunFrames(host, 1);
         Console.WriteLine(Point("shot " + Path.GetFileNameWithoutExtension(path), Center(picture)));
-    }
-
-    static void RunFrames(DesktopHost host, int frames)
-    {
-        for (int i = 0; i < frames; i++) host.RunFrame();
-    }
-
-    static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-            if (!host.RunFrame()) return false;
-        return condition();
     }
 
     static int Fail(string message)
