@@ -20,7 +20,8 @@ namespace Bench;
 /// 10 frames at the ground beside the dancing characters. After a warm-up it prints the median and p95 frame time, the managed bytes allocated per frame (steady frames,
 /// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
 /// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
-/// --screenshot FILE (the last measured frame), --fixed-step (every frame advances 1/60 s of game time, so the picture repeats).
+/// --screenshot FILE (the last measured frame), --fixed-step (every frame advances 1/60 s of game time, so the picture repeats),
+/// --debugger (the debugger window shown over the game, as the test mode's taps show it).
 /// Last line: "play-frame-ms T", the median.
 /// </summary>
 static class PlayBench
@@ -58,6 +59,7 @@ static class PlayBench
             RunFrames(host, 90);
             // The hidden test mode opens every weapon on any level, and keeps the kit's simulated ads out of the measurement.
             GameEntry.GMMode = true;
+            if (args.Contains("--debugger")) GameEntry.Debugger.ActiveWindow = true;
             var menu = (MainUIPanel)GameEntry.UI.GetUIForm(UIFormId.MainUIPanel)!;
             var cell = menu.Cells[mode].GetComponent<RectTransform>()!.GetScreenRect().Center;
             input.Press(cell);
