@@ -83,8 +83,9 @@ public sealed class DebuggerWindow
             if (_shown) Hide();
             return false;
         }
+        // The frame that opens the window has no previous one to measure from.
         if (!_shown) Show();
-        Sample();
+        else Sample();
         return true;
     }
 
@@ -92,9 +93,21 @@ public sealed class DebuggerWindow
     {
         _shown = true;
         _readout.Reset();
+        TimePhysics();
         _lastTimestamp = Stopwatch.GetTimestamp();
         _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         Log.Info("Debugger window shown");
+    }
+
+    /// <summary>Puts the timer in front of whichever stepper steps now: it may come after the window opened, or be replaced.</summary>
+    void TimePhysics()
+    {
+        var world = _host.World;
+        if (world.Physics is not { } physics || physics == _timer) return;
+        _timer = new PhysicsStepTimer(physics);
+        world.Physics = _timer;
+        _lastSteps = 0;
+        _lastPhysicsSeconds = 0;
     }
 
     /// <summary>Takes the window away and puts the world's physics stepper back.</summary>
@@ -109,15 +122,7 @@ public sealed class DebuggerWindow
 
     void Sample()
     {
-        var world = _host.World;
-        // The stepper may come after the window opened, or be replaced: time whichever steps now.
-        if (world.Physics is { } physics && physics != _timer)
-        {
-            _timer = new PhysicsStepTimer(physics);
-            world.Physics = _timer;
-            _lastSteps = 0;
-            _lastPhysicsSeconds = 0;
-        }
+        TimePhysics();
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         double physicsSeconds = _timer?.TotalSeconds ?? 0;

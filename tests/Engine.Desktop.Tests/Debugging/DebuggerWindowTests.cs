@@ -63,10 +63,12 @@ public sealed class DebuggerWindowTests : IDisposable
         Assert.True(_window.IsShown);
         var timer = Assert.IsType<PhysicsStepTimer>(_world.Physics);
         Assert.Same(_physics, timer.Inner);
+        // The opening frame has nothing to measure from; the next ones are sampled.
+        Assert.Equal(0, _window.Readout.FrameCount);
         for (int i = 0; i < 20; i++) Frame();
         Assert.Equal(20, timer.Steps);
         Assert.Equal(21, _physics.Steps);
-        Assert.Equal(21, _window.Readout.FrameCount);
+        Assert.Equal(20, _window.Readout.FrameCount);
         Assert.Equal(0, Allocation.Bytes(() => { for (int i = 0; i < 200; i++) Frame(); }));
 
         // A stepper put in while the window is up is timed in its turn.
