@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Desktop.Debugging;
 using Engine.Diagnostics;
 using Engine.UI;
 using Raylib_cs;
@@ -68,10 +69,14 @@ public sealed class DesktopHost : IDisposable
     public List<Action<World, IUiPainter>> UiLayers { get; } = new();
 
     public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>The developer's window over the game, shown while the world's <see cref="DebugWindowState"/> says so.</summary>
+    public DebuggerWindow? Debugger => _debugger;
     public RaylibUiPainter? Painter { get; private set; }
     public FontSet? Fonts { get; private set; }
     public RaylibAudioBackend? Audio { get; private set; }
     GpuTextures? _textures;
+    DebuggerWindow? _debugger;
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -128,6 +133,7 @@ public sealed class DesktopHost : IDisposable
         Renderer = new SceneRenderer(_textures);
         Fonts = new FontSet();
         Painter = new RaylibUiPainter(Fonts, _textures);
+        _debugger = new DebuggerWindow(this);
         if (_options.Audio)
         {
             Audio = new RaylibAudioBackend();
@@ -252,6 +258,8 @@ public sealed class DesktopHost : IDisposable
             }
         }
         Painter!.EndFrame();
+        // Over everything, and no more than a flag read while hidden.
+        _debugger!.DrawIfShown();
     }
 
     unsafe void WriteScreenshot(string path)
@@ -308,6 +316,7 @@ public sealed class DesktopHost : IDisposable
         if (!_open) return;
         _open = false;
         if (World.Drawer == _drawer) World.Drawer = null;
+        _debugger?.Hide();
         Fonts?.Dispose();
         Renderer?.Dispose();
         _textures?.Dispose();

@@ -115,6 +115,10 @@ public sealed class RewardedButtonsTests : IDisposable
         _video.Finish();
         Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) != null, 10));
         Assert.Equal(2, _game.Record.curLevel);
+        // The card claims nothing about the characters, who still stand after a skip.
+        var cheer = _game.Panel(UIFormId.GameOverUIPanel)!.Transform.Find("Card/Cheer")!.SceneObject.GetComponentInChildren<Engine.UI.TextGraphic>()!;
+        Assert.Equal("This level is done!", cheer.Text);
+        Assert.Contains(level!.SceneObject.GetComponentsInChildren<IPerson>(), p => !p.IsKilled);
         Assert.Equal(1, Logged("GameWin 游戏名: DAVR, 关卡数：1"));
         Assert.Equal(1, _log.Entries.Count(e => e.Text.Contains("上报自定义事件:DAVR_用户跳关成功_Lv", StringComparison.Ordinal)));
 
