@@ -110,13 +110,14 @@ public sealed class DesktopHost : IDisposable
         if (_open) return true;
         if (!DisplayCheck.CanOpenWindow(out var reason))
         {
-            error = $"No display: {reason}. Run with --headless, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...";
+            error = NoDisplay(reason);
             return false;
         }
         RaylibLog.Install();
         NativeHeap.KeepFreedMemory();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        // The display can still go between the check and here; raylib then crashes inside its own call.
+        RaylibLog.WatchWindowOpen(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title), ExitWithoutWindow);
         if (!Raylib.IsWindowReady())
         {
             error = "The window could not be created (see the raylib lines above)";
@@ -146,6 +147,21 @@ public sealed class DesktopHost : IDisposable
         _clock.Start();
         _lastFrame = _clock.Elapsed.TotalSeconds;
         return true;
+    }
+
+    static string NoDisplay(string reason)
+        => $"No display: {reason}. Run with --headless, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...";
+
+    /// <summary>
+    /// The window system did not start after all. Called from inside raylib, which would go on to crash: the
+    /// process ends here, with the one line and the no-display code. Nothing has been played or saved yet.
+    /// </summary>
+    static void ExitWithoutWindow(string reason)
+    {
+        Log.Error(NoDisplay(reason));
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Environment.Exit(ExitCodes.NoDisplay);
     }
 
     void FitToMonitor()
