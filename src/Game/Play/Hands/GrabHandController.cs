@@ -194,7 +194,7 @@ public abstract class GrabHandController : HandControllerBase
             if (person.IsFrozen)
             {
                 ClearLook();
-                person.Broken(hit.Point);
+                HitDispatch.Shatter(person, hit.Point);
                 isGarp = false;
                 isMove = true;
                 return;
