@@ -20,7 +20,7 @@ namespace Bench;
 /// 10 frames at the ground beside the dancing characters. After a warm-up it prints the median and p95 frame time, the managed bytes allocated per frame (steady frames,
 /// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
 /// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
-/// --screenshot FILE (the last measured frame).
+/// --screenshot FILE (the last measured frame), --no-smoothing (the scene's edges left jagged, to measure what smoothing costs).
 /// Last line: "play-frame-ms T", the median.
 /// </summary>
 static class PlayBench
@@ -41,7 +41,7 @@ static class PlayBench
         var world = new World();
         var input = new ScriptedInput();
         world.InputSource = input;
-        var host = new DesktopHost(world, new DesktopHostOptions { FitToScreen = false, TargetFps = 0, Audio = false });
+        var host = new DesktopHost(world, new DesktopHostOptions { FitToScreen = false, TargetFps = 0, Audio = false, Antialiasing = !args.Contains("--no-smoothing") });
         if (!host.Open(out var error))
         {
             Console.Error.WriteLine(error);
@@ -54,7 +54,11 @@ static class PlayBench
             world.LoadScene(LaunchScene.Name);
             UiSystem.Of(world);
 
-            if (!RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
+            // Start-up waits on the clock (the loading panel's least time), not on frames: at a few ms a frame
+            // a frame count runs out first.
+            var startUp = Stopwatch.StartNew();
+            if (!RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null || startUp.Elapsed.TotalSeconds > 20, int.MaxValue)
+                || GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) == null) return Fail("the menu did not open");
             RunFrames(host, 90);
             // The hidden test mode opens every weapon on any level, and keeps the kit's simulated ads out of the measurement.
             GameEntry.GMMode = true;

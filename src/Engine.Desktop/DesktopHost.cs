@@ -24,6 +24,8 @@ public sealed class DesktopHostOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Off: no sound device is opened at all.</summary>
     public bool Audio { get; set; } = true;
+    /// <summary>Smooths the edges of the 3D scene (see <see cref="EdgeSmoothing"/>).</summary>
+    public bool Antialiasing { get; set; } = true;
 }
 
 /// <summary>Seconds of one frame's drawing: the 3D scene handed to the GPU, the interface, and the swap.</summary>
@@ -61,6 +63,7 @@ public sealed class DesktopHost : IDisposable
     public FontSet? Fonts { get; private set; }
     public RaylibAudioBackend? Audio { get; private set; }
     GpuTextures? _textures;
+    EdgeSmoothing? _smoothing;
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -114,6 +117,7 @@ public sealed class DesktopHost : IDisposable
 
         _textures = new GpuTextures();
         Renderer = new SceneRenderer(_textures);
+        if (_options.Antialiasing) _smoothing = new EdgeSmoothing();
         Fonts = new FontSet();
         Painter = new RaylibUiPainter(Fonts, _textures);
         if (_options.Audio)
@@ -184,7 +188,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            Renderer!.Draw(World);
+            _smoothing?.Begin();
+            bool smoothing = _smoothing is { IsDrawing: true };
+            Renderer!.Draw(World, drawVignette: !smoothing);
+            if (smoothing) _smoothing!.End(Renderer.Vignette);
             scene = Stopwatch.GetTimestamp();
             DrawInterface();
             if (_pendingScreenshot != null)
@@ -280,6 +287,7 @@ public sealed class DesktopHost : IDisposable
         if (World.Drawer == _drawer) World.Drawer = null;
         Fonts?.Dispose();
         Renderer?.Dispose();
+        _smoothing?.Dispose();
         _textures?.Dispose();
         if (Audio != null)
         {

@@ -13,11 +13,12 @@ using SmashFXSystem;
 namespace LevelShots;
 
 /// <summary>
-/// Usage: LevelShots OUTDIR [--knock] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
+/// Usage: LevelShots OUTDIR [--knock] [--weapon W] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
 /// does when play starts, closes the panels, and for each level (all ten by default) saves OUTDIR/level-N.png,
 /// then OUTDIR/level-N-without-I.png with its I-th character hidden (from 0, in hierarchy order). For every character it prints the line
 /// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level. With
-/// --knock it then hits every character and saves OUTDIR/level-N-knocked.png a third of a second later.
+/// --knock it then hits every character and saves OUTDIR/level-N-knocked.png a third of a second later. With
+/// --weapon W the rig holds weapon W (its index, as the menu picks it) instead of the saved one.
 /// </summary>
 public static class Program
 {
@@ -33,7 +34,9 @@ public static class Program
         string outDir = args[0];
         Directory.CreateDirectory(outDir);
         bool knock = args.Contains("--knock");
-        var numbers = args.Skip(1).Where(a => a != "--knock").ToArray();
+        int weaponAt = Array.IndexOf(args, "--weapon");
+        int? weapon = weaponAt > 0 && weaponAt + 1 < args.Length ? int.Parse(args[weaponAt + 1], CultureInfo.InvariantCulture) : null;
+        var numbers = args.Skip(1).Where((a, i) => a != "--knock" && i + 1 != weaponAt && i != weaponAt).ToArray();
         var levels = numbers.Length > 0 ? numbers.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
         DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
 
@@ -44,6 +47,11 @@ public static class Program
         foreach (var level in levels)
         {
             if (!ShowLevel(host, level)) return 1;
+            if (weapon is { } w)
+            {
+                GameRoot.Instance!.HandControllerMgr!.ChangeHand(w);
+                RunFrames(host, 2);
+            }
             Shoot(host, Path.Combine(outDir, $"level-{level}.png"));
 
             var root = GameRoot.Instance!;
