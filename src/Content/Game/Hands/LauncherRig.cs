@@ -18,8 +18,6 @@ static class LauncherRig
     public static void Bow(SceneObject weapon)
     {
         WeaponModels.Bow(weapon);
-        // The bow is the tallest of the models: smaller and further right, it leaves the middle of the view free.
-        Shrink(weapon, 0.62f, new Vector3(0.07f, -0.03f, 0f));
         var bow = weapon.AddComponent<BowAndArrowController>();
         bow.m_SpawnPos = weapon.Transform.Find("HandPos/SpawnPos");
         // The string and the nocked arrow come back to the hand; the limbs' tips bend in.
@@ -50,8 +48,6 @@ static class LauncherRig
     public static void KnifeThrower(SceneObject weapon)
     {
         WeaponModels.KnifeThrower(weapon);
-        // Held close to the lens, the hand would fill the bottom of the view.
-        Shrink(weapon, 0.7f, new Vector3(0.05f, -0.02f, 0f));
         var thrower = weapon.AddComponent<KnifeHandController>();
         thrower.m_SpawnPos = weapon.Transform.Find("HandPos/SpawnPos");
         // The hand cocks back a little and flicks forward and down, then settles.
@@ -94,13 +90,6 @@ static class LauncherRig
         fire.StartSpeed = new FloatRange(0.05f, 0.3f);
         fire.StartLifetime = new FloatRange(0.1f, 0.2f);
         cannon.m_FXFire = fire;
-    }
-
-    static void Shrink(SceneObject weapon, float scale, Vector3 shift)
-    {
-        var hand = weapon.Transform.Find("HandPos")!;
-        hand.LocalScale *= scale;
-        hand.LocalPosition += shift;
     }
 
     // An animator that rests in "Idle" and holds the drawn pose while the bool "Open" is set.
