@@ -94,6 +94,20 @@ public static class Shapes
         }
     }
 
+    /// <summary>
+    /// A soft blob shadow under <paramref name="on"/> on the ground at world height <paramref name="ground"/>, full
+    /// while the object stands <paramref name="restHeight"/> above it and fading as it is thrown higher.
+    /// </summary>
+    public static BlobShadow Shadow(SceneObject on, float radius, float ground, float restHeight, float strength = 0.38f)
+    {
+        var shadow = on.AddComponent<BlobShadow>();
+        shadow.Radius = radius;
+        shadow.Ground = ground;
+        shadow.RestHeight = restHeight;
+        shadow.Strength = strength;
+        return shadow;
+    }
+
     public static Material Lit(string name, Color color) => new(Shader.Lit, name) { Color = color };
 
     public static Material Glow(string name, Color color) => new(Shader.Additive, name) { Color = color };

@@ -73,7 +73,9 @@ static class WeaponModels
         var stick = Node(holder, "Stick", across + new Vector3(0f, 0f, rest.Z - 0.03f));
         RodZ(stick, "Pole", Lit("Punch Pole", new Color(0.55f, 0.57f, 0.62f)), new Vector3(0f, 0f, -0.08f), 0.16f, 0.008f, mesh: Game.Shapes.Cylinder(8));
         // The glove turns its thumb side to the view.
-        var fist = Node(holder, "Fist", across + new Vector3(0f, 0f, rest.Z), new Vector3(0f, -55f, -70f));
+        var fist = Node(holder, "Fist", across + new Vector3(0f, 0f, rest.Z));
+        // Nose turned in toward the middle of the view, so that the glove shows its thumb side.
+        fist.Transform.LocalRotation = Quaternion.Inverse(holder.Transform.LocalRotation) * Engine.MathUtil.Rotation.Euler(new Vector3(-10f, -50f, 0f));
         fist.Transform.LocalScale = new Vector3(0.62f);
         Part(fist, "Glove", PrimitiveType.Sphere, glove, new Vector3(0f, 0f, 0.015f), new Vector3(0.1f, 0.092f, 0.115f), mesh: Game.Shapes.Sphere(16, 12));
         // The rolled fingers: a fat roll across the front and top.
