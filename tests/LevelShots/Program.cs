@@ -4,6 +4,7 @@ using Content.Game;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
@@ -13,12 +14,14 @@ using SmashFXSystem;
 namespace LevelShots;
 
 /// <summary>
-/// Usage: LevelShots OUTDIR [--knock] [--weapon W] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
+/// Usage: LevelShots OUTDIR [--knock] [--weapon W] [--fire] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
 /// does when play starts, closes the panels, and for each level (all ten by default) saves OUTDIR/level-N.png,
 /// then OUTDIR/level-N-without-I.png with its I-th character hidden (from 0, in hierarchy order). For every character it prints the line
 /// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level. With
 /// --knock it then hits every character and saves OUTDIR/level-N-knocked.png a third of a second later. With
-/// --weapon W the rig holds weapon W (its index, as the menu picks it) instead of the saved one.
+/// --weapon W the rig holds weapon W (its index, as the menu picks it) instead of the saved one. With --fire the
+/// weapon is then used on the first character as a finger would: OUTDIR/level-N-firing.png while the press is
+/// held, OUTDIR/level-N-fired.png a few frames after the release.
 /// </summary>
 public static class Program
 {
@@ -33,14 +36,16 @@ public static class Program
         }
         string outDir = args[0];
         Directory.CreateDirectory(outDir);
-        bool knock = args.Contains("--knock");
+        bool knock = args.Contains("--knock"), fire = args.Contains("--fire");
         int weaponAt = Array.IndexOf(args, "--weapon");
         int? weapon = weaponAt > 0 && weaponAt + 1 < args.Length ? int.Parse(args[weaponAt + 1], CultureInfo.InvariantCulture) : null;
-        var numbers = args.Skip(1).Where((a, i) => a != "--knock" && i + 1 != weaponAt && i != weaponAt).ToArray();
+        var numbers = args.Skip(1).Where((a, i) => a != "--knock" && a != "--fire" && i + 1 != weaponAt && i != weaponAt).ToArray();
         var levels = numbers.Length > 0 ? numbers.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
         DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
 
         var world = new World();
+        var finger = new ScriptedInput();
+        if (fire) world.InputSource = finger;
         using var host = new DesktopHost(world, new DesktopHostOptions { Audio = false });
         int booted = BootGame(world, host);
         if (booted != ExitCodes.Ok) return booted;
@@ -72,6 +77,7 @@ public static class Program
                 Shoot(host, Path.Combine(outDir, $"level-{level}-without-{i}.png"));
                 persons[i].SceneObject.SetActive(true);
             }
+            if (fire) Fire(host, finger, camera, persons[0], Path.Combine(outDir, $"level-{level}"));
             if (knock) Knock(host, persons, Path.Combine(outDir, $"level-{level}-knocked.png"));
         }
         return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
@@ -130,6 +136,23 @@ public static class Program
         }
         RunFrames(host, 20);
         Shoot(host, path);
+    }
+
+    /// <summary>Presses on the middle of <paramref name="person"/>, holds, photographs, releases and photographs again.</summary>
+    static void Fire(DesktopHost host, ScriptedInput finger, Camera camera, KnockbackTarget person, string prefix)
+    {
+        var (min, max) = ScreenBox(camera, person);
+        // In play, as after the menu's start.
+        GameEntry.Gaming = true;
+        GameEntry.GamePause = false;
+        // Screen boxes count from the top; the pointer too.
+        finger.Press((min + max) / 2f);
+        RunFrames(host, 10);
+        Shoot(host, prefix + "-firing.png");
+        finger.Release();
+        RunFrames(host, 3);
+        Shoot(host, prefix + "-fired.png");
+        RunFrames(host, 30);
     }
 
     static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, KnockbackTarget person)

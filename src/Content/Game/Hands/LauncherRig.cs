@@ -89,6 +89,20 @@ static class LauncherRig
         fire.EndSize = 0.12f;
         fire.StartSpeed = new FloatRange(0.05f, 0.3f);
         fire.StartLifetime = new FloatRange(0.1f, 0.2f);
+        // Out of the muzzle, not all round the lens.
+        fire.ShapeRadius = 0.015f;
+        // The flash: a few big, bright blooms at the muzzle for a blink, played with the blast.
+        var flash = Content.Game.Shapes.Particles(fire.SceneObject, "Flash", ParticlePresets.Blast, Vector3.Zero);
+        flash.PlayOnAwake = false;
+        flash.Bursts = [new ParticleBurst(0f, 3)];
+        flash.ShapeRadius = 0.005f;
+        flash.StartSpeed = new FloatRange(0f, 0.05f);
+        flash.StartSize = new FloatRange(0.07f, 0.1f);
+        flash.EndSize = 0.14f;
+        flash.StartLifetime = new FloatRange(0.07f, 0.1f);
+        flash.StartColor = new Color(1f, 0.95f, 0.7f);
+        flash.StartColorAlternate = new Color(1f, 0.7f, 0.25f);
+        flash.SimulationSpace = ParticleSpace.Local;
         cannon.m_FXFire = fire;
     }
 

@@ -54,6 +54,7 @@ static class WeaponModels
     static readonly Material DarkWood = Lit("Hand Dark Wood", new Color(0.42f, 0.25f, 0.12f));
     static readonly Material Iron = Lit("Hand Iron", new Color(0.2f, 0.21f, 0.24f));
     static readonly Material Gold = Lit("Hand Gold", new Color(1f, 0.78f, 0.2f));
+    static readonly Lazy<Texture2D> CoreTexture = new(BeamTexture.BuildCore);
     static readonly Material Steel = Lit("Hand Steel", new Color(0.7f, 0.73f, 0.78f));
     static readonly Material White = Lit("Hand White", new Color(0.96f, 0.96f, 0.96f));
 
@@ -125,11 +126,17 @@ static class WeaponModels
         var beamObject = Node(hand, "Beam", new Vector3(0f, 0.005f, 0.148f));
         var line = beamObject.AddComponent<LineRenderer>();
         // Thick at the muzzle, thinning to where it lands: a stream poured from the gun.
-        line.StartWidth = 0.045f;
-        line.EndWidth = 0.16f;
+        line.StartWidth = 0.05f;
+        line.EndWidth = 0.24f;
         line.SharedMaterial = new Material(Shader.Unlit, kind + " Beam") { Color = accent.WithAlpha(0.95f), MainTexture = beamTexture };
         line.SetPosition(0, Vector3.Zero);
         line.SetPosition(1, Vector3.Zero);
+        // A glowing core down the middle of the stream, thinner than it.
+        var core = Node(beamObject, "Core", Vector3.Zero).AddComponent<LineRenderer>();
+        core.StartWidth = 0.016f;
+        core.EndWidth = 0.05f;
+        core.SharedMaterial = new Material(Shader.Additive, kind + " Beam Core") { Color = new Color(0.5f + accent.R * 0.5f, 0.5f + accent.G * 0.5f, 0.5f + accent.B * 0.5f, 0.9f), MainTexture = CoreTexture.Value };
+        core.SceneObject.AddComponent<QORN.LineEcho>().source = line;
         Part(beamObject, "MuzzleFlash", PrimitiveType.Sphere, glow, Vector3.Zero, new Vector3(0.06f), mesh: Game.Shapes.Sphere(10, 6));
         return line;
     }
