@@ -42,7 +42,7 @@ public sealed class LevelKit
     public void Ground(Color floor, Color stage, float stageWidth = 7.5f, float stageDepth = 6f)
     {
         Props.Ground(Root, new Vector3(0, 0, 6f), new Vector2(60f, 40f), floor, 1f);
-        Shape("Stage", PrimitiveType.Cylinder, stage, new Vector3(0, -0.008f, 1.8f), new Vector3(stageWidth, 0.01f, stageDepth));
+        Shape("Stage", PrimitiveType.Cylinder, stage, new Vector3(0, 0.004f, 1.8f), new Vector3(stageWidth, 1f, stageDepth), mesh: Shapes.Disc(48));
     }
 
     /// <summary>A wall across the back, with a darker skirting and coping, on the aim-only layer.</summary>
