@@ -17,7 +17,8 @@ namespace LevelShots;
 /// Usage: LevelShots OUTDIR [--knock] [--weapon W] [--fire] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
 /// does when play starts, closes the panels, and for each level (all ten by default) saves OUTDIR/level-N.png,
 /// then OUTDIR/level-N-without-I.png with its I-th character hidden (from 0, in hierarchy order). For every character it prints the line
-/// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level. With
+/// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level; then, for each
+/// of the rig's weapons held in turn, "weapon LEVEL W X0 Y0 X1 Y1" (the screen box of every vertex it draws). With
 /// --knock it then hits every character and saves OUTDIR/level-N-knocked.png a third of a second later. With
 /// --weapon W the rig holds weapon W (its index, as the menu picks it) instead of the saved one. With --fire the
 /// weapon is then used on the first character as a finger would: OUTDIR/level-N-firing.png while the press is
@@ -77,6 +78,7 @@ public static class Program
                 Shoot(host, Path.Combine(outDir, $"level-{level}-without-{i}.png"));
                 persons[i].SceneObject.SetActive(true);
             }
+            PrintWeaponBoxes(host, camera, level);
             if (fire) Fire(host, finger, camera, persons[0], Path.Combine(outDir, $"level-{level}"));
             if (knock) Knock(host, persons, Path.Combine(outDir, $"level-{level}-knocked.png"));
         }
@@ -136,6 +138,34 @@ public static class Program
         }
         RunFrames(host, 20);
         Shoot(host, path);
+    }
+
+    /// <summary>Holds each weapon of the rig for a frame and prints its screen box; the weapon held before is taken up again.</summary>
+    static void PrintWeaponBoxes(DesktopHost host, Camera camera, int level)
+    {
+        var rig = GameRoot.Instance!.HandControllerMgr!;
+        int held = rig.selectIndex;
+        for (int w = 0; w < rig.HandControllers.Length; w++)
+        {
+            rig.ChangeHand(w);
+            RunFrames(host, 1);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var r in rig.HandControllers[w].SceneObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (r.Mesh == null || !r.Enabled) continue;
+                var m = r.Transform.LocalToWorldMatrix;
+                foreach (var v in r.Mesh.Vertices)
+                {
+                    var s = camera.WorldToScreenPoint(Vector3.Transform(v, m));
+                    min = Vector2.Min(min, new Vector2(s.X, s.Y));
+                    max = Vector2.Max(max, new Vector2(s.X, s.Y));
+                }
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"weapon {level} {w} {min.X:F0} {min.Y:F0} {max.X:F0} {max.Y:F0}"));
+        }
+        rig.ChangeHand(held);
+        RunFrames(host, 1);
     }
 
     /// <summary>Presses on the middle of <paramref name="person"/>, holds, photographs, releases and photographs again.</summary>

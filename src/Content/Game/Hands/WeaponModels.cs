@@ -144,7 +144,7 @@ static class WeaponModels
     /// <summary>A wooden bow, string drawn with an arrow nocked.</summary>
     public static void Bow(SceneObject weapon)
     {
-        var hand = HandPos(weapon, 3, 0.5f, new Vector3(0.01f, 0.02f, 0f));
+        var hand = HandPos(weapon, 3, 0.4f, new Vector3(0.015f, 0.0f, 0f));
         // The limbs: short rods along an arc in the vertical plane, bowing forward; the string joins the tips.
         const float radius = 0.2f, centre = -0.18f;
         for (int i = -4; i <= 4; i++)
@@ -233,8 +233,8 @@ static class WeaponModels
     /// <summary>A dark wand with a glowing gold star; its glow and its line are hidden until it is used.</summary>
     public static void MagicWand(SceneObject weapon)
     {
-        var hand = HandPos(weapon, 9, 0.7f, new Vector3(0.01f, -0.01f, 0f));
-        var wand = Node(hand, "Hand", Vector3.Zero, new Vector3(-35f, -15f, 0f));
+        var hand = HandPos(weapon, 9, 0.6f, new Vector3(0.015f, -0.035f, 0f));
+        var wand = Node(hand, "Hand", Vector3.Zero, new Vector3(-28f, -15f, 0f));
         // Along the hand's forward axis, which its rest turn tips up and to the side.
         RodZ(wand, "Shaft", Lit("Wand Shaft", new Color(0.25f, 0.12f, 0.35f)), new Vector3(0f, 0f, 0.06f), 0.16f, 0.007f, mesh: Game.Shapes.Cylinder(8));
         RodZ(wand, "Grip", Gold, Vector3.Zero, 0.04f, 0.01f, mesh: Game.Shapes.Cylinder(10));

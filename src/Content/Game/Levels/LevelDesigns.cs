@@ -222,7 +222,9 @@ public static class LevelDesigns
     {
         var k = Begin(9);
         k.Ground(new Color(0.98f, 0.88f, 0.6f), new Color(1f, 0.93f, 0.72f), 8f, 6.5f);
-        k.Box("Sea", new Color(0.2f, 0.62f, 0.9f), new Vector3(0, 0.02f, 8.5f), new Vector3(40f, 0.05f, 7f), solid: false);
+        // Out to the horizon, so that no strip of sand shows beyond it.
+        k.Box("Sea", new Color(0.2f, 0.62f, 0.9f), new Vector3(0, 0.02f, 17.6f), new Vector3(60f, 0.05f, 25f), solid: false);
+        k.Clouds(5.5f, 18f);
         k.Box("Surf", new Color(0.9f, 0.97f, 1f), new Vector3(0, 0.03f, 5.1f), new Vector3(40f, 0.05f, 0.3f), solid: false);
         k.Tree(new Vector3(-3.2f, 0, 4.6f), 1.2f, new Color(0.25f, 0.7f, 0.35f));
         k.Platform("Lifeguard Tower", new Color(0.95f, 0.35f, 0.3f), new Vector3(1.6f, 0, 2.5f), new Vector2(1f, 1f), 1.4f);
