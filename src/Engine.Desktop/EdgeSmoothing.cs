@@ -32,14 +32,20 @@ public sealed unsafe class EdgeSmoothing : IDisposable
             return vec4(c * (1.0 - vignette * clamp((d - 0.45) / 0.55, 0.0, 1.0)), 1.0);
         }
 
+        // A texel, kept inside the texture at the screen's edges.
+        vec3 at(ivec2 q) { return texelFetch(texture0, clamp(q, ivec2(0), textureSize(texture0, 0) - 1), 0).rgb; }
+
         void main()
         {
-            vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            // The scene texture lies pixel for pixel under the screen: the five taps that find an edge read
+            // whole texels, unfiltered, which the software rasteriser does much faster than filtered reads.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec2 uv = gl_FragCoord.xy * texel;
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 nw = at(p + ivec2(-1, -1));
+            vec3 ne = at(p + ivec2(1, -1));
+            vec3 sw = at(p + ivec2(-1, 1));
+            vec3 se = at(p + ivec2(1, 1));
             float lm = luma(m), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));

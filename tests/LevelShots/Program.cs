@@ -180,7 +180,7 @@ public static class Program
         RunFrames(host, 10);
         Shoot(host, prefix + "-firing.png");
         finger.Release();
-        RunFrames(host, 3);
+        RunFrames(host, 2);
         Shoot(host, prefix + "-fired.png");
         RunFrames(host, 30);
     }

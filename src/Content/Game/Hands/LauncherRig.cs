@@ -97,11 +97,14 @@ static class LauncherRig
         flash.Bursts = [new ParticleBurst(0f, 3)];
         flash.ShapeRadius = 0.005f;
         flash.StartSpeed = new FloatRange(0f, 0.05f);
-        flash.StartSize = new FloatRange(0.07f, 0.1f);
-        flash.EndSize = 0.14f;
-        flash.StartLifetime = new FloatRange(0.07f, 0.1f);
-        flash.StartColor = new Color(1f, 0.95f, 0.7f);
-        flash.StartColorAlternate = new Color(1f, 0.7f, 0.25f);
+        flash.StartSize = new FloatRange(0.1f, 0.13f);
+        flash.EndSize = 0.18f;
+        flash.StartLifetime = new FloatRange(0.12f, 0.16f);
+        flash.StartColor = new Color(1f, 0.92f, 0.55f);
+        flash.StartColorAlternate = new Color(1f, 0.55f, 0.15f);
+        flash.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        // Blended, not added: added light vanishes on the bright floors.
+        flash.Material = new Material(Shader.Unlit, "Cannon Flash") { Color = Color.White };
         flash.SimulationSpace = ParticleSpace.Local;
         cannon.m_FXFire = fire;
     }

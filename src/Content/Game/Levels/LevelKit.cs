@@ -86,9 +86,9 @@ public sealed class LevelKit
         foreach (var (x, y, size) in new[] { (-5.5f, 0.6f, 1.3f), (-1.2f, 1.4f, 1f), (3.8f, 0.3f, 1.5f) })
         {
             var at = new Vector3(x, height + y, z);
-            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at, new Vector3(2.2f, 0.9f, 1f) * size, mesh: Shapes.Sphere(12, 8));
-            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at + new Vector3(0.8f * size, 0.35f * size, -0.1f), new Vector3(1.4f, 1f, 1f) * size, mesh: Shapes.Sphere(12, 8));
-            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at + new Vector3(-0.8f * size, 0.15f * size, -0.1f), new Vector3(1.2f, 0.8f, 1f) * size, mesh: Shapes.Sphere(12, 8));
+            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at, new Vector3(2.2f, 0.9f, 1f) * size, mesh: Shapes.Sphere(10, 6));
+            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at + new Vector3(0.8f * size, 0.35f * size, -0.1f), new Vector3(1.4f, 1f, 1f) * size, mesh: Shapes.Sphere(10, 6));
+            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at + new Vector3(-0.8f * size, 0.15f * size, -0.1f), new Vector3(1.2f, 0.8f, 1f) * size, mesh: Shapes.Sphere(10, 6));
         }
     }
 
