@@ -8,8 +8,9 @@ namespace Engine.Desktop;
 /// Smooths the jagged edges of the 3D scene: the scene is drawn into a texture of the window's size, which is
 /// then copied to the screen through a fast approximate anti-aliasing pass (contrast found from the luma of
 /// the four diagonal neighbours, blended along the edge). Cheaper than multisampling on a software rasteriser,
-/// where 4x samples nearly doubled the frame. The interface draws afterwards, straight to the screen.
-/// Main thread only.
+/// where 4x samples nearly doubled the frame; there the pass costs about as much as any full-screen copy
+/// through a shader of its own, the edge search adding little. The interface draws afterwards, straight to
+/// the screen. Main thread only.
 /// </summary>
 public sealed unsafe class EdgeSmoothing : IDisposable
 {
