@@ -145,4 +145,35 @@ public class SmokeTests
         var change = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
         Assert.True(change.X + change.Y + change.Z > 0.15f, $"the click left no mark (change {change})");
     }
+
+    [XvfbFact]
+    public void The_scene_edges_are_smoothed_into_steps_of_in_between_colour()
+    {
+        var smooth = TempFile("edges-smooth.png");
+        var jagged = TempFile("edges-jagged.png");
+        foreach (var (file, extra) in new[] { (smooth, Array.Empty<string>()), (jagged, ["--jagged"]) })
+        {
+            File.Delete(file);
+            var run = AppProcess.Run(["12", file, .. extra], xvfb: true, dll: AppProcess.RenderSmokeDll);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        }
+        using var a = new Png(smooth);
+        using var b = new Png(jagged);
+        int hardSmooth = HardSteps(a), hardJagged = HardSteps(b);
+        // Jagged edges jump from shape to background in one pixel; smoothed ones pass through a blend.
+        Assert.True(hardJagged > 50, $"the scene shows too few edges to judge ({hardJagged} hard steps)");
+        Assert.True(hardSmooth < hardJagged * 0.7f, $"{hardSmooth} hard steps smoothed against {hardJagged} jagged");
+    }
+
+    // Neighbouring pixels of the 3D view (above the canvas panel) whose brightness jumps by more than a third.
+    static int HardSteps(Png shot)
+    {
+        int steps = 0;
+        for (int y = (int)(shot.Height * 0.45f); y < shot.Height * 0.75f; y++)
+            for (int x = 1; x < shot.Width; x++)
+                if (MathF.Abs(Luma(shot.At(x, y)) - Luma(shot.At(x - 1, y))) > 0.33f) steps++;
+        return steps;
+    }
+
+    static float Luma(Raylib_cs.Color c) => (0.299f * c.R + 0.587f * c.G + 0.114f * c.B) / 255f;
 }

@@ -8,22 +8,24 @@ using Engine.Input;
 namespace RenderSmoke;
 
 /// <summary>
-/// Usage: RenderSmoke FRAMES SCREENSHOT [CLICK_FRAME X Y]. Draws the smoke scene for FRAMES frames, saves the
-/// last one, and optionally holds a click at (X, Y) for two frames from CLICK_FRAME.
+/// Usage: RenderSmoke FRAMES SCREENSHOT [CLICK_FRAME X Y] [--jagged]. Draws the smoke scene for FRAMES frames, saves the
+/// last one, and optionally holds a click at (X, Y) for two frames from CLICK_FRAME; --jagged leaves the edges unsmoothed.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        bool jagged = args.Contains("--jagged");
+        args = args.Where(a => a != "--jagged").ToArray();
         if (args.Length is not (2 or 5) || !int.TryParse(args[0], out int frames) || frames < 1)
         {
-            Console.Error.WriteLine("usage: RenderSmoke FRAMES SCREENSHOT [CLICK_FRAME X Y]");
+            Console.Error.WriteLine("usage: RenderSmoke FRAMES SCREENSHOT [CLICK_FRAME X Y] [--jagged]");
             return ExitCodes.BadArguments;
         }
         var world = new World();
         var input = new ScriptedInput();
         world.InputSource = input;
-        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false });
+        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false, Antialiasing = !jagged });
         if (!host.Open(out var error))
         {
             Log.Error(error);
