@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Desktop.Debugging;
 using Engine.Diagnostics;
 using Engine.UI;
 using Raylib_cs;
@@ -18,6 +19,12 @@ public sealed class DesktopHostOptions
     public bool FitToScreen { get; set; } = true;
     /// <summary>Frames a second to hold; 0 runs as fast as possible.</summary>
     public int TargetFps { get; set; } = 60;
+    /// <summary>
+    /// Every frame advances <see cref="DesktopHost.FixedFrameSeconds"/> of game time whatever the wall clock says,
+    /// and the frame rate is not capped, and the game's random numbers start from one fixed seed: a scripted run
+    /// sees the same game at frame N on any machine.
+    /// </summary>
+    public bool FixedStep { get; set; }
     /// <summary>Stops after this many frames; 0 runs until the window is closed.</summary>
     public int MaxFrames { get; set; }
     /// <summary>A PNG of the last frame (interface included) is written here when <see cref="MaxFrames"/> is set.</summary>
@@ -32,7 +39,8 @@ public sealed class DesktopHostOptions
 public readonly record struct DrawPhaseTimes(double SceneSeconds, double InterfaceSeconds, double PresentSeconds);
 
 /// <summary>
-/// Runs a world in a raylib window. Each frame the world steps with the measured real time (input is read
+/// Runs a world in a raylib window. Each frame the world steps with the measured real time, or a fixed
+/// 1/60 s with <see cref="DesktopHostOptions.FixedStep"/> (input is read
 /// from the window unless the world already has an input source); the host is the world's
 /// <see cref="World.Drawer"/>, so inside that step, after late update, the 3D scene is drawn through the
 /// main camera (bodies at their drawn poses), then the world's canvases, then every entry of
@@ -43,6 +51,10 @@ public readonly record struct DrawPhaseTimes(double SceneSeconds, double Interfa
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>Game time of one frame in fixed-step mode, and of the first frame otherwise.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+    const int FixedStepSeed = 60;
+
     readonly DesktopHostOptions _options;
     readonly Stopwatch _clock = new();
     double _lastFrame;
@@ -59,11 +71,15 @@ public sealed class DesktopHost : IDisposable
     public List<Action<World, IUiPainter>> UiLayers { get; } = new();
 
     public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>The developer's window over the game, shown while the world's <see cref="DebugWindowState"/> says so.</summary>
+    public DebuggerWindow? Debugger => _debugger;
     public RaylibUiPainter? Painter { get; private set; }
     public FontSet? Fonts { get; private set; }
     public RaylibAudioBackend? Audio { get; private set; }
     GpuTextures? _textures;
     EdgeSmoothing? _smoothing;
+    DebuggerWindow? _debugger;
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -97,13 +113,14 @@ public sealed class DesktopHost : IDisposable
         if (_open) return true;
         if (!DisplayCheck.CanOpenWindow(out var reason))
         {
-            error = $"No display: {reason}. Run with --headless, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...";
+            error = NoDisplay(reason);
             return false;
         }
         RaylibLog.Install();
         NativeHeap.KeepFreedMemory();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        // The display can still go between the check and here; raylib then crashes inside its own call.
+        RaylibLog.WatchWindowOpen(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title), ExitWithoutWindow);
         if (!Raylib.IsWindowReady())
         {
             error = "The window could not be created (see the raylib lines above)";
@@ -113,13 +130,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (_options.FitToScreen) FitToMonitor();
-        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+        Raylib.SetTargetFPS(_options.FixedStep ? 0 : Math.Max(0, _options.TargetFps));
 
         _textures = new GpuTextures();
         Renderer = new SceneRenderer(_textures);
         if (_options.Antialiasing) _smoothing = new EdgeSmoothing();
         Fonts = new FontSet();
         Painter = new RaylibUiPainter(Fonts, _textures);
+        _debugger = new DebuggerWindow(this);
         if (_options.Audio)
         {
             Audio = new RaylibAudioBackend();
@@ -129,9 +147,25 @@ public sealed class DesktopHost : IDisposable
         World.Drawer = _drawer;
         UpdateScreen();
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open; scene shader {(Renderer.HasSceneShader ? "ready" : "missing, drawing unlit")}");
+        if (_options.FixedStep) Rand.Seed(FixedStepSeed);
         _clock.Start();
         _lastFrame = _clock.Elapsed.TotalSeconds;
         return true;
+    }
+
+    static string NoDisplay(string reason)
+        => $"No display: {reason}. Run with --headless, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...";
+
+    /// <summary>
+    /// The window system did not start after all. Called from inside raylib, which would go on to crash: the
+    /// process ends here, with the one line and the no-display code. Nothing has been played or saved yet.
+    /// </summary>
+    static void ExitWithoutWindow(string reason)
+    {
+        Log.Error(NoDisplay(reason));
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Environment.Exit(ExitCodes.NoDisplay);
     }
 
     void FitToMonitor()
@@ -168,7 +202,9 @@ public sealed class DesktopHost : IDisposable
         if (!_open || Raylib.WindowShouldClose()) return false;
         if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) return false;
         double start = _clock.Elapsed.TotalSeconds;
-        float dt = FrameCount == 0 ? 1f / Math.Max(1, _options.TargetFps == 0 ? 60 : _options.TargetFps) : (float)(start - _lastFrame);
+        float dt = _options.FixedStep ? FixedFrameSeconds
+            : FrameCount == 0 ? 1f / (_options.TargetFps > 0 ? _options.TargetFps : 60)
+            : (float)(start - _lastFrame);
         _lastFrame = start;
 
         UpdateScreen();
@@ -229,6 +265,8 @@ public sealed class DesktopHost : IDisposable
             }
         }
         Painter!.EndFrame();
+        // Over everything, and no more than a flag read while hidden.
+        _debugger!.DrawIfShown();
     }
 
     unsafe void WriteScreenshot(string path)
@@ -285,6 +323,7 @@ public sealed class DesktopHost : IDisposable
         if (!_open) return;
         _open = false;
         if (World.Drawer == _drawer) World.Drawer = null;
+        _debugger?.Hide();
         Fonts?.Dispose();
         Renderer?.Dispose();
         _smoothing?.Dispose();

@@ -16,6 +16,9 @@ public static class AppProcess
     /// <summary>The program that boots the game and photographs every level.</summary>
     public static string LevelShotsDll => Path.Combine(AppContext.BaseDirectory, "LevelShots.dll");
 
+    /// <summary>The program that photographs the mode-unlock popup and a skipped picture's flight.</summary>
+    public static string UnlockShotsDll => Path.Combine(AppContext.BaseDirectory, "UnlockShots.dll");
+
     /// <summary>The program that photographs the characters frozen, dissolving and under the two skills.</summary>
     public static string ReactionShotsDll => Path.Combine(AppContext.BaseDirectory, "ReactionShots.dll");
     /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
@@ -35,23 +38,25 @@ public static class AppProcess
     }
 
     /// <summary>
-    /// Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set. Several Xvfb
+    /// Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set, on a display of
+    /// <paramref name="screen"/> (width x height x depth) for windows larger than the default one. Several Xvfb
     /// servers starting at once on one machine sometimes hand out a display that is not ready yet: a run that
     /// could not open its window there is tried again, up to three times.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
+    public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null,
+        string screen = "1280x1024x24")
     {
         var list = args as IReadOnlyList<string> ?? args.ToList();
-        var result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
+        var result = RunOnce(list, xvfb, env, timeoutSeconds, dll, screen);
         for (int attempt = 0; xvfb && attempt < 2 && DisplayRefused(result); attempt++)
-            result = RunOnce(list, xvfb, env, timeoutSeconds, dll);
+            result = RunOnce(list, xvfb, env, timeoutSeconds, dll, screen);
         return result;
     }
 
     static bool DisplayRefused(Result r) => r.ExitCode != 0
         && (r.Stdout.Contains("Failed to open display", StringComparison.Ordinal) || r.Stderr.Contains("Failed to open display", StringComparison.Ordinal));
 
-    static Result RunOnce(IReadOnlyList<string> args, bool xvfb, IDictionary<string, string?>? env, int timeoutSeconds, string? dll)
+    static Result RunOnce(IReadOnlyList<string> args, bool xvfb, IDictionary<string, string?>? env, int timeoutSeconds, string? dll, string screen)
     {
         var psi = new ProcessStartInfo
         {
@@ -65,7 +70,7 @@ public static class AppProcess
             // A random display number: xvfb-run -a picks the first free one, which two runs started together
             // on one machine can both pick.
             string display = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-n", display, "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-n", display, "-s", "-screen 0 " + screen, "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(dll ?? AppDll);

@@ -25,6 +25,39 @@ public class SmokeTests
         Assert.Contains("No display: DISPLAY is not set", r.Stderr);
     }
 
+    /// <summary>
+    /// A display that is there for the check and gone when the window opens: an X server that ends when its
+    /// last client leaves, and the check is its only client. The window library then fails to start and the
+    /// game ends with one line and the no-display code, not a crash inside the library.
+    /// </summary>
+    [XvfbFact]
+    public void Window_whose_display_goes_after_the_check_fails_with_one_line_not_a_crash()
+    {
+        var xvfb = AppProcess.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
+        // The server picks a free display itself and names it on its standard output.
+        var psi = new System.Diagnostics.ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-terminate", "-nolisten", "tcp", "-screen", "0", "640x480x24" }) psi.ArgumentList.Add(a);
+        using var server = System.Diagnostics.Process.Start(psi)!;
+        _ = server.StandardError.ReadToEndAsync();
+        try
+        {
+            var line = server.StandardOutput.ReadLineAsync();
+            int display = -1;
+            Assert.True(line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out display), "Xvfb named no display");
+
+            var r = AppProcess.Run(["--frames", "5"], env: new Dictionary<string, string?> { ["DISPLAY"] = $":{display}", ["WAYLAND_DISPLAY"] = null });
+
+            Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            var error = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.StartsWith($"No display: X11: Failed to open display :{display}. Run with --headless", error);
+            Assert.DoesNotContain("GLFW", r.Stdout);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--nonsense")]
@@ -52,7 +85,7 @@ public class SmokeTests
         var plain = TempFile("plain.png");
         File.Delete(plain);
 
-        var a = AppProcess.Run(["--frames", "12", "--screenshot", plain], xvfb: true);
+        var a = AppProcess.Run(["--fixed-step", "--frames", "60", "--screenshot", plain], xvfb: true);
         Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
         Assert.Contains("scene shader ready", a.Stdout);
         // Plain colours draw with their own cheaper program, which built too.
@@ -88,9 +121,9 @@ public class SmokeTests
         File.Delete(clicked);
 
         // Each run starts from a fresh save, at level 1.
-        var a = AppProcess.Run(["--frames", "330", "--screenshot", plain, "--script", menuOnly, "--data-dir", FreshDirectory("plain")], xvfb: true);
+        var a = AppProcess.Run(["--fixed-step", "--frames", "330", "--screenshot", plain, "--script", menuOnly, "--data-dir", FreshDirectory("plain")], xvfb: true);
         Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
-        var b = AppProcess.Run(["--frames", "330", "--screenshot", clicked, "--script", punch, "--data-dir", FreshDirectory("clicked")], xvfb: true);
+        var b = AppProcess.Run(["--fixed-step", "--frames", "330", "--screenshot", clicked, "--script", punch, "--data-dir", FreshDirectory("clicked")], xvfb: true);
         Assert.True(b.ExitCode == 0, $"exit {b.ExitCode}\n{b.Stdout}\n{b.Stderr}");
 
         // Where the character stood, the punch leaves the stretched stick, the spark and the character flung away.

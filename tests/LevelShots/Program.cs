@@ -47,7 +47,7 @@ public static class Program
         var world = new World();
         var finger = new ScriptedInput();
         if (fire) world.InputSource = finger;
-        using var host = new DesktopHost(world, new DesktopHostOptions { Audio = false });
+        using var host = new DesktopHost(world, new DesktopHostOptions { Audio = false, FixedStep = true });
         int booted = BootGame(world, host);
         if (booted != ExitCodes.Ok) return booted;
         foreach (var level in levels)

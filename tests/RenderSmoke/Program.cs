@@ -25,7 +25,7 @@ public static class Program
         var world = new World();
         var input = new ScriptedInput();
         world.InputSource = input;
-        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false, Antialiasing = !jagged });
+        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false, Antialiasing = !jagged, FixedStep = true });
         if (!host.Open(out var error))
         {
             Log.Error(error);
