@@ -184,6 +184,8 @@ static class WeaponModels
             Part(hand, "Finger" + i, PrimitiveType.Capsule, Skin, new Vector3(0.02f, 0.01f, 0.0f + i * 0.014f), new Vector3(0.015f, 0.02f, 0.015f), new Vector3(0f, 0f, 90f), mesh: Game.Shapes.Capsule(10, 6));
         Part(hand, "Thumb", PrimitiveType.Capsule, Skin, new Vector3(-0.022f, 0.012f, 0.035f), new Vector3(0.015f, 0.022f, 0.015f), new Vector3(90f, 0f, 0f), mesh: Game.Shapes.Capsule(10, 6));
         RodZ(hand, "Wrist", Skin, new Vector3(0f, -0.012f, -0.03f), 0.05f, 0.022f, mesh: Game.Shapes.Cylinder(14));
+        // A sleeve over the wrist, so that the arm runs on out of the view instead of ending in a cut.
+        RodZ(hand, "Sleeve", Lit("Hand Sleeve", new Color(0.25f, 0.45f, 0.85f)), new Vector3(0f, -0.012f, -0.075f), 0.06f, 0.028f, mesh: Game.Shapes.Cylinder(14));
         SpawnPos(hand, new Vector3(0f, 0.01f, 0.06f), KnifeSpawnScale);
     }
 

@@ -103,6 +103,14 @@ public static class LevelDesigns
         k.Backdrop(new Color(0.96f, 0.93f, 0.84f));
         k.Window(-2f, 2.3f, width: 1.6f, height: 1.3f);
         k.Window(2f, 2.3f, width: 1.6f, height: 1.3f);
+        // A wall clock and a notice board between the windows.
+        k.Shape("Clock Rim", PrimitiveType.Cylinder, new Color(0.25f, 0.27f, 0.32f), new Vector3(0f, 3.3f, 5.29f), new Vector3(0.62f, 0.02f, 0.62f), new Vector3(90f, 0f, 0f), mesh: Shapes.Cylinder(20));
+        k.Shape("Clock Face", PrimitiveType.Cylinder, new Color(0.99f, 0.99f, 0.97f), new Vector3(0f, 3.3f, 5.27f), new Vector3(0.52f, 0.02f, 0.52f), new Vector3(90f, 0f, 0f), mesh: Shapes.Cylinder(20));
+        k.Box("Clock Hand", new Color(0.2f, 0.2f, 0.25f), new Vector3(0f, 3.38f, 5.25f), new Vector3(0.03f, 0.18f, 0.01f), solid: false);
+        k.Box("Clock Hand", new Color(0.2f, 0.2f, 0.25f), new Vector3(0.06f, 3.3f, 5.25f), new Vector3(0.13f, 0.03f, 0.01f), solid: false);
+        k.Box("Notice Board", new Color(0.76f, 0.56f, 0.36f), new Vector3(0f, 2.1f, 5.28f), new Vector3(1.3f, 0.9f, 0.04f), solid: false);
+        foreach (var (x, y, c) in new[] { (-0.35f, 2.25f, new Color(1f, 0.92f, 0.45f)), (0.05f, 1.95f, new Color(0.55f, 0.85f, 1f)), (0.38f, 2.28f, new Color(1f, 0.6f, 0.65f)) })
+            k.Box("Note", c, new Vector3(x, y, 5.25f), new Vector3(0.32f, 0.3f, 0.02f), solid: false);
         k.Table(new Vector3(-1.0f, 0, 1.3f), new Color(0.72f, 0.52f, 0.34f), 1.3f, 0.6f);
         k.Seat(new Vector3(-1.0f, 0, 1.95f), new Color(0.25f, 0.27f, 0.32f));
         k.Box("Monitor", new Color(0.15f, 0.16f, 0.2f), new Vector3(-1.2f, 1.0f, 1.45f), new Vector3(0.5f, 0.34f, 0.05f), solid: false);
