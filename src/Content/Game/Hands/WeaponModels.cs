@@ -235,15 +235,21 @@ static class WeaponModels
     /// <summary>A dark wand with a glowing gold star; its glow and its line are hidden until it is used.</summary>
     public static void MagicWand(SceneObject weapon)
     {
-        var hand = HandPos(weapon, 9, 0.6f, new Vector3(0.015f, -0.035f, 0f));
+        var hand = HandPos(weapon, 9, 0.6f, new Vector3(0.015f, -0.047f, 0f));
         var wand = Node(hand, "Hand", Vector3.Zero, new Vector3(-28f, -15f, 0f));
         // Along the hand's forward axis, which its rest turn tips up and to the side.
         RodZ(wand, "Shaft", Lit("Wand Shaft", new Color(0.25f, 0.12f, 0.35f)), new Vector3(0f, 0f, 0.06f), 0.16f, 0.007f, mesh: Game.Shapes.Cylinder(8));
         RodZ(wand, "Grip", Gold, Vector3.Zero, 0.04f, 0.01f, mesh: Game.Shapes.Cylinder(10));
         var star = Node(wand, "Star", new Vector3(0f, 0f, 0.15f));
-        Part(star, "Core", PrimitiveType.Sphere, Gold, Vector3.Zero, new Vector3(0.035f), mesh: Game.Shapes.Sphere(10, 8));
+        // Square to the view at rest (the weapon lies square to the camera), not to the tipped shaft.
+        star.Transform.Rotation = weapon.Transform.Rotation;
+        // A five-pointed star standing square to the view: a round core with five pointed rays.
+        Part(star, "Core", PrimitiveType.Sphere, Gold, Vector3.Zero, new Vector3(0.04f, 0.04f, 0.02f), mesh: Game.Shapes.Sphere(10, 8));
         for (int i = 0; i < 5; i++)
-            Part(star, "Point" + i, PrimitiveType.Cube, Gold, Vector3.Zero, new Vector3(0.012f, 0.055f, 0.012f), new Vector3(0f, 0f, i * 72f));
+        {
+            var ray = Engine.MathUtil.Rotation.Euler(new Vector3(0f, 0f, i * 72f));
+            Part(star, "Point" + i, PrimitiveType.Capsule, Gold, Vector3.Transform(new Vector3(0f, 0.03f, 0f), ray), new Vector3(0.018f, 0.022f, 0.012f), new Vector3(0f, 0f, i * 72f), mesh: Game.Shapes.Capsule(6, 4));
+        }
         var fx = Node(star, "Fx", Vector3.Zero);
         Part(fx, "Glow", PrimitiveType.Sphere, Glow("Wand Glow", new Color(0.55f, 0.3f, 0.7f)), Vector3.Zero, new Vector3(0.05f), mesh: Game.Shapes.Sphere(10, 6));
         fx.SetActive(false);
