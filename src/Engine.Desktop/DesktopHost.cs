@@ -103,15 +103,18 @@ public sealed class DesktopHost : IDisposable
     {
         error = "";
         if (_open) return true;
-        if (!DisplayCheck.CanOpenWindow(out var reason))
+        if (!DisplayCheck.CanOpenWindow(out var reason, out var held))
         {
             error = $"No display: {reason}. Run with --headless, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...";
             return false;
         }
-        RaylibLog.Install();
-        NativeHeap.KeepFreedMemory();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        using (held)
+        {
+            RaylibLog.Install();
+            NativeHeap.KeepFreedMemory();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             error = "The window could not be created (see the raylib lines above)";
