@@ -26,14 +26,32 @@ public class SmokeTests
     }
 
     [Theory]
-    [InlineData("--frames", "zero")]
-    [InlineData("--nonsense")]
-    [InlineData("--script")]
-    public void BadCommandLine_exits_two_with_the_usage(params string[] args)
+    [InlineData("unknown option \"--nonsense\"", "--nonsense")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "zero")]
+    [InlineData("--script needs a file name", "--script")]
+    [InlineData("--platform needs \"editor\" or \"desktop\"", "--headless", "--platform", "phone")]
+    [InlineData("unexpected argument \"300\"", "--headless", "300")]
+    public void BadCommandLine_exits_two_with_one_line_naming_the_mistake(string mistake, params string[] args)
     {
         var r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("Usage: RagdollSandbox", r.Stderr);
+        Assert.Equal($"RagdollSandbox: {mistake} (see --help)", r.Stderr.TrimEnd());
+        Assert.Equal("", r.Stdout);
+    }
+
+    [Fact]
+    public void Help_and_version_print_and_exit_zero_without_starting_the_game()
+    {
+        var help = AppProcess.Run(["--help"]);
+        Assert.Equal(0, help.ExitCode);
+        Assert.Equal("", help.Stderr);
+        foreach (var expected in new[] { "Usage:\n  RagdollSandbox [options]", "--fixed-step", "--frames <N>", "RAGDOLL_SANDBOX_DATA_DIR", "-?, -h, --help", "--version" })
+            Assert.Contains(expected, help.Stdout.ReplaceLineEndings("\n"));
+        Assert.DoesNotContain("GameRoot", help.Stdout);
+
+        var version = AppProcess.Run(["--version"]);
+        Assert.Equal(0, version.ExitCode);
+        Assert.Equal(Engine.Core.AppInfo.Version, version.Stdout.Trim());
     }
 
     [Fact]
