@@ -48,7 +48,7 @@ public class AdEventQueueTests : ReportClientFixture
 
         // An empty queue only logs.
         Advance(10);
-        PumpUntil(() => false, 0.2);
+        PumpFor(0.2);
         Assert.Single(Received("ae/ad"));
     }
 
