@@ -36,7 +36,7 @@ public sealed class BotPlaysEveryLevelTests(ITestOutputHelper output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{weapon.Weapon}: {string.Join(", ", played.Zip(bot.LevelTimes, (l, t) => $"{l} {t:0.0} s"))}"));
         Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level{n:00}"), played);
-        Assert.True(bot.Faults.Count == 0, $"the {weapon.Weapon}:\n" + string.Join("\n", bot.Faults));
+        Assert.Empty(bot.Faults);
         Assert.Equal(GameBot.StartLevel + 10, bot.Game.Record.curLevel);
         Assert.Empty(log.Errors);
     }

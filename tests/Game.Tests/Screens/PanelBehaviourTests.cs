@@ -105,7 +105,7 @@ public sealed class PanelBehaviourTests : IDisposable
             }
         });
         game.Release();
-        Assert.True(allocated == 0, $"{allocated} bytes in 60 frames of a held pointer");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

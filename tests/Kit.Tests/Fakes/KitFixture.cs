@@ -74,6 +74,6 @@ public class KitFixture : IDisposable
         KitContent.Register();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
-        Assert.True(violations.Count == 0, "calls the native class does not have: " + string.Join("; ", violations));
+        Assert.Empty(violations);
     }
 }
