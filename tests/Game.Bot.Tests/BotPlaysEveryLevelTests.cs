@@ -1,4 +1,5 @@
 using System.Globalization;
+using Content.Game.Hands;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bot;
@@ -8,21 +9,15 @@ namespace Game.Tests.Bot;
 /// </summary>
 public sealed class BotPlaysEveryLevelTests(ITestOutputHelper output)
 {
+    /// <summary>Every weapon of the rig, so that a weapon added to the game is played here too.</summary>
+    public static TheoryData<int> Modes => new(Enumerable.Range(0, HandRigTemplate.WeaponNames.Length));
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
+    [MemberData(nameof(Modes))]
     public void The_weapon_wins_all_ten_levels_from_the_menu_and_each_win_is_saved(int mode)
     {
         using var log = new QuietLog();
-        var weapon = BotMode.All[mode];
+        var weapon = BotMode.Of(mode);
         using var bot = new GameBot();
         bot.ChooseMode(mode);
 
