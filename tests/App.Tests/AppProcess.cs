@@ -16,6 +16,9 @@ public static class AppProcess
     /// <summary>The program that boots the game and photographs every level.</summary>
     public static string LevelShotsDll => Path.Combine(AppContext.BaseDirectory, "LevelShots.dll");
 
+    /// <summary>The program that photographs the mode-unlock popup and a skipped picture's flight.</summary>
+    public static string UnlockShotsDll => Path.Combine(AppContext.BaseDirectory, "UnlockShots.dll");
+
     /// <summary>The program that photographs the characters frozen, dissolving and under the two skills.</summary>
     public static string ReactionShotsDll => Path.Combine(AppContext.BaseDirectory, "ReactionShots.dll");
     /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
@@ -34,10 +37,12 @@ public static class AppProcess
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; on a virtual display of its own when <paramref name="xvfb"/> is
-    /// set. Each run keeps its saved data in a fresh folder of its own (unless the arguments or
-    /// <paramref name="env"/> name one), so runs side by side never share a display or a save.
+    /// set, of <paramref name="screen"/> (width x height x depth) for windows larger than the default one. Each run
+    /// keeps its saved data in a fresh folder of its own (unless the arguments or <paramref name="env"/> name
+    /// one), so runs side by side never share a display or a save.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
+    public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null,
+        string screen = "1280x1024x24")
     {
         var psi = new ProcessStartInfo
         {
@@ -52,7 +57,7 @@ public static class AppProcess
         // Keep Mesa's shader cache and the game's saved data out of the user's folders.
         psi.Environment["MESA_SHADER_CACHE_DIR"] = Path.Combine(Path.GetTempPath(), "ragdoll-sandbox-tests-mesa");
         psi.Environment["RAGDOLL_SANDBOX_DATA_DIR"] = data;
-        using var display = xvfb ? new XvfbServer() : null;
+        using var display = xvfb ? new XvfbServer(screen) : null;
         if (display != null)
         {
             psi.Environment["DISPLAY"] = display.Display;

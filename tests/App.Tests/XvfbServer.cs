@@ -19,7 +19,7 @@ public sealed class XvfbServer : IDisposable
 
     public static string? Executable { get; } = AppProcess.FindOnPath("Xvfb");
 
-    public XvfbServer()
+    public XvfbServer(string screen = "1280x1024x24")
     {
         var psi = new ProcessStartInfo(Executable ?? throw new InvalidOperationException("Xvfb is not installed"))
         {
@@ -27,7 +27,7 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         _process = Process.Start(psi)!;
         _errors = _process.StandardError.ReadToEndAsync();
         var line = _process.StandardOutput.ReadLineAsync();

@@ -35,4 +35,25 @@ public sealed class BotPlaysEveryLevelTests(ITestOutputHelper output)
         Assert.Equal(GameBot.StartLevel + 10, bot.Game.Record.curLevel);
         Assert.Empty(log.Errors);
     }
+
+    /// <summary>
+    /// The last level's characters stand on a stage; cannonballs that skim a standing character's side push its
+    /// own body before the hit lands. Fired at steadily, grazing shots and all, every one of them goes down.
+    /// </summary>
+    [Fact]
+    public void The_cannon_fired_steadily_at_the_last_level_wins_it_with_grazing_shots()
+    {
+        using var log = new QuietLog();
+        using var bot = new GameBot();
+        bot.ChooseMode(6);
+        for (int n = 1; n < 10; n++) bot.SwapLevel();
+        Assert.Equal("Level10", bot.Game.CurrentLevel!.Name);
+        bot.Game.StepSeconds(0.5f);
+
+        bool won = bot.PlayLevel(BotTactic.GrazingRelease);
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"won in {bot.LevelTimes[0]:0.0} s"));
+        Assert.True(won && bot.Faults.Count == 0, string.Join("\n", bot.Faults));
+        Assert.Empty(log.Errors);
+    }
 }

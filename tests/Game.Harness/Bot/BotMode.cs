@@ -13,6 +13,11 @@ public enum BotTactic
     ReleaseAim,
     /// <summary>Press on a body part, drag it away, release.</summary>
     PressDragRelease,
+    /// <summary>
+    /// As <see cref="ReleaseAim"/>, but the shots go in turn a hand's width right of the part, left of it and at
+    /// it: the first two skim the character's side, as a person's hurried shots do.
+    /// </summary>
+    GrazingRelease,
 }
 
 /// <summary>One weapon mode of the menu and how the bot plays it.</summary>

@@ -40,6 +40,13 @@ internal sealed class PhysicsBody
     public bool WasActive;
     public int Depth;
 
+    /// <summary>
+    /// 1 on the world axes along which the body's position is locked, 0 elsewhere, and the centre of mass
+    /// each locked axis is held at during the current step. Jitter is given the body free to move, so every
+    /// contact has mass to push against; the step takes back what moved along a locked axis.
+    /// </summary>
+    public Vector3 HeldAxes, HeldPosition;
+
     /// <summary>Bodies joined to this one by joints that do not collide, once per joint.</summary>
     public List<PhysicsBody>? Ignored;
 

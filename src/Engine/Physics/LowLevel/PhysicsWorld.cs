@@ -27,6 +27,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     readonly List<PhysicsBody> _bodies = new();
     readonly List<PhysicsBody> _statics = new();
+    readonly List<PhysicsBody> _held = new();
     readonly List<Collider> _colliders = new();
     readonly List<Joint> _joints = new();
     readonly List<Joint> _jointQueue = new();
@@ -59,6 +60,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (Owner.Physics == this) Owner.Physics = null;
         _bodies.Clear();
         _statics.Clear();
+        _held.Clear();
         _colliders.Clear();
         _joints.Clear();
         _jointQueue.Clear();
@@ -104,6 +106,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         pb.Depth = DepthOf(rb.Transform);
         _bodies.Add(pb);
         _bodiesSorted = false;
+        UpdateHeldAxes(pb);
         UpdateInterpolation(pb);
         RetryWaitingJoints();
     }
@@ -136,6 +139,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (pb.IsKinematic) _kinematicCount--;
         ForgetInterpolation(pb);
         _bodies.Remove(pb);
+        if (pb.HeldAxes != Vector3.Zero) _held.Remove(pb);
         // Bodies below it now hang from another body, or none.
         _bodiesSorted = false;
         foreach (var c in pb.Colliders) ForgetShape(c);
@@ -165,6 +169,16 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (!rb.IsKinematic) j.AffectedByGravity = rb.UseGravity;
         j.SetActivationState(true);
         UpdateInterpolation(pb);
+    }
+
+    /// <summary>Takes the rigid body's position locks into the list of bodies the step holds on their lines.</summary>
+    public void UpdateHeldAxes(PhysicsBody pb)
+    {
+        var axes = pb.Rigidbody!.LockedPositionAxes;
+        bool was = pb.HeldAxes != Vector3.Zero, now = axes != Vector3.Zero;
+        pb.HeldAxes = axes;
+        if (now && !was) _held.Add(pb);
+        else if (was && !now) _held.Remove(pb);
     }
 
     public void ApplyDamping(Rigidbody rb)
