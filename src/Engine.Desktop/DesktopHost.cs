@@ -111,16 +111,19 @@ public sealed class DesktopHost : IDisposable
     {
         error = "";
         if (_open) return true;
-        if (!DisplayCheck.CanOpenWindow(out var reason))
+        if (!DisplayCheck.CanOpenWindow(out var reason, out var held))
         {
             error = NoDisplay(reason);
             return false;
         }
-        RaylibLog.Install();
-        NativeHeap.KeepFreedMemory();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // The display can still go between the check and here; raylib then crashes inside its own call.
-        RaylibLog.WatchWindowOpen(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title), ExitWithoutWindow);
+        using (held)
+        {
+            RaylibLog.Install();
+            NativeHeap.KeepFreedMemory();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // The display can still go between the check and here; raylib then crashes inside its own call.
+            RaylibLog.WatchWindowOpen(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title), ExitWithoutWindow);
+        }
         if (!Raylib.IsWindowReady())
         {
             error = "The window could not be created (see the raylib lines above)";

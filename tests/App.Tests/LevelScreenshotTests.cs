@@ -23,7 +23,7 @@ public sealed class LevelShotsRun : IDisposable
     {
         if (Directory.Exists(Dir)) Directory.Delete(Dir, recursive: true);
         // Without Xvfb the tests that use the run are skipped.
-        if (AppProcess.XvfbRun == null) { Run = new AppProcess.Result(-1, "", "no xvfb-run"); return; }
+        if (XvfbServer.Executable == null) { Run = new AppProcess.Result(-1, "", "no Xvfb"); return; }
         Run = AppProcess.Run([Dir], xvfb: true, dll: AppProcess.LevelShotsDll, timeoutSeconds: 240);
         foreach (var line in Run.Stdout.Split('\n').Select(l => l.Trim()))
         {
@@ -78,7 +78,7 @@ public class LevelScreenshotTests(LevelShotsRun shots) : IClassFixture<LevelShot
                     problems.Add($"level {level}, character {p.Index}: only {changed:P0} of its box changes when it is hidden");
             }
         }
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Empty(problems);
     }
 
     [XvfbFact]

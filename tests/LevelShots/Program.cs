@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Numerics;
 using Content.Game;
@@ -14,7 +15,7 @@ using SmashFXSystem;
 namespace LevelShots;
 
 /// <summary>
-/// Usage: LevelShots OUTDIR [--knock] [--weapon W] [--fire] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
+/// LevelShots OUTDIR [--knock] [--weapon W] [--fire] [LEVEL ...] (--help says more). Boots the game in a window, switches the game camera on as the menu
 /// does when play starts, closes the panels, and for each level (all ten by default) saves OUTDIR/level-N.png,
 /// then OUTDIR/level-N-without-I.png with its I-th character hidden (from 0, in hierarchy order). For every character it prints the line
 /// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level; then, for each
@@ -30,18 +31,33 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length < 1)
+        var outDir = new Argument<string>("OUTDIR") { Description = "the folder the pictures go to" };
+        var knock = new Option<bool>("--knock") { Description = "then hit every character and photograph it flying, as OUTDIR/level-N-knocked.png" };
+        var weapon = new Option<int?>("--weapon") { Description = $"hold weapon W (its index, as the menu picks it, from 0 to {Content.Game.Hands.HandRigTemplate.WeaponNames.Length - 1}) instead of the saved one" };
+        weapon.Validators.Add(r =>
         {
-            Console.Error.WriteLine("usage: LevelShots OUTDIR [--knock] [LEVEL ...]");
-            return ExitCodes.BadArguments;
-        }
-        string outDir = args[0];
+            if (r.GetValueOrDefault<int?>() is { } w && (w < 0 || w >= Content.Game.Hands.HandRigTemplate.WeaponNames.Length))
+                r.AddError($"--weapon must be from 0 to {Content.Game.Hands.HandRigTemplate.WeaponNames.Length - 1}, not {w}");
+        });
+        var fire = new Option<bool>("--fire") { Description = "then use the weapon on the first character: OUTDIR/level-N-firing.png held, OUTDIR/level-N-fired.png after the release" };
+        var levels = new Argument<int[]>("LEVEL")
+        {
+            Arity = ArgumentArity.ZeroOrMore,
+            Description = $"the levels to photograph, from 1 to {GameTemplates.LevelCount} (all of them by default)",
+        };
+        levels.Validators.Add(r =>
+        {
+            foreach (var n in r.GetValueOrDefault<int[]>() ?? [])
+                if (n < 1 || n > GameTemplates.LevelCount) r.AddError($"LEVEL must be from 1 to {GameTemplates.LevelCount}, not {n}");
+        });
+        var root = new RootCommand("Boots the game in a window (in fixed steps) and photographs its levels.") { outDir, knock, weapon, fire, levels };
+        return App.CommandLine.Run(root, args, r => Shoot(r.GetValue(outDir)!, r.GetValue(knock), r.GetValue(weapon), r.GetValue(fire),
+            r.GetValue(levels) is { Length: > 0 } chosen ? chosen : Enumerable.Range(1, GameTemplates.LevelCount).ToArray()));
+    }
+
+    static int Shoot(string outDir, bool knock, int? weapon, bool fire, int[] levels)
+    {
         Directory.CreateDirectory(outDir);
-        bool knock = args.Contains("--knock"), fire = args.Contains("--fire");
-        int weaponAt = Array.IndexOf(args, "--weapon");
-        int? weapon = weaponAt > 0 && weaponAt + 1 < args.Length ? int.Parse(args[weaponAt + 1], CultureInfo.InvariantCulture) : null;
-        var numbers = args.Skip(1).Where((a, i) => a != "--knock" && a != "--fire" && i + 1 != weaponAt && i != weaponAt).ToArray();
-        var levels = numbers.Length > 0 ? numbers.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
         DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
 
         var world = new World();
