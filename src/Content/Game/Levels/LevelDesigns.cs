@@ -84,6 +84,7 @@ public static class LevelDesigns
         k.Backdrop(new Color(0.45f, 0.7f, 0.96f));
         k.Stripe(new Color(1f, 0.95f, 0.4f), new Vector3(-2.5f, 2.6f, 0), new Vector2(1.6f, 1.6f));
         k.Stripe(new Color(1f, 0.55f, 0.6f), new Vector3(2.6f, 2.2f, 0), new Vector2(1.2f, 1.2f));
+        k.Bunting(3.7f, [new Color(1f, 0.85f, 0.25f), new Color(0.95f, 0.35f, 0.4f), new Color(0.35f, 0.8f, 0.5f), Color.White]);
         k.Platform("Block", new Color(0.95f, 0.45f, 0.35f), new Vector3(-1.1f, 0, 2.2f), new Vector2(1.1f, 1.1f), 0.9f);
         Person(k, RoleName.Tung, AnimationName.Cheering, new Vector3(-1.1f, 0.9f, 2.2f));
         Person(k, RoleName.Frog, AnimationName.Idle, new Vector3(0.9f, 0, 1.2f));

@@ -78,6 +78,16 @@ public sealed class LevelKit
                 Box("Building Window", glass, new Vector3(footCenter.X - size.X / 2f + pitch * (c + 0.5f), footCenter.Y + y, front), new Vector3(pitch * 0.5f, 0.36f, 0.02f), solid: false);
     }
 
+    /// <summary>A string of little flags hung along the backdrop at <paramref name="y"/>, in turn of the given colours.</summary>
+    public void Bunting(float y, Color[] colours, float from = -4f, float to = 4f, float z = 5.26f)
+    {
+        Box("Bunting Line", new Color(0.95f, 0.95f, 0.92f), new Vector3((from + to) / 2f, y + 0.02f, z + 0.005f), new Vector3(to - from, 0.025f, 0.01f), solid: false);
+        int i = 0;
+        for (float x = from + 0.25f; x < to; x += 0.5f, i++)
+            // A square flag turned on its corner: half of it hangs below the line as a pennant.
+            Shape("Flag", PrimitiveType.Cube, colours[i % colours.Length], new Vector3(x, y, z), new Vector3(0.24f, 0.24f, 0.01f), new Vector3(0f, 0f, 45f));
+    }
+
     /// <summary>A few soft clouds far off in the sky.</summary>
     public void Clouds(float height = 6.5f, float z = 14f)
     {
