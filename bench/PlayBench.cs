@@ -26,6 +26,8 @@ namespace Bench;
 static class PlayBench
 {
     const int ShotEveryFrames = 10;
+    // Wall seconds a panel may take to open: the loading panel alone takes about 2 s of game time.
+    const double WaitSeconds = 60;
 
     public static int Run(string[] args)
     {
@@ -54,7 +56,7 @@ static class PlayBench
             world.LoadScene(LaunchScene.Name);
             UiSystem.Of(world);
 
-            if (!RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
+            if (!host.RunUntil(() => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, WaitSeconds)) return Fail("the menu did not open");
             RunFrames(host, 90);
             // The hidden test mode opens every weapon on any level, and keeps the kit's simulated ads out of the measurement.
             GameEntry.GMMode = true;
@@ -63,7 +65,7 @@ static class PlayBench
             input.Press(cell);
             RunFrames(host, 2);
             input.Release();
-            if (!RunUntil(host, () => GameEntry.Gaming && GameRoot.Instance?.m_CurLevel != null, 120)) return Fail("play did not start");
+            if (!host.RunUntil(() => GameEntry.Gaming && GameRoot.Instance?.m_CurLevel != null, WaitSeconds)) return Fail("play did not start");
             var root = GameRoot.Instance!;
             var level = root.m_CurLevel!;
 
@@ -150,13 +152,6 @@ static class PlayBench
         store.SetInt("LastShowRedDotLevel", level);
         store.Save();
         store.Flush();
-    }
-
-    static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-            if (!host.RunFrame()) return false;
-        return condition();
     }
 
     static void RunFrames(DesktopHost host, int frames)
