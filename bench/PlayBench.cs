@@ -74,6 +74,8 @@ static class PlayBench
             var drawer = new TimedDrawer(world.Drawer ?? throw new InvalidOperationException("the window draws nothing"));
             world.Drawer = drawer;
 
+            var profile = new StepProfile();
+            world.StepProfile = profile;
             var phases = new PhaseSamples();
             // With --finish the GPU's work is waited for before the swap, so that the swap's share is its own.
             if (args.Contains("--finish")) host.UiLayers.Add(phases.Finish);
@@ -83,7 +85,7 @@ static class PlayBench
             string? shotPath = Text(args, "--screenshot");
             for (int i = 0; i < warmup + frames; i++)
             {
-                if (i == warmup) { stepper.Times.Reset(); drawer.Times.Reset(); phases.Reset(); }
+                if (i == warmup) { stepper.Times.Reset(); drawer.Times.Reset(); phases.Reset(); profile.Reset(); }
                 if (shotPath != null && i == warmup + frames - 1) host.RequestScreenshot(shotPath);
                 bool shot = Fire(input, i, world);
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -100,6 +102,7 @@ static class PlayBench
             var r = host.Renderer!;
             Console.WriteLine($"level {heaviest} ({level.Name}), weapon {mode}, window {world.Screen.Width}x{world.Screen.Height}, {r.DrawnMeshes} meshes drawn ({r.DrawnTriangles} triangles), {r.CulledMeshes} culled");
             phases.Report();
+            ReportSteps(profile);
             Report(frameMs, steadyBytes, allBytes, stepper.Times, drawer.Times);
             return 0;
         }
@@ -125,6 +128,18 @@ static class PlayBench
         if (phase == 0) input.Press(new Vector2(world.Screen.Width * 0.15f, world.Screen.Height * 0.68f));
         else if (phase == 2) input.Release();
         return phase <= 3;
+    }
+
+    /// <summary>Where a fixed step's time goes, mean milliseconds a step.</summary>
+    static void ReportSteps(StepProfile profile)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"fixed step parts over {profile.Steps} steps (mean ms a step):");
+        foreach (var part in Enum.GetValues<StepProfile.Part>())
+            Console.WriteLine(string.Create(inv, $"  {part,-11} {profile.MeanMs(part),7:0.000}"));
+        Console.WriteLine("solver stages (mean ms a step):");
+        foreach (var (stage, ms) in profile.SolverStages())
+            Console.WriteLine(string.Create(inv, $"  {stage,-17} {ms,7:0.000}"));
     }
 
     static void Report(List<double> frameMs, List<long> steadyBytes, long allBytes, Samples physics, Samples drawing)

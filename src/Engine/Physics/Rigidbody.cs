@@ -107,11 +107,11 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Any continuous mode turns on Jitter's speculative sweeps for this body.</summary>
+    /// <summary>Any continuous mode lets the body sweep for contacts in the steps it moves fast enough to skip one.</summary>
     public CollisionDetectionMode CollisionDetectionMode
     {
         get => _collisionDetectionMode;
-        set { _collisionDetectionMode = value; if (_body != null) _body.J.EnableCcd = value != CollisionDetectionMode.Discrete; }
+        set { _collisionDetectionMode = value; if (_body != null) _body.WantsSweeps = value != CollisionDetectionMode.Discrete; }
     }
 
     /// <summary>World velocity of the centre of mass in m/s. Writing wakes the body; a kinematic body ignores it.</summary>
@@ -229,7 +229,6 @@ public sealed class Rigidbody : Behaviour
         j.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = _useGravity;
         j.AllowedMotion = ToMotionAxes(_constraints);
-        j.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
         if (!_isKinematic)
         {
             j.Velocity = _pendingVelocity;

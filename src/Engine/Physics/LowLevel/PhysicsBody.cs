@@ -40,6 +40,17 @@ internal sealed class PhysicsBody
     public bool WasActive;
     public int Depth;
 
+    /// <summary>
+    /// Continuous detection asked for. Jitter's sweeps are switched on only for the steps in which the body
+    /// moves far enough to skip a contact (see <see cref="PhysicsWorld"/>'s step): a resting or slow one sweeping
+    /// against every neighbour in its bounding box each step was most of a busy step's cost.
+    /// </summary>
+    public bool WantsSweeps;
+    /// <summary>Whether Jitter sweeps this body in the current step.</summary>
+    public bool Sweeping => J.EnableCcd;
+    /// <summary>Half the thinnest collider's thickness, and how far any collider's surface reaches from the centre of mass when it turns.</summary>
+    public float Thinnest = float.MaxValue, TurnReach;
+
     /// <summary>Bodies joined to this one by joints that do not collide, once per joint.</summary>
     public List<PhysicsBody>? Ignored;
 
@@ -130,10 +141,24 @@ internal sealed class PhysicsBody
         Com = IsStatic || volume <= 0 ? Vector3.Zero : weighted / volume;
 
         foreach (var c in Colliders) PlaceShape(c);
+        MeasureForSweeps();
 
         if (Rigidbody != null) J.SetMassInertia(Rigidbody.Mass);
         PlaceFrame(framePos, frameRot);
         SyncedVersion = Frame.PoseVersion;
+    }
+
+    void MeasureForSweeps()
+    {
+        Thinnest = float.MaxValue;
+        TurnReach = 0;
+        foreach (var c in Colliders)
+        {
+            var (thin, round) = ShapeFactory.Extent(c, c._builtScale);
+            Thinnest = MathF.Min(Thinnest, thin);
+            // A sphere turning about its own centre sweeps nothing; other shapes reach out to their corners.
+            TurnReach = MathF.Max(TurnReach, Vector3.Distance(c._relPosition, Com) + (c is SphereCollider ? 0 : round));
+        }
     }
 
     void PlaceShape(Collider c)

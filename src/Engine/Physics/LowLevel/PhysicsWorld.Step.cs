@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using World = Engine.Core.World;
 
 namespace Engine.Physics.LowLevel;
@@ -32,15 +33,33 @@ internal sealed partial class PhysicsWorld
             foreach (var pb in _bodies) ApplyDamping(pb.Rigidbody!);
         }
         _stepIndex++;
+        // Each part is timed only when the world keeps a step profile.
+        var profile = Owner.StepProfile;
+        long t = profile != null ? StepProfile.Now() : 0;
+        void Lap(StepProfile.Part part)
+        {
+            if (profile != null) t = profile.Lap(part, t);
+        }
+
         ReadTransforms(dt);
+        ChooseSweeps(dt);
+        Lap(StepProfile.Part.ReadPoses);
         BuildQueuedJoints();
+        Lap(StepProfile.Part.Joints);
         J.Step(dt, false);
+        Lap(StepProfile.Part.Solver);
+        profile?.AddSolverStages(J.DebugTimings, static i => ((Jitter2.World.Timings)i).ToString());
         WriteTransforms();
+        Lap(StepProfile.Part.WriteBack);
         RecordStepPoses();
+        Lap(StepProfile.Part.StepPoses);
         // From here on every pose is as this step left it; callbacks and code that move one change the count.
         _posesAfterStep = Owner._poseChanges;
         DispatchContacts();
+        Lap(StepProfile.Part.Contacts);
         UpdateTriggers();
+        Lap(StepProfile.Part.Triggers);
+        profile?.EndStep();
     }
 
     public void OnComponentDestroyed(Component c)
@@ -86,6 +105,48 @@ internal sealed partial class PhysicsWorld
                 c._syncedVersion = sb.SyncedVersion;
             }
         }
+    }
+
+    /// <summary>
+    /// A step's travel, as a share of the body's thinnest half-thickness, past which a body that asks for
+    /// continuous detection sweeps. A body's centre can cross a surface it did not touch the step before only by
+    /// travelling more than that half-thickness; below it the overlap found at the end of the step is shallow
+    /// and the solver pushes it back out on the side it came from.
+    /// </summary>
+    const float SweepShare = 0.5f;
+
+    /// <summary>Switches Jitter's sweeps on for the bodies that ask for them and move fast enough in this step to need them.</summary>
+    void ChooseSweeps(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            if (!pb.WantsSweeps)
+            {
+                if (pb.J.EnableCcd) pb.J.EnableCcd = false;
+                continue;
+            }
+            bool sweep = NeedsSweep(pb, dt);
+            if (pb.J.EnableCcd != sweep) pb.J.EnableCcd = sweep;
+        }
+    }
+
+    static bool NeedsSweep(PhysicsBody pb, float dt)
+    {
+        var j = pb.J;
+        if (!j.IsActive || !HasSolidCollider(pb)) return false;
+        ref var data = ref j.Data;
+        float travel = (((Vector3)data.Velocity).Length() + ((Vector3)data.AngularVelocity).Length() * pb.TurnReach) * dt;
+        return travel > SweepShare * pb.Thinnest;
+    }
+
+    // A body of triggers only makes no contacts to sweep for.
+    static bool HasSolidCollider(PhysicsBody pb)
+    {
+        var list = pb.Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i]._filter.IsTrigger) return true;
+        return false;
     }
 
     static bool CollidersMoved(PhysicsBody pb)

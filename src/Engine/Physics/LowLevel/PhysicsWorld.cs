@@ -94,6 +94,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (rb._body != null) return;
         var pb = new PhysicsBody(this, rb.Transform, rb);
         rb.Configure(pb.J);
+        pb.WantsSweeps = rb.CollisionDetectionMode != CollisionDetectionMode.Discrete;
         pb.IsKinematic = rb.IsKinematic;
         if (pb.IsKinematic) _kinematicCount++;
         pb.MaxAngularVelocity = rb.MaxAngularVelocity;
