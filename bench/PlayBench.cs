@@ -20,7 +20,7 @@ namespace Bench;
 /// 10 frames at the ground beside the dancing characters. After a warm-up it prints the median and p95 frame time, the managed bytes allocated per frame (steady frames,
 /// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
 /// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
-/// --screenshot FILE (the last measured frame).
+/// --screenshot FILE (the last measured frame), --plot FILE (a PNG of the frame times and the step's parts).
 /// Last line: "play-frame-ms T", the median.
 /// </summary>
 static class PlayBench
@@ -80,6 +80,7 @@ static class PlayBench
             // With --finish the GPU's work is waited for before the swap, so that the swap's share is its own.
             if (args.Contains("--finish")) host.UiLayers.Add(phases.Finish);
             var frameMs = new List<double>(frames);
+            var plotted = new List<BenchPlots.Frame>(frames);
             var steadyBytes = new List<long>(frames);
             long allBytes = 0;
             string? shotPath = Text(args, "--screenshot");
@@ -88,11 +89,13 @@ static class PlayBench
                 if (i == warmup) { stepper.Times.Reset(); drawer.Times.Reset(); phases.Reset(); profile.Reset(); }
                 if (shotPath != null && i == warmup + frames - 1) host.RequestScreenshot(shotPath);
                 bool shot = Fire(input, i, world);
+                int stepsBefore = profile.Steps;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!host.RunFrame()) return Fail("the window closed early");
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (i < warmup) continue;
                 frameMs.Add(host.LastFrameSeconds * 1000);
+                plotted.Add(new BenchPlots.Frame(host.LastFrameSeconds * 1000, profile.Steps - stepsBefore));
                 phases.Add(host.LastDrawTimes);
                 allBytes += bytes;
                 // A shot's press and launch frames show and start the projectile; the rest are steady.
@@ -102,8 +105,10 @@ static class PlayBench
             var r = host.Renderer!;
             Console.WriteLine($"level {heaviest} ({level.Name}), weapon {mode}, window {world.Screen.Width}x{world.Screen.Height}, {r.DrawnMeshes} meshes drawn ({r.DrawnTriangles} triangles), {r.CulledMeshes} culled");
             phases.Report();
-            ReportSteps(profile);
-            Report(frameMs, steadyBytes, allBytes, stepper.Times, drawer.Times);
+            Report(frameMs, steadyBytes, allBytes, stepper.Times, drawer.Times, profile);
+            // Drawn after the report, whose peak memory it would otherwise add to.
+            if (Text(args, "--plot") is { } plotPath)
+                BenchPlots.Play(plotPath, $"play bench, level {heaviest}, weapon {mode}: {frames} frames", plotted, profile);
             return 0;
         }
         finally
@@ -142,7 +147,7 @@ static class PlayBench
             Console.WriteLine(string.Create(inv, $"  {stage,-17} {ms,7:0.000}"));
     }
 
-    static void Report(List<double> frameMs, List<long> steadyBytes, long allBytes, Samples physics, Samples drawing)
+    static void Report(List<double> frameMs, List<long> steadyBytes, long allBytes, Samples physics, Samples drawing, StepProfile profile)
     {
         frameMs.Sort();
         steadyBytes.Sort();
@@ -155,6 +160,8 @@ static class PlayBench
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         Console.WriteLine(string.Create(inv, $"peak memory {peak / (1024 * 1024)} MB (budget 250 MB: {(peak < 250L * 1024 * 1024 ? "met" : "missed")})"));
         Console.WriteLine(string.Create(inv, $"p95 budget 16.7 ms: {(p95 < 16.7 ? "met" : "missed")}; median aim 8 ms: {(median <= 8 ? "met" : "missed")}"));
+        ReportSteps(profile);
+        Console.WriteLine(string.Create(inv, $"play-step-ms {physics.MeanMs:0.000}"));
         Console.WriteLine(string.Create(inv, $"play-frame-ms {median:0.00}"));
     }
 
