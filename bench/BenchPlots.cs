@@ -79,7 +79,7 @@ static class BenchPlots
             plot.Add.Bar(new Bar { Position = i * 3 + 1, Value = r.engineMs, FillColor = Colors.DarkOrange, Size = 0.9 });
         }
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(
-            rows.Select((_, i) => i * 3 + 0.5).ToArray(), rows.Select(r => $"{r.ragdolls} ragdolls ({r.bodies} bodies)").ToArray());
+            rows.Select((_, i) => i * 3 + 0.5).ToArray(), rows.Select(r => $"{r.ragdolls} ragdoll{(r.ragdolls == 1 ? "" : "s")} ({r.bodies} bodies)").ToArray());
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "bare Jitter2", FillColor = Colors.SteelBlue });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "engine", FillColor = Colors.DarkOrange });
         plot.Legend.Alignment = Alignment.UpperLeft;

@@ -42,7 +42,7 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// Continuous detection asked for. Jitter's sweeps are switched on only for the steps in which the body
-    /// moves far enough to skip a contact (see <see cref="PhysicsWorld"/>'s step): a resting or slow one sweeping
+    /// moves far enough to pass through a surface (see <see cref="PhysicsWorld"/>'s step): a resting or slow one sweeping
     /// against every neighbour in its bounding box each step was most of a busy step's cost.
     /// </summary>
     public bool WantsSweeps;

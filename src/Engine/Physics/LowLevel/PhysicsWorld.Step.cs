@@ -110,10 +110,10 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// A step's travel, as a share of the body's thinnest half-thickness, past which a body that asks for
     /// continuous detection sweeps. A body's centre can cross a surface it did not touch the step before only by
-    /// travelling more than that half-thickness; below it the overlap found at the end of the step is shallow
-    /// and the solver pushes it back out on the side it came from.
+    /// travelling more than that half-thickness; below it the overlap found at the end of the step leaves the
+    /// centre on the side it came from, and the solver pushes it back out there.
     /// </summary>
-    const float SweepShare = 0.5f;
+    const float SweepShare = 1f;
 
     /// <summary>Switches Jitter's sweeps on for the bodies that ask for them and move fast enough in this step to need them.</summary>
     void ChooseSweeps(float dt)
