@@ -20,8 +20,9 @@ namespace Bench;
 /// 10 frames at the ground beside the dancing characters. After a warm-up it prints the median and p95 frame time, the managed bytes allocated per frame (steady frames,
 /// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
 /// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
-/// --screenshot FILE (the last measured frame), --plot FILE (a PNG of the frame times and the step's parts).
-/// Last line: "play-frame-ms T", the median.
+/// --screenshot FILE (the last measured frame), --fixed-step (every frame advances 1/60 s of game time, so the picture repeats),
+/// --plot FILE (a PNG of the frame times and the step's parts).
+/// Last lines: "play-step-ms T", the mean physics step, and "play-frame-ms T", the median frame.
 /// </summary>
 static class PlayBench
 {
@@ -43,7 +44,7 @@ static class PlayBench
         var world = new World();
         var input = new ScriptedInput();
         world.InputSource = input;
-        var host = new DesktopHost(world, new DesktopHostOptions { FitToScreen = false, TargetFps = 0, Audio = false });
+        var host = new DesktopHost(world, new DesktopHostOptions { FitToScreen = false, TargetFps = 0, Audio = false, FixedStep = args.Contains("--fixed-step") });
         if (!host.Open(out var error))
         {
             Console.Error.WriteLine(error);

@@ -4,4 +4,4 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet run -c Release --project bench -- play --warmup 240 --frames 60 --screenshot docs/play.png
+  dotnet run -c Release --project bench -- play --fixed-step --warmup 240 --frames 60 --screenshot docs/play.png

@@ -10,6 +10,8 @@ public sealed class AppOptions
     public const int DefaultScreenshotFrames = 60;
 
     public bool Headless { get; private set; }
+    /// <summary>Window frames advance a fixed 1/60 s of game time and are not capped, so scripted runs repeat exactly.</summary>
+    public bool FixedStep { get; private set; }
     /// <summary>Frames to run; 0 runs until the window is closed (or, headless, until Ctrl+C).</summary>
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -24,6 +26,8 @@ public sealed class AppOptions
     public const string Usage = """
         Usage: RagdollSandbox [options]
           --headless          run without a window: nothing is drawn or heard, frames are a fixed 1/60 s
+          --fixed-step        every window frame advances 1/60 s of game time, with no frame-rate cap, so a
+                              scripted run sees the same game at each frame on any machine
           --frames N          stop after N frames
           --screenshot FILE   save the last frame as a PNG (window only; without --frames it stops after 60 frames)
           --data-dir DIR      keep saved data in DIR instead of the user's data folder
@@ -53,6 +57,7 @@ public sealed class AppOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)

@@ -86,6 +86,7 @@ public static class Boot
         using var host = new DesktopHost(world, new DesktopHostOptions
         {
             MaxFrames = options.Frames,
+            FixedStep = options.FixedStep,
             ScreenshotPath = options.ScreenshotPath,
         });
         if (!host.Open(out var error))

@@ -18,6 +18,12 @@ public sealed class DesktopHostOptions
     public bool FitToScreen { get; set; } = true;
     /// <summary>Frames a second to hold; 0 runs as fast as possible.</summary>
     public int TargetFps { get; set; } = 60;
+    /// <summary>
+    /// Every frame advances <see cref="DesktopHost.FixedFrameSeconds"/> of game time whatever the wall clock says,
+    /// and the frame rate is not capped, and the game's random numbers start from one fixed seed: a scripted run
+    /// sees the same game at frame N on any machine.
+    /// </summary>
+    public bool FixedStep { get; set; }
     /// <summary>Stops after this many frames; 0 runs until the window is closed.</summary>
     public int MaxFrames { get; set; }
     /// <summary>A PNG of the last frame (interface included) is written here when <see cref="MaxFrames"/> is set.</summary>
@@ -30,7 +36,8 @@ public sealed class DesktopHostOptions
 public readonly record struct DrawPhaseTimes(double SceneSeconds, double InterfaceSeconds, double PresentSeconds);
 
 /// <summary>
-/// Runs a world in a raylib window. Each frame the world steps with the measured real time (input is read
+/// Runs a world in a raylib window. Each frame the world steps with the measured real time, or a fixed
+/// 1/60 s with <see cref="DesktopHostOptions.FixedStep"/> (input is read
 /// from the window unless the world already has an input source); the host is the world's
 /// <see cref="World.Drawer"/>, so inside that step, after late update, the 3D scene is drawn through the
 /// main camera (bodies at their drawn poses), then the world's canvases, then every entry of
@@ -41,6 +48,10 @@ public readonly record struct DrawPhaseTimes(double SceneSeconds, double Interfa
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>Game time of one frame in fixed-step mode, and of the first frame otherwise.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+    const int FixedStepSeed = 60;
+
     readonly DesktopHostOptions _options;
     readonly Stopwatch _clock = new();
     double _lastFrame;
@@ -110,7 +121,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (_options.FitToScreen) FitToMonitor();
-        Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+        Raylib.SetTargetFPS(_options.FixedStep ? 0 : Math.Max(0, _options.TargetFps));
 
         _textures = new GpuTextures();
         Renderer = new SceneRenderer(_textures);
@@ -125,6 +136,7 @@ public sealed class DesktopHost : IDisposable
         World.Drawer = _drawer;
         UpdateScreen();
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open; scene shader {(Renderer.HasSceneShader ? "ready" : "missing, drawing unlit")}");
+        if (_options.FixedStep) Rand.Seed(FixedStepSeed);
         _clock.Start();
         _lastFrame = _clock.Elapsed.TotalSeconds;
         return true;
@@ -164,7 +176,9 @@ public sealed class DesktopHost : IDisposable
         if (!_open || Raylib.WindowShouldClose()) return false;
         if (_options.MaxFrames > 0 && FrameCount >= _options.MaxFrames) return false;
         double start = _clock.Elapsed.TotalSeconds;
-        float dt = FrameCount == 0 ? 1f / Math.Max(1, _options.TargetFps == 0 ? 60 : _options.TargetFps) : (float)(start - _lastFrame);
+        float dt = _options.FixedStep ? FixedFrameSeconds
+            : FrameCount == 0 ? 1f / (_options.TargetFps > 0 ? _options.TargetFps : 60)
+            : (float)(start - _lastFrame);
         _lastFrame = start;
 
         UpdateScreen();

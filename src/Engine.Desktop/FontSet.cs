@@ -9,13 +9,32 @@ namespace Engine.Desktop;
 /// found at run time among the system fonts. Raylib bakes a fixed set of glyphs into each font, and draws a
 /// glyph missing from the set as '?' only when '?' is in it, so both sets hold ASCII and '?'; the Chinese set
 /// grows (and is baked again) the first time a text needs a character it lacks. A missing font file gives one
-/// clear error line and raylib's built-in font. Main thread only; needs an open window.
+/// clear error line and raylib's built-in font. Text may name its font as the content does
+/// (<see cref="NamedFaces"/>): a named font is drawn in the face mapped to it, an unknown name in the default
+/// choice, with one line the first time. Main thread only; needs an open window.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
     public const string LatinFileName = "DejaVuSans.ttf";
     public const string ChineseFileName = "wqy-microhei.ttc";
     const int LatinBaseSize = 48, ChineseBaseSize = 40;
+
+    /// <summary>How a text's face is chosen: <see cref="Face.Default"/> picks Latin for Latin-only text, else Chinese.</summary>
+    public enum Face { Default, Chinese }
+
+    /// <summary>The font names the content uses, with the face each is drawn in.</summary>
+    public static readonly IReadOnlyDictionary<string, Face> NamedFaces = new Dictionary<string, Face>(StringComparer.Ordinal)
+    {
+        // A black-face Chinese font, Latin letters included: the Chinese face is the one that matches it.
+        ["Fonts/SIMHEI"] = Face.Chinese,
+    };
+
+    /// <summary>The face for a font name: the default for "" and, with <paramref name="known"/> false, for a name not in <see cref="NamedFaces"/>.</summary>
+    public static Face Resolve(string? name, out bool known)
+    {
+        known = string.IsNullOrEmpty(name) || NamedFaces.ContainsKey(name);
+        return !string.IsNullOrEmpty(name) && NamedFaces.TryGetValue(name, out var face) ? face : Face.Default;
+    }
 
     static readonly string[] SearchDirectories =
     [
@@ -30,6 +49,7 @@ public sealed class FontSet : IDisposable
     readonly bool[] _inLatin = new bool[0x2800];
     readonly HashSet<int> _chineseSet = new();
     readonly List<int> _chineseList = new();
+    readonly HashSet<string> _unknownNamesReported = new(StringComparer.Ordinal);
     byte[]? _chineseBytes;
     bool _chineseLoaded, _chineseMissingReported;
     Font _latin, _chinese;
@@ -73,11 +93,18 @@ public sealed class FontSet : IDisposable
     public bool HasChineseFont => _chineseBytes != null;
 
     /// <summary>The font to draw <paramref name="text"/> with, and the spacing that goes with it.</summary>
-    public (Font font, float spacing) For(string text, float fontSize)
+    public (Font font, float spacing) For(string text, float fontSize) => For(text, fontSize, "");
+
+    /// <summary>The font to draw <paramref name="text"/> with in the named font (<see cref="NamedFaces"/>), and its spacing.</summary>
+    public (Font font, float spacing) For(string text, float fontSize, string? fontName)
     {
-        bool latin = true;
-        foreach (var r in text.EnumerateRunes())
-            if (r.Value >= _inLatin.Length || !_inLatin[r.Value]) { latin = false; break; }
+        var face = Resolve(fontName, out bool known);
+        if (!known && _unknownNamesReported.Add(fontName!))
+            Log.Error($"Font \"{fontName}\" is not one the window has; its text is drawn in the default font");
+        bool latin = face == Face.Default;
+        if (latin)
+            foreach (var r in text.EnumerateRunes())
+                if (r.Value >= _inLatin.Length || !_inLatin[r.Value]) { latin = false; break; }
         if (latin) return (_latin, _latinOwned ? 0 : fontSize / 10);
         EnsureChinese(text);
         return (_chinese, _chineseOwned ? 0 : fontSize / 10);

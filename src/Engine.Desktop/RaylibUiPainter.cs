@@ -44,18 +44,22 @@ public sealed class RaylibUiPainter : IUiPainter
         Raylib.DrawTexturePro(tex, source, dest, origin, rotationDegrees, tint.ToRaylib());
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, EngineColor color)
+    public void DrawText(string text, Vector2 position, float fontSize, EngineColor color) => DrawText(text, position, fontSize, color, "");
+
+    public Vector2 MeasureText(string text, float fontSize) => MeasureText(text, fontSize, "");
+
+    public void DrawText(string text, Vector2 position, float fontSize, EngineColor color, string font)
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0 || fontSize <= 0) return;
-        var (font, spacing) = _fonts.For(text, fontSize);
-        Raylib.DrawTextEx(font, text, position, fontSize, spacing, color.ToRaylib());
+        var (face, spacing) = _fonts.For(text, fontSize, font);
+        Raylib.DrawTextEx(face, text, position, fontSize, spacing, color.ToRaylib());
     }
 
-    public Vector2 MeasureText(string text, float fontSize)
+    public Vector2 MeasureText(string text, float fontSize, string font)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vector2(0, MathF.Max(0, fontSize));
-        var (font, spacing) = _fonts.For(text, fontSize);
-        return Raylib.MeasureTextEx(font, text, fontSize, spacing);
+        var (face, spacing) = _fonts.For(text, fontSize, font);
+        return Raylib.MeasureTextEx(face, text, fontSize, spacing);
     }
 
     public void PushClip(Vector2 position, Vector2 size)

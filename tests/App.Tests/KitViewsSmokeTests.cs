@@ -37,4 +37,19 @@ public class KitViewsSmokeTests
         var paper = terms.Mean(0.1f, 0.75f, 0.9f, 0.9f);
         Assert.True(paper.X > 0.9f && paper.Z > 0.9f, $"the agreement's paper is missing (saw {paper})");
     }
+
+    [XvfbFact]
+    public void The_toast_shows_its_message_in_white_on_a_black_bar_across_the_middle()
+    {
+        var path = Shot("kit-toast.png");
+        var r = AppProcess.Run(["30", path, "toast"], xvfb: true, dll: AppProcess.KitViewsSmokeDll);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        // The toast's font is one the window has: no line about an unknown font.
+        Assert.DoesNotContain("is not one the window has", r.Stderr);
+        using var shot = new Png(path);
+        float black = shot.Share(c => c.R < 20 && c.G < 20 && c.B < 20, 0.3f, 0.485f, 0.7f, 0.515f);
+        float white = shot.Share(c => c.R > 220 && c.G > 220 && c.B > 220, 0.3f, 0.485f, 0.7f, 0.515f);
+        Assert.True(black > 0.4f, $"the black bar is missing across the middle ({black:P0} black)");
+        Assert.True(white > 0.015f, $"the message's white letters are missing on the bar ({white:P0} white)");
+    }
 }

@@ -8,6 +8,7 @@ public class OptionsAndScriptTests
 {
     [Theory]
     [InlineData(new[] { "--headless", "--frames", "30" }, true, 30, null)]
+    [InlineData(new[] { "--fixed-step", "--frames", "30" }, false, 30, null)]
     [InlineData(new[] { "--screenshot", "out/a.png" }, false, 60, "out/a.png")]
     [InlineData(new[] { "--frames", "5", "--screenshot", "a.png" }, false, 5, "a.png")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, true, 0, "a.png")]
@@ -19,6 +20,7 @@ public class OptionsAndScriptTests
         Assert.Equal(headless, o!.Headless);
         Assert.Equal(frames, o.Frames);
         Assert.Equal(shot, o.ScreenshotPath);
+        Assert.Equal(args.Contains("--fixed-step"), o.FixedStep);
     }
 
     [Theory]

@@ -52,7 +52,7 @@ public class SmokeTests
         var plain = TempFile("plain.png");
         File.Delete(plain);
 
-        var a = AppProcess.Run(["--frames", "12", "--screenshot", plain], xvfb: true);
+        var a = AppProcess.Run(["--fixed-step", "--frames", "60", "--screenshot", plain], xvfb: true);
         Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
         Assert.Contains("scene shader ready", a.Stdout);
         // Plain colours draw with their own cheaper program, which built too.
@@ -88,9 +88,9 @@ public class SmokeTests
         File.Delete(clicked);
 
         // Each run starts from a fresh save, at level 1.
-        var a = AppProcess.Run(["--frames", "330", "--screenshot", plain, "--script", menuOnly, "--data-dir", FreshDirectory("plain")], xvfb: true);
+        var a = AppProcess.Run(["--fixed-step", "--frames", "330", "--screenshot", plain, "--script", menuOnly, "--data-dir", FreshDirectory("plain")], xvfb: true);
         Assert.True(a.ExitCode == 0, $"exit {a.ExitCode}\n{a.Stdout}\n{a.Stderr}");
-        var b = AppProcess.Run(["--frames", "330", "--screenshot", clicked, "--script", punch, "--data-dir", FreshDirectory("clicked")], xvfb: true);
+        var b = AppProcess.Run(["--fixed-step", "--frames", "330", "--screenshot", clicked, "--script", punch, "--data-dir", FreshDirectory("clicked")], xvfb: true);
         Assert.True(b.ExitCode == 0, $"exit {b.ExitCode}\n{b.Stdout}\n{b.Stderr}");
 
         // Where the character stood, the punch leaves the stretched stick, the spark and the character flung away.

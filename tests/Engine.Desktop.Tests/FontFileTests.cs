@@ -19,6 +19,18 @@ public class FontFileTests
         return b;
     }
 
+    [Theory]
+    [InlineData("", FontSet.Face.Default, true)]
+    [InlineData(null, FontSet.Face.Default, true)]
+    [InlineData("Fonts/SIMHEI", FontSet.Face.Chinese, true)]
+    [InlineData("Fonts/simhei", FontSet.Face.Default, false)]
+    [InlineData("Fonts/Arial", FontSet.Face.Default, false)]
+    public void Font_names_the_content_uses_map_to_a_loaded_face_and_unknown_ones_to_the_default(string? name, FontSet.Face face, bool known)
+    {
+        Assert.Equal(face, FontSet.Resolve(name, out bool isKnown));
+        Assert.Equal(known, isKnown);
+    }
+
     [Fact]
     public void TtcFace_moves_the_faces_directory_to_the_front_and_leaves_the_tables()
     {

@@ -12,25 +12,29 @@ using VnCommon;
 namespace KitViewsSmoke;
 
 /// <summary>
-/// Usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused]. Starts the kit over a small scene whose
+/// Usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused|toast]. Starts the kit over a small scene whose
 /// data places the privacy consent dialog, the privacy button and a promotion icon, and saves the last frame.
 /// With "terms" the dialog's link is tapped, so the frame shows the agreement downloaded from a loopback image
 /// server; with "terms-end" the agreement is then scrolled to its end, where the labels and buttons are; with
-/// "refused" the consent is refused once, so the frame shows the question asked again.
+/// "refused" the consent is refused once, so the frame shows the question asked again; with "toast" the kit's
+/// toast bar shows a message over the dialog.
 /// </summary>
 public static class Program
 {
+    /// <summary>The toast's message: Latin letters and Chinese, both drawn in the toast's font.</summary>
+    public const string ToastText = "AD Fail 激励视频加载失败！";
+
     public static int Main(string[] args)
     {
         if (args.Length is not (2 or 3) || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1)
         {
-            Console.Error.WriteLine("usage: KitViewsSmoke FRAMES SCREENSHOT [terms]");
+            Console.Error.WriteLine("usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused|toast]");
             return ExitCodes.BadArguments;
         }
         string mode = args.Length == 3 ? args[2] : "";
-        if (mode is not ("" or "terms" or "terms-end" or "refused"))
+        if (mode is not ("" or "terms" or "terms-end" or "refused" or "toast"))
         {
-            Console.Error.WriteLine("usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused]");
+            Console.Error.WriteLine("usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused|toast]");
             return ExitCodes.BadArguments;
         }
         var dataDir = Path.Combine(Path.GetTempPath(), "kit-views-smoke-" + Environment.ProcessId);
@@ -39,7 +43,7 @@ public static class Program
         var world = new World();
         var input = new ScriptedInput();
         world.InputSource = input;
-        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false, Title = "Kit views" });
+        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false, Title = "Kit views", FixedStep = true });
         if (!host.Open(out var error))
         {
             Log.Error(error);
@@ -51,12 +55,13 @@ public static class Program
 
         SmokeScene.Build(world);
         var dialog = world.Find("PrivacyPanel");
-        int tapFrame = mode.Length > 0 ? 3 : -1;
+        int tapFrame = mode is "terms" or "terms-end" or "refused" ? 3 : -1;
         const int scrollFrom = 30, scrollFrames = 8, scrolls = 8;
         Vector2 tapAt = default, dragFrom = default;
         do
         {
             int f = host.FrameCount;
+            if (mode == "toast" && f == 3) VnUtils.showMsg(ToastText);
             if (f == tapFrame)
             {
                 var button = mode == "refused" ? "MainPanel/BtnCancel" : "MainPanel/linkDesc";

@@ -40,7 +40,7 @@ public static class Program
         DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
 
         var world = new World();
-        using var host = new DesktopHost(world, new DesktopHostOptions { Audio = false });
+        using var host = new DesktopHost(world, new DesktopHostOptions { Audio = false, FixedStep = true });
         int booted = BootGame(world, host);
         if (booted != ExitCodes.Ok) return booted;
         foreach (var level in levels)

@@ -23,7 +23,7 @@ public static class Program
         var world = new World();
         var input = new ScriptedInput();
         world.InputSource = input;
-        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false });
+        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false, FixedStep = true });
         if (!host.Open(out var error))
         {
             Log.Error(error);

@@ -6,6 +6,14 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Web;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace ReportServer;
 
@@ -13,45 +21,76 @@ namespace ReportServer;
 /// A small stand-in for the analytics report server, on 127.0.0.1 only. It takes the kit's form POSTs
 /// ("data" = a JSON body), records each one (in memory and, when given, as one JSON line per report in a file),
 /// accepts the login with a fixed user id and every other report with code 0. Development and tests only.
+/// The constructor returns once the server listens; port 0 takes a free port (<see cref="Port"/> says which).
 /// </summary>
 public sealed class LocalReportServer : IDisposable
 {
     /// <summary>Longest request body taken; a longer one is refused with 413.</summary>
     public const int MaxBodyBytes = 1 << 20;
 
+    /// <summary>The log category of the received reports.</summary>
+    public const string ReportsCategory = "ReportServer.Reports";
+
     static readonly string[] Paths = ["/as/login/v2", "/ae/ad", "/ae/glevel", "/ae/event"];
 
-    readonly HttpListener _listener = new();
+    readonly WebApplication _app;
+    readonly ILogger _reports;
     readonly ConcurrentQueue<ReportRecord> _records = new();
     readonly string? _recordFile;
     readonly object _fileLock = new();
     readonly int _uid;
-    readonly Task _loop;
+    bool _disposed;
 
-    public LocalReportServer(int port, string? recordFile = null, int uid = 1001)
+    /// <param name="port">The loopback port, or 0 for a free one.</param>
+    /// <param name="recordFile">A file each report is appended to as one JSON line, or null.</param>
+    /// <param name="uid">The user id the login answer carries.</param>
+    /// <param name="logging">
+    /// Where the server logs (requests, start and stop, each report); null logs nothing and leaves the process's
+    /// Ctrl+C alone, as a server inside a test should. A console program passes its providers and stops on Ctrl+C.
+    /// </param>
+    /// <exception cref="IOException">The port is taken.</exception>
+    public LocalReportServer(int port, string? recordFile = null, int uid = 1001, Action<ILoggingBuilder>? logging = null)
     {
-        if (port is < 1 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
+        if (port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
         _recordFile = recordFile;
         _uid = uid;
-        Port = port;
-        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        _listener.Start();
-        _loop = Task.Run(AcceptLoop);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            // The command line is read by the program; the host reads no arguments, settings files or URLs.
+            Args = [],
+            ApplicationName = typeof(LocalReportServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Logging.ClearProviders();
+        if (logging != null) logging(builder.Logging);
+        else builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(IPAddress.Loopback, port);
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+        });
+
+        _app = builder.Build();
+        _reports = _app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(ReportsCategory);
+        foreach (var path in Paths) _app.Map(path, (RequestDelegate)(c => Serve(c, path)));
+        _app.MapFallback("{**path}", (RequestDelegate)(c => Answer(c, 404, "{\"code\":404,\"msg\":\"unknown path\"}")));
+        try { _app.StartAsync().GetAwaiter().GetResult(); }
+        catch
+        {
+            _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
+        }
+        if (recordFile != null) _reports.LogInformation("Recording each report to {File}", recordFile);
+
+        var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Port = new Uri(address).Port;
     }
 
-    /// <summary>A server on a loopback port that was free a moment ago (tried again when it is taken meanwhile).</summary>
-    public static LocalReportServer OnFreePort(string? recordFile = null)
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            try { return new LocalReportServer(port, recordFile); }
-            catch (HttpListenerException) when (attempt < 5) { }
-        }
-    }
+    /// <summary>A server on a free loopback port.</summary>
+    public static LocalReportServer OnFreePort(string? recordFile = null) => new(0, recordFile);
 
     public int Port { get; }
 
@@ -61,49 +100,32 @@ public sealed class LocalReportServer : IDisposable
     /// <summary>Reports received so far, in arrival order.</summary>
     public IReadOnlyList<ReportRecord> Records => _records.ToArray();
 
-    /// <summary>Written for each report taken, for a console to show.</summary>
+    /// <summary>Raised for each report taken, on a request thread.</summary>
     public event Action<ReportRecord>? Received;
 
-    async Task AcceptLoop()
-    {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext context;
-            try { context = await _listener.GetContextAsync().ConfigureAwait(false); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            _ = Task.Run(() => Serve(context));
-        }
-    }
+    /// <summary>Returns when the host is asked to stop (Ctrl+C for a server that logs to a console).</summary>
+    public void WaitForShutdown() => _app.WaitForShutdownAsync().GetAwaiter().GetResult();
 
-    async Task Serve(HttpListenerContext context)
+    async Task Serve(HttpContext context, string path)
     {
-        var response = context.Response;
-        try
+        if (!HttpMethods.IsPost(context.Request.Method))
         {
-            var (status, answer) = await Handle(context.Request).ConfigureAwait(false);
-            var bytes = Encoding.UTF8.GetBytes(answer);
-            response.StatusCode = status;
-            response.ContentType = "application/json; charset=utf-8";
-            response.ContentLength64 = bytes.Length;
-            await response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
+            await Answer(context, 405, "{\"code\":405,\"msg\":\"POST only\"}").ConfigureAwait(false);
+            return;
         }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+        string? body;
+        try { body = await ReadBody(context.Request, context.RequestAborted).ConfigureAwait(false); }
+        catch (Microsoft.AspNetCore.Http.BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge) { body = null; }
+        catch (Exception e) when (e is IOException or OperationCanceledException or Microsoft.AspNetCore.Http.BadHttpRequestException)
         {
-            // The client went away; nothing to answer.
+            // The client went away or sent a broken body; nothing to record.
+            return;
         }
-        finally
+        if (body == null)
         {
-            try { response.Close(); } catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { }
+            await Answer(context, 413, "{\"code\":413,\"msg\":\"body too large\"}").ConfigureAwait(false);
+            return;
         }
-    }
-
-    async Task<(int Status, string Answer)> Handle(HttpListenerRequest request)
-    {
-        var path = request.Url?.AbsolutePath ?? "";
-        if (request.HttpMethod != "POST") return (405, "{\"code\":405,\"msg\":\"POST only\"}");
-        if (!Paths.Contains(path)) return (404, "{\"code\":404,\"msg\":\"unknown path\"}");
-        var body = await ReadBody(request).ConfigureAwait(false);
-        if (body == null) return (413, "{\"code\":413,\"msg\":\"body too large\"}");
 
         var dataText = HttpUtility.ParseQueryString(body)["data"] ?? "";
         JsonNode? data = null;
@@ -112,21 +134,36 @@ public sealed class LocalReportServer : IDisposable
         var record = new ReportRecord(DateTimeOffset.UtcNow, path, dataText, data);
         _records.Enqueue(record);
         Append(record);
+        _reports.LogInformation("{Path} {Data}", path, dataText);
         Received?.Invoke(record);
 
-        if (data is not JsonObject) return (400, "{\"code\":400,\"msg\":\"data is not a JSON object\"}");
-        return path == "/as/login/v2"
-            ? (200, "{\"code\":0,\"data\":{\"uid\":" + _uid + "}}")
-            : (200, "{\"code\":0}");
+        if (data is not JsonObject) await Answer(context, 400, "{\"code\":400,\"msg\":\"data is not a JSON object\"}").ConfigureAwait(false);
+        else if (path == "/as/login/v2") await Answer(context, 200, "{\"code\":0,\"data\":{\"uid\":" + _uid + "}}").ConfigureAwait(false);
+        else await Answer(context, 200, "{\"code\":0}").ConfigureAwait(false);
     }
 
-    static async Task<string?> ReadBody(HttpListenerRequest request)
+    static async Task Answer(HttpContext context, int status, string json)
     {
-        if (request.ContentLength64 > MaxBodyBytes) return null;
+        var bytes = Encoding.UTF8.GetBytes(json);
+        var response = context.Response;
+        response.StatusCode = status;
+        response.ContentType = "application/json; charset=utf-8";
+        response.ContentLength = bytes.Length;
+        try { await response.Body.WriteAsync(bytes, context.RequestAborted).ConfigureAwait(false); }
+        catch (Exception e) when (e is IOException or OperationCanceledException)
+        {
+            // The client went away; nothing to answer.
+        }
+    }
+
+    // Kestrel refuses a body past the limit too; counting here also covers bodies of unknown length.
+    static async Task<string?> ReadBody(HttpRequest request, CancellationToken cancel)
+    {
+        if (request.ContentLength > MaxBodyBytes) return null;
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
-        while ((read = await request.InputStream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        while ((read = await request.Body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + read > MaxBodyBytes) return null;
             buffer.Write(chunk, 0, read);
@@ -151,8 +188,16 @@ public sealed class LocalReportServer : IDisposable
 
     public void Dispose()
     {
-        if (_listener.IsListening) _listener.Stop();
-        _listener.Close();
-        try { _loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+        if (_disposed) return;
+        _disposed = true;
+        try { _app.StopAsync().GetAwaiter().GetResult(); }
+        finally { _app.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
+    }
+
+    /// <summary>The lifetime of a server inside another program: it starts at once and takes no signals.</summary>
+    sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }

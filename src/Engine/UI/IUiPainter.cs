@@ -21,6 +21,15 @@ public interface IUiPainter
     /// <summary>Size in pixels of one line of text.</summary>
     Vector2 MeasureText(string text, float fontSize);
 
+    /// <summary>
+    /// One line of text in the font the content names (<see cref="TextGraphic.Font"/>); a painter without
+    /// named fonts, or one that does not know the name, draws in its default font.
+    /// </summary>
+    void DrawText(string text, Vector2 position, float fontSize, Color color, string font) => DrawText(text, position, fontSize, color);
+
+    /// <summary>Size in pixels of one line of text in the named font, as <see cref="DrawText(string, Vector2, float, Color, string)"/> draws it.</summary>
+    Vector2 MeasureText(string text, float fontSize, string font) => MeasureText(text, fontSize);
+
     /// <summary>Limits drawing to a screen rectangle until <see cref="PopClip"/> (nested clips intersect).</summary>
     void PushClip(Vector2 position, Vector2 size);
     void PopClip();

@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// Text drawn in its rectangle: lines broken at '\n' and, with <see cref="WordWrap"/>, at spaces where a line
 /// would overflow the width; aligned by <see cref="Alignment"/>. The font size is in interface units and
 /// follows the element's scale. Lines are measured again only when the text, the size in pixels or the width
-/// change, so a steady label costs one draw call per line. Rotation does not turn text.
+/// change, so a steady label costs one draw call per line. Rotation does not turn text. <see cref="Font"/> names
+/// the font as the content does; the painter maps the name to a font it has.
 /// </summary>
 public abstract class TextGraphic : Graphic
 {
@@ -16,10 +17,11 @@ public abstract class TextGraphic : Graphic
     float _fontSize = 32f;
     TextAnchor _alignment = TextAnchor.UpperLeft;
     bool _wordWrap = true;
+    string _font = "";
 
     [NoClone] readonly List<string> _lines = new();
     [NoClone] readonly List<float> _widths = new();
-    [NoClone] string? _laidText;
+    [NoClone] string? _laidText, _laidFont;
     [NoClone] float _laidPixels, _laidWidth, _lineHeight;
     [NoClone] IUiPainter? _laidPainter;
     [NoClone] Vector2 _firstLineOrigin;
@@ -31,6 +33,12 @@ public abstract class TextGraphic : Graphic
     public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
 
     public bool WordWrap { get => _wordWrap; set => _wordWrap = value; }
+
+    /// <summary>
+    /// The font by the name the content gives it (a font resource such as "Fonts/SIMHEI"); "" is the painter's
+    /// default, and so is a name the painter does not know.
+    /// </summary>
+    public string Font { get => _font; set => _font = value ?? ""; }
 
     internal override void Paint(UiPaintContext ctx, in Matrix4x4 m, Rect local, Color color)
     {
@@ -47,7 +55,7 @@ public abstract class TextGraphic : Graphic
             float w = _widths[i];
             float x = column == 0 ? bounds.X : column == 1 ? bounds.X + (bounds.Width - w) * 0.5f : bounds.XMax - w;
             if (i == 0) _firstLineOrigin = new Vector2(x, y);
-            if (_lines[i].Length > 0) ctx.Painter.DrawText(_lines[i], new Vector2(x, y), pixels, color);
+            if (_lines[i].Length > 0) ctx.Painter.DrawText(_lines[i], new Vector2(x, y), pixels, color, _font);
         }
         if (_lines.Count == 0) _firstLineOrigin = new Vector2(bounds.X, bounds.Y);
     }
@@ -57,8 +65,9 @@ public abstract class TextGraphic : Graphic
 
     void Lay(IUiPainter painter, float pixels, float width)
     {
-        if (ReferenceEquals(_laidText, _text) && _laidPixels == pixels && _laidWidth == width && _laidPainter == painter && _lines.Count > 0) return;
+        if (ReferenceEquals(_laidText, _text) && ReferenceEquals(_laidFont, _font) && _laidPixels == pixels && _laidWidth == width && _laidPainter == painter && _lines.Count > 0) return;
         _laidText = _text;
+        _laidFont = _font;
         _laidPixels = pixels;
         _laidWidth = width;
         _laidPainter = painter;
@@ -73,7 +82,7 @@ public abstract class TextGraphic : Graphic
             if (end >= _text.Length) break;
             start = end + 1;
         }
-        _lineHeight = MathF.Max(pixels, painter.MeasureText(_lines[0].Length > 0 ? _lines[0] : "A", pixels).Y);
+        _lineHeight = MathF.Max(pixels, painter.MeasureText(_lines[0].Length > 0 ? _lines[0] : "A", pixels, _font).Y);
     }
 
     void BreakParagraph(IUiPainter painter, float pixels, float width, int start, int end)
@@ -84,7 +93,7 @@ public abstract class TextGraphic : Graphic
             for (int i = start; i <= end; i++)
             {
                 if (i < end && _text[i] != ' ') continue;
-                if (i > lineStart && lastBreak > lineStart && painter.MeasureText(_text[lineStart..i], pixels).X > width)
+                if (i > lineStart && lastBreak > lineStart && painter.MeasureText(_text[lineStart..i], pixels, _font).X > width)
                 {
                     Emit(painter, pixels, lineStart, lastBreak);
                     lineStart = lastBreak + 1;
@@ -102,6 +111,6 @@ public abstract class TextGraphic : Graphic
     {
         var line = start == 0 && end == _text.Length ? _text : _text[start..end];
         _lines.Add(line);
-        _widths.Add(line.Length == 0 ? 0 : painter.MeasureText(line, pixels).X);
+        _widths.Add(line.Length == 0 ? 0 : painter.MeasureText(line, pixels, _font).X);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
 using Engine.Tweening;
 using VnCommon;
 
@@ -67,7 +68,7 @@ public sealed partial class GameUIPanel
     {
         EventMgr.Instance.AddListener(Level.OnSkillCompleteEvent, _onSkillComplete ??= OnSkillComplete);
         int icons = m_skillParent?.Transform.ChildCount ?? 0;
-        int index = icons > 0 ? Random.Shared.Next(icons) : 0;
+        int index = Rand.Range(0, icons);
         index = (m_GameRoot?.LevelSkill() ?? 0) switch
         {
             1 => 1,

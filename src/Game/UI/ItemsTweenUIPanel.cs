@@ -40,28 +40,24 @@ public sealed class ItemsTweenUIPanel : UGuiForm
         _arrived = 0;
         _path = path;
         if (m_ItemsRoot == null || m_ItemsCount == 0) return;
-        var random = Random.Shared;
         for (int i = 0; i < m_ItemsCount; i++)
         {
             var icon = m_ItemsRoot.GetChild(i);
             icon.DOKill();
             icon.LocalPosition = new Vector3(path.startPos, 0);
-            var offset = new Vector2(Uniform(random, -BurstRange, BurstRange), Uniform(random, -BurstRange, BurstRange));
-            icon.DOLocalMove(new Vector3(path.startPos + offset, 0), Uniform(random, 0.5f, 1f)).SetEase(Ease.OutBack)
+            var offset = new Vector2(Rand.Range(-BurstRange, BurstRange), Rand.Range(-BurstRange, BurstRange));
+            icon.DOLocalMove(new Vector3(path.startPos + offset, 0), Rand.Range(0.5f, 1f)).SetEase(Ease.OutBack)
                 .OnComplete(_onBurst ??= OnBurstLanded);
         }
     }
-
-    static float Uniform(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     void OnBurstLanded()
     {
         curIndex++;
         if (curIndex != m_ItemsCount || m_ItemsRoot == null) return;
-        var random = Random.Shared;
         var end = new Vector3(_path.endPos, 0);
         for (int i = 0; i < m_ItemsCount; i++)
-            m_ItemsRoot.GetChild(i).DOLocalMove(end, Uniform(random, 0.5f, 1f)).SetEase(Ease.InBack).OnComplete(_onArrive ??= OnArrived);
+            m_ItemsRoot.GetChild(i).DOLocalMove(end, Rand.Range(0.5f, 1f)).SetEase(Ease.InBack).OnComplete(_onArrive ??= OnArrived);
     }
 
     void OnArrived()

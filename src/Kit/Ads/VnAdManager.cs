@@ -182,16 +182,17 @@ public sealed class VnAdManager
     }
 
     /// <summary>
-    /// The native answer {"code": int, "msg": text}: code 1 runs the held record's success, any other its
-    /// failure with the "msg" text; the record is then dropped. An answer that cannot be read counts as a
+    /// The native answer {"code": int, "msg": any value, read as its text}: code 1 runs the held record's
+    /// success, any other its failure with the "msg" text; the record is then dropped. An answer that cannot be read counts as a
     /// failure, so the caller is never left waiting for a video that has ended.
     /// </summary>
     public void rewardVideoAdCallBack(string result)
     {
         VnJsonNode? answer = null;
         int code = 0;
+        // "msg" is read as its text whatever its JSON kind (0 reads "0", null reads ""); it must be present.
         bool readable = VnJsonNode.TryParse(result, out answer, out _) && answer is { IsObject: true }
-                        && answer["code"] is { } c && c.TryGetInt(out code) && answer["msg"] is { IsString: true };
+                        && answer["code"] is { } c && c.TryGetInt(out code) && answer.ContainsKey("msg");
         var msg = answer?["msg"]?.ToString() ?? "";
         if (!readable)
         {

@@ -11,7 +11,10 @@ public static partial class VnGameAnalytics
     /// <summary>Seconds between two uploads of the queue.</summary>
     public const float EventAdUploadInterval = 10f;
 
-    /// <summary>Queues an ad event without details. The ad backends hand their events in here.</summary>
+    /// <summary>
+    /// Queues an ad event without details. Nothing in the game or the ad backends calls it, so after a login
+    /// the upload finds the queue empty; the queue, its upload and their rules stand for a backend that reports.
+    /// </summary>
     public static void EventAd(KdAdType adType, KdAdStatus adStatus) => EventAdWithObj(adType, adStatus, null);
 
     /// <summary>Queues an ad event with its details, when reports may go out; it is sent with the next upload.</summary>

@@ -7,8 +7,9 @@ namespace VnCommon;
 /// server (<see cref="KitSettings.ReportServerUrl"/>); the editor only logs. Every server report is a POST of
 /// one form field "data" holding a JSON body: its own members, then the common ones
 /// (<see cref="getStaticParame"/>). The login fetches the user id and, optionally, a server configuration;
-/// after it, queued ad events are uploaded every 10 seconds. Main thread only: answers come back through
-/// the kit's HTTP routines, so the queue and its busy flag need no lock.
+/// after it, queued ad events are uploaded every 10 seconds (nothing queues any: <see cref="EventAd"/>).
+/// Main thread only: answers come back through the kit's HTTP routines, so the queue and its busy flag need
+/// no lock.
 /// </summary>
 public static partial class VnGameAnalytics
 {
@@ -21,7 +22,8 @@ public static partial class VnGameAnalytics
 
     /// <summary>
     /// True when reports may go out: never with the switch off or in the editor; always on Android;
-    /// elsewhere when the built-in configuration names the application.
+    /// elsewhere when the built-in configuration names the application and the report server's address is
+    /// usable (without one the login has said so once at start-up, and nothing is sent).
     /// </summary>
     public static bool checkSwitch()
     {
@@ -32,9 +34,12 @@ public static partial class VnGameAnalytics
             return false;
         }
         if (PlatUtils.isAndroid) return true;
-        if (AppId.Length > 0) return true;
-        showLog("kd_app_id 未配置，不进行上报！");
-        return false;
+        if (AppId.Length == 0)
+        {
+            showLog("kd_app_id 未配置，不进行上报！");
+            return false;
+        }
+        return KitSettings.TryGetReportServer(out _, out _);
     }
 
     static string AppId => VnUtils.config?.otherConfig.kd_app_id ?? "";
@@ -122,6 +127,8 @@ public static partial class VnGameAnalytics
             }
             if (!KitSettings.TryGetReportServer(out _, out var problem))
             {
+                // The one line of the run about it: the reports after it are dropped without a word.
+                problem += "; no reports are sent";
                 showLog("登录失败! #erro:" + problem);
                 World.Current.Tasks.Post(() => callback(false, problem));
                 return;

@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace VnCommon;
 
 /// <summary>
@@ -40,5 +42,27 @@ public static class CipherSettings
         set => _salt = value;
     }
 
-    internal static void ResetForTests() => _passPhrase = _iv = _salt = null;
+    static int _warned;
+
+    /// <summary>
+    /// Logs one warning, the first time the cipher runs on any of the build's own values, naming the
+    /// settings that replace them (never the values).
+    /// </summary>
+    internal static void WarnOnceIfBuiltIn()
+    {
+        if (Volatile.Read(ref _warned) != 0) return;
+        var builtIn = new List<string>(3);
+        if (_passPhrase == null && Environment.GetEnvironmentVariable(PassPhraseVariable) == null) builtIn.Add(PassPhraseVariable);
+        if (_iv == null && Environment.GetEnvironmentVariable(IvVariable) == null) builtIn.Add(IvVariable);
+        if (_salt == null && Environment.GetEnvironmentVariable(SaltVariable) == null) builtIn.Add(SaltVariable);
+        if (builtIn.Count == 0 || Interlocked.Exchange(ref _warned, 1) != 0) return;
+        Log.Warning("[VnCommon]:VnAESUtils uses the built-in cipher values; set " + string.Join(", ", builtIn)
+                    + " (or CipherSettings) to replace them");
+    }
+
+    internal static void ResetForTests()
+    {
+        _passPhrase = _iv = _salt = null;
+        _warned = 0;
+    }
 }

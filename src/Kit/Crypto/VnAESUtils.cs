@@ -22,7 +22,7 @@ public static class VnAESUtils
     /// <exception cref="ArgumentException">Empty input or an empty pass phrase.</exception>
     public static byte[] AESEncrypt(byte[] data)
     {
-        if (data == null || data.Length == 0) throw new ArgumentException("明文不得为空", nameof(data));
+        if (data == null || data.Length == 0) throw new ArgumentException("明文不得为空");
         using var aes = Create(DecryptKey);
         return aes.EncryptCbc(data, aes.IV, PaddingMode.PKCS7);
     }
@@ -32,7 +32,7 @@ public static class VnAESUtils
     /// <exception cref="CryptographicException">The bytes do not decrypt to valid padding.</exception>
     public static string AESDecrypt(string base64)
     {
-        if (string.IsNullOrEmpty(base64)) throw new ArgumentException("密文不得为空", nameof(base64));
+        if (string.IsNullOrEmpty(base64)) throw new ArgumentException("密文不得为空");
         return Encoding.UTF8.GetString(AESDecrypt(Convert.FromBase64String(base64), DecryptKey));
     }
 
@@ -41,14 +41,16 @@ public static class VnAESUtils
     /// <exception cref="CryptographicException">The bytes do not decrypt to valid padding.</exception>
     public static byte[] AESDecrypt(byte[] data, string passPhrase)
     {
-        if (data == null || data.Length == 0) throw new ArgumentException("密文不得为空", nameof(data));
+        if (data == null || data.Length == 0) throw new ArgumentException("密文不得为空");
         using var aes = Create(passPhrase);
         return aes.DecryptCbc(data, aes.IV, PaddingMode.PKCS7);
     }
 
+    // The error texts are the messages as they stand: no parameter name is added to them.
     static Aes Create(string passPhrase)
     {
-        if (string.IsNullOrEmpty(passPhrase)) throw new ArgumentException("密钥不得为空", nameof(passPhrase));
+        if (string.IsNullOrEmpty(passPhrase)) throw new ArgumentException("密钥不得为空");
+        CipherSettings.WarnOnceIfBuiltIn();
         var iv = Setting16(CipherSettings.IvBase64, "initialisation vector");
         var salt = Setting16(CipherSettings.SaltBase64, "salt");
         byte[] key;

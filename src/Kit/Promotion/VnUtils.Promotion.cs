@@ -12,6 +12,9 @@ public sealed partial class VnUtils
 
     const float ToastSeconds = 3f;
 
+    /// <summary>The toast's font, a text resource with Chinese glyphs.</summary>
+    public const string ToastFont = "Fonts/SIMHEI";
+
     /// <summary>Logs the jump to another mini game; nothing else happens on this platform.</summary>
     public static void goMiniGame(string gameId) => showLog("跳转到小游戏 #gameId：" + gameId);
 
@@ -85,6 +88,7 @@ public sealed partial class VnUtils
         label.SizeDelta = new Vector2(screen.Width, 60);
         var text = label.SceneObject.AddComponent<Text>();
         text.Text = msg;
+        text.Font = ToastFont;
         text.FontSize = 45;
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleCenter;

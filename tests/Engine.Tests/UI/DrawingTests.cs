@@ -176,6 +176,33 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_text_draws_and_measures_in_its_named_font_and_is_laid_again_when_the_font_changes()
+    {
+        var f = new UiFixture(540, 960, scaler: true);          // canvas scale 0.5
+        var label = RectTransform.Create("Label", f.Root.Transform);
+        label.SizeDelta = new Vector2(400, 200);                // 200 px on screen
+        var text = label.SceneObject.AddComponent<Text>();
+        text.FontSize = 40;                                     // 20 px: 20 characters a line, 10 in the wide font
+        text.Text = "one two three four five";
+        var painter = new RecordingPainter();
+        f.Ui.Draw(painter);
+        Assert.Equal(new[] { "one two three four", "five" }, painter.Calls.Select(c => c.Text));
+        Assert.All(painter.Calls, c => Assert.Equal("", c.Font));
+
+        text.Font = RecordingPainter.WideFont;
+        painter.Calls.Clear();
+        f.Ui.Draw(painter);
+        Assert.Equal(new[] { "one two", "three four", "five" }, painter.Calls.Select(c => c.Text));
+        Assert.All(painter.Calls, c => Assert.Equal(RecordingPainter.WideFont, c.Font));
+
+        text.Font = null!;
+        painter.Calls.Clear();
+        f.Ui.Draw(painter);
+        Assert.Equal(2, painter.Calls.Count);
+        Assert.Equal("", text.Font);
+    }
+
+    [Fact]
     public void Mask_clips_what_lies_below_it_and_sprites_draw_their_region()
     {
         var f = new UiFixture(400, 400);

@@ -4,10 +4,15 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>Keeps every painter call in order. Text is measured as half the font size per character.</summary>
+/// <summary>
+/// Keeps every painter call in order. Text is measured as half the font size per character, and as the
+/// whole font size in the font named <see cref="WideFont"/>.
+/// </summary>
 public sealed class RecordingPainter : IUiPainter
 {
-    public readonly record struct Call(string Kind, Vector2 Position, Vector2 Size, Color Color, float Rotation, string? Text, float FontSize, Vector4 Uv);
+    public readonly record struct Call(string Kind, Vector2 Position, Vector2 Size, Color Color, float Rotation, string? Text, float FontSize, Vector4 Uv, string? Font = null);
+
+    public const string WideFont = "Fonts/Wide";
 
     public readonly List<Call> Calls = new(1024);
     public bool Recording = true;
@@ -26,6 +31,12 @@ public sealed class RecordingPainter : IUiPainter
         => Add(new Call("text", position, default, color, 0, text, fontSize, default));
 
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color, string font)
+        => Add(new Call("text", position, default, color, 0, text, fontSize, default, font));
+
+    public Vector2 MeasureText(string text, float fontSize, string font)
+        => new(text.Length * fontSize * (font == WideFont ? 1f : 0.5f), fontSize);
 
     public void PushClip(Vector2 position, Vector2 size) => Add(new Call("clip", position, size, default, 0, null, 0, default));
 

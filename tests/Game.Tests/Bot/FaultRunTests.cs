@@ -291,6 +291,13 @@ public sealed class FaultRunTests
             // The transport worked: only the login reads its answer, and that answer is not JSON.
             Assert.True(errors.Count == 1 && errors[0].StartsWith("[VnCommon]:[ZiDirurazuv] --- 登录应答无法解析", StringComparison.Ordinal), all);
         }
+        else if (fault == ServerFault.NoAddress)
+        {
+            // Without a usable address the start-up says so once and no report is even tried.
+            var line = Assert.Single(errors);
+            Assert.StartsWith("[VnCommon]:测试模式拉取配置失败 #erro:report server address is not an absolute http(s) address", line);
+            Assert.EndsWith("; no reports are sent", line);
+        }
         else
         {
             // One line for the login and one for each level report (the start, the win, the next start), none repeated.

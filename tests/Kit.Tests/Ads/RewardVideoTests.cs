@@ -73,6 +73,25 @@ public class RewardVideoTests : AdFixture
     }
 
     [Theory]
+    [InlineData("""{"code": 1, "msg": 0}""", "skip ok", "0")]
+    [InlineData("""{"code": 1, "msg": null}""", "skip ok", "")]
+    [InlineData("""{"code": 0, "msg": 0}""", "skip fail: 0", "0")]
+    [InlineData("""{"code": 2, "msg": 1.50}""", "skip fail: 1.50", "1.50")]
+    [InlineData("""{"code": 0, "msg": false}""", "skip fail: False", "False")]
+    [InlineData("""{"code": 0, "msg": {"why": "closed"}}""", "skip fail: {\"why\":\"closed\"}", "{\"why\":\"closed\"}")]
+    public void The_answers_msg_of_any_json_kind_is_read_as_its_text_and_the_code_decides(string answer, string heard, string msg)
+    {
+        VnUtils.directShowLog = true;
+        Start(Backend.Android, "{}");
+        Ads.showReardVideoAd(Record("skip"));
+        Answer(answer);
+        Answer("""{"code": 1, "msg": "late"}""");
+        Assert.Equal([heard], _heard);
+        Assert.Empty(Logs.Errors);
+        Assert.True(Logged("[VnCommon]:rewardVideoAdCallBack #code=" + answer[9] + " #msg=" + msg, LogLevel.Info));
+    }
+
+    [Theory]
     [InlineData("not json", "激励视频加载失败！")]
     [InlineData("""{"msg": "no code"}""", "no code")]
     [InlineData("""{"code": 1.5, "msg": "odd"}""", "odd")]

@@ -117,8 +117,22 @@ public class LoginTests : ReportClientFixture
     {
         KitSettings.ReportServerUrl = address;
         LaunchAndLogIn();
+        // Reports after the start-up are dropped without trying and without a line of their own.
+        VnGameAnalytics.GameStart(1, "DAVR");
+        VnGameAnalytics.GameWin(1, false, "DAVR");
+        VnGameAnalytics.EventWithName("skip level");
+        VnGameAnalytics.EventWithNameAndstringValue("mode", "punch");
+        VnGameAnalytics.EventAdWithObj(KdAdType.BANNER, KdAdStatus.SHOW_SUCCESS, new AdEventParameter("banner-1"));
+        PumpUntil(() => false, 0.5);
+        Assert.True(VnHttpRequest.WaitForPendingRequests(TimeSpan.FromSeconds(5)));
+
         Assert.Empty(Server.Received);
-        Assert.Contains("report server address", Assert.Single(Logs.Errors));
+        Assert.Empty(VnGameAnalytics.eventAdList);
+        var line = Assert.Single(Logs.Errors);
+        Assert.Contains("report server address", line);
+        Assert.EndsWith("; no reports are sent", line);
+        Assert.DoesNotContain(Logs.Entries, e => e.Text.Contains("Invalid URL") || e.Text.Contains("connect: #url"));
+        Assert.Equal(1, VNLocalStorage.getIntItem(VnGameAnalytics.LevelCompleteCountKey, 0));
         Assert.DoesNotContain(Logs.Entries, e => e.Text.Contains("secret"));
     }
 

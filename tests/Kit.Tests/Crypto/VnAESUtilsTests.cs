@@ -1,10 +1,13 @@
 using System.Security.Cryptography;
+using Engine.Diagnostics;
 using VnCommon;
 
 namespace Kit.Tests.Crypto;
 
 public sealed class VnAESUtilsTests : IDisposable
 {
+    public VnAESUtilsTests() => CipherSettings.ResetForTests();
+
     public void Dispose() => CipherSettings.ResetForTests();
 
     [Theory]
@@ -64,14 +67,47 @@ public sealed class VnAESUtilsTests : IDisposable
         => Assert.Throws<FormatException>(() => VnAESUtils.AESDecrypt("not*base64!"));
 
     [Fact]
-    public void Empty_input_and_empty_pass_phrase_fail_with_their_texts()
+    public void Empty_input_and_empty_pass_phrase_fail_with_exactly_their_texts()
     {
-        Assert.Equal("明文不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESEncrypt("")).Message.Split(" (")[0]);
-        Assert.Equal("明文不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESEncrypt(Array.Empty<byte>())).Message.Split(" (")[0]);
-        Assert.Equal("密文不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESDecrypt("")).Message.Split(" (")[0]);
-        Assert.Equal("密钥不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESDecrypt([1, 2, 3], "")).Message.Split(" (")[0]);
+        Assert.Equal("明文不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESEncrypt("")).Message);
+        Assert.Equal("明文不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESEncrypt(Array.Empty<byte>())).Message);
+        Assert.Equal("密文不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESDecrypt("")).Message);
+        Assert.Equal("密钥不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESDecrypt([1, 2, 3], "")).Message);
         CipherSettings.PassPhrase = "";
-        Assert.Equal("密钥不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESEncrypt("x")).Message.Split(" (")[0]);
+        Assert.Equal("密钥不得为空", Assert.Throws<ArgumentException>(() => VnAESUtils.AESEncrypt("x")).Message);
+    }
+
+    public static TheoryData<string, string[], string[]> BuiltInValues => new()
+    {
+        { "none set", [], [CipherSettings.PassPhraseVariable, CipherSettings.IvVariable, CipherSettings.SaltVariable] },
+        { "pass phrase set", ["pass"], [CipherSettings.IvVariable, CipherSettings.SaltVariable] },
+        { "vector and salt set", ["iv", "salt"], [CipherSettings.PassPhraseVariable] },
+        { "all set", ["pass", "iv", "salt"], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuiltInValues))]
+    public void The_first_use_of_built_in_values_warns_once_naming_the_settings_that_replace_them(string what, string[] set, string[] named)
+    {
+        if (set.Contains("pass")) CipherSettings.PassPhrase = "a phrase of mine";
+        if (set.Contains("iv")) CipherSettings.IvBase64 = Convert.ToBase64String(new byte[16]);
+        if (set.Contains("salt")) CipherSettings.SaltBase64 = Convert.ToBase64String(Enumerable.Repeat((byte)7, 16).ToArray());
+        using var logs = Log.Capture();
+        var cipher = VnAESUtils.AESEncrypt("first");
+        VnAESUtils.AESDecrypt(cipher);
+        VnAESUtils.AESEncrypt([1, 2, 3]);
+
+        var warnings = logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+        if (named.Length == 0)
+        {
+            Assert.True(warnings.Count == 0, $"{what}: {string.Join(" | ", warnings)}");
+            return;
+        }
+        var line = Assert.Single(warnings);
+        Assert.StartsWith("[VnCommon]:", line);
+        foreach (var variable in new[] { CipherSettings.PassPhraseVariable, CipherSettings.IvVariable, CipherSettings.SaltVariable })
+            Assert.True(line.Contains(variable, StringComparison.Ordinal) == named.Contains(variable), $"{what}: {line}");
+        Assert.DoesNotContain(VnAESUtils.DecryptKey, line);
     }
 
     [Fact]

@@ -162,6 +162,7 @@ public class PromotionTests : KitViewFixture
         Assert.Equal(Vector2.Zero, bar.AnchoredPosition);
         Assert.Equal(new Vector2(width, 60), bar.Transform.Find("Text")!.SceneObject.GetComponent<RectTransform>()!.Size);
         Assert.Equal("已复制", bar.GetComponentInChildren<Text>()!.Text);
+        Assert.Equal("Fonts/SIMHEI", bar.GetComponentInChildren<Text>()!.Font);
 
         Time.TimeScale = 0;
         Step(400);
