@@ -26,6 +26,8 @@ public sealed class Rigidbody : Behaviour
     CollisionDetectionMode _collisionDetectionMode;
 
     [NoClone] internal PhysicsBody? _body;
+    /// <summary>The body kept while the component is off, taken up again when it comes back on (a pooled object's).</summary>
+    [NoClone] internal PhysicsBody? _parked;
     [NoClone] Vector3 _pendingVelocity, _pendingAngularVelocity;
     [NoClone] internal bool _moveToPosition, _moveToRotation;
     [NoClone] internal Vector3 _movePosition;

@@ -166,6 +166,17 @@ internal sealed class PhysicsBody
         var offset = c._relPosition - Com;
         // Offsets under a micrometre and turns under a few milliradians are rounding: the bare primitive will do.
         bool wrap = offset.LengthSquared() > 1e-12f || MathF.Abs(c._relRotation.W) < 1f - 1e-6f;
+        if (c._shape == null && c._spareShape is { } spare)
+        {
+            // The shape it had before it was switched off, of the kind still wanted: back in, resized below.
+            c._spareShape = null;
+            if (wrap == spare is ColliderOffsetShape && spare.RigidBody == null)
+            {
+                c._shape = spare;
+                J.AddShape(spare, MassInertiaUpdateMode.Preserve);
+                World.RegisterShape(c);
+            }
+        }
         if (wrap)
         {
             var m = JMatrix.CreateFromQuaternion(c._relRotation);
@@ -204,6 +215,22 @@ internal sealed class PhysicsBody
 
     // Relative to the size of the value: float rounding of poses far from the origin is not a move.
     static bool Close(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * (1f + a.LengthSquared());
+
+    /// <summary>Back to the state of a body just made, for one kept while its rigid body was off.</summary>
+    public void ResetState()
+    {
+        Com = Vector3.Zero;
+        SyncedVersion = -1;
+        OffFrame.Clear();
+        IsKinematic = false;
+        ParentBody = null;
+        ActiveStep = WrittenStep = -1;
+        WasActive = false;
+        Ignored?.Clear();
+        Interpolated = HasStepPose = DrawnBetween = CleanAtDraw = Teleported = false;
+        DriveThisStep = DrivenByMove = HasDriveVelocity = false;
+        WantsSweeps = false;
+    }
 
     public void AddIgnore(PhysicsBody other) => (Ignored ??= new List<PhysicsBody>(2)).Add(other);
     public void RemoveIgnore(PhysicsBody other) => Ignored?.Remove(other);

@@ -67,7 +67,10 @@ internal sealed partial class PhysicsWorld
         // Disabling already took the component out; this catches one destroyed without passing through OnDisable.
         switch (c)
         {
-            case Rigidbody rb: RemoveRigidbody(rb); break;
+            case Rigidbody rb:
+                RemoveRigidbody(rb);
+                DropParked(rb);
+                break;
             case Collider col: RemoveCollider(col); break;
             case Joint joint: RemoveJoint(joint); break;
         }
