@@ -21,6 +21,7 @@ namespace Bench;
 /// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
 /// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
 /// --screenshot FILE (the last measured frame), --fixed-step (every frame advances 1/60 s of game time, so the picture repeats),
+/// --debugger (the debugger window shown over the game, as the test mode's taps show it),
 /// --plot FILE (a PNG of the frame times and the step's parts).
 /// Last lines: "play-step-ms T", the mean physics step, and "play-frame-ms T", the median frame.
 /// </summary>
@@ -61,6 +62,7 @@ static class PlayBench
             RunFrames(host, 90);
             // The hidden test mode opens every weapon on any level, and keeps the kit's simulated ads out of the measurement.
             GameEntry.GMMode = true;
+            if (args.Contains("--debugger")) GameEntry.Debugger.ActiveWindow = true;
             var menu = (MainUIPanel)GameEntry.UI.GetUIForm(UIFormId.MainUIPanel)!;
             var cell = menu.Cells[mode].GetComponent<RectTransform>()!.GetScreenRect().Center;
             input.Press(cell);
@@ -70,8 +72,11 @@ static class PlayBench
             var root = GameRoot.Instance!;
             var level = root.m_CurLevel!;
 
-            var stepper = new TimedStepper(world.Physics ?? throw new InvalidOperationException("the world has no physics"));
-            world.Physics = stepper;
+            var physicsTimes = new Samples();
+            world.Physics = new PhysicsStepTimer(world.Physics ?? throw new InvalidOperationException("the world has no physics"))
+            {
+                Stepped = physicsTimes.Add,
+            };
             var drawer = new TimedDrawer(world.Drawer ?? throw new InvalidOperationException("the window draws nothing"));
             world.Drawer = drawer;
 
@@ -87,7 +92,7 @@ static class PlayBench
             string? shotPath = Text(args, "--screenshot");
             for (int i = 0; i < warmup + frames; i++)
             {
-                if (i == warmup) { stepper.Times.Reset(); drawer.Times.Reset(); phases.Reset(); profile.Reset(); }
+                if (i == warmup) { physicsTimes.Reset(); drawer.Times.Reset(); phases.Reset(); profile.Reset(); }
                 if (shotPath != null && i == warmup + frames - 1) host.RequestScreenshot(shotPath);
                 bool shot = Fire(input, i, world);
                 int stepsBefore = profile.Steps;
@@ -106,7 +111,7 @@ static class PlayBench
             var r = host.Renderer!;
             Console.WriteLine($"level {heaviest} ({level.Name}), weapon {mode}, window {world.Screen.Width}x{world.Screen.Height}, {r.DrawnMeshes} meshes drawn ({r.DrawnTriangles} triangles), {r.CulledMeshes} culled");
             phases.Report();
-            Report(frameMs, steadyBytes, allBytes, stepper.Times, drawer.Times, profile);
+            Report(frameMs, steadyBytes, allBytes, physicsTimes, drawer.Times, profile);
             // Drawn after the report, whose peak memory it would otherwise add to.
             if (Text(args, "--plot") is { } plotPath)
                 BenchPlots.Play(plotPath, $"play bench, level {heaviest}, weapon {mode}: {frames} frames", plotted, profile);
@@ -220,23 +225,9 @@ static class PlayBench
         }
 
         public void Reset() => _ms.Clear();
+        public void Add(double seconds) => _ms.Add(seconds * 1000);
         public void Start() => _clock.Restart();
         public void Stop() => _ms.Add(_clock.Elapsed.TotalMilliseconds);
-    }
-
-    /// <summary>Times each physics step of the world it wraps.</summary>
-    sealed class TimedStepper(IPhysicsStepper inner) : IPhysicsStepper
-    {
-        public readonly Samples Times = new();
-
-        public void Step(World world, float dt)
-        {
-            Times.Start();
-            inner.Step(world, dt);
-            Times.Stop();
-        }
-
-        public void OnComponentDestroyed(Component c) => inner.OnComponentDestroyed(c);
     }
 
     /// <summary>Times the window's drawing of each frame (scene, interface and the buffer swap).</summary>

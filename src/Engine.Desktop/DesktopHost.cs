@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Desktop.Debugging;
 using Engine.Diagnostics;
 using Engine.UI;
 using Raylib_cs;
@@ -68,10 +69,14 @@ public sealed class DesktopHost : IDisposable
     public List<Action<World, IUiPainter>> UiLayers { get; } = new();
 
     public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>The developer's window over the game, shown while the world's <see cref="DebugWindowState"/> says so.</summary>
+    public DebuggerWindow? Debugger => _debugger;
     public RaylibUiPainter? Painter { get; private set; }
     public FontSet? Fonts { get; private set; }
     public RaylibAudioBackend? Audio { get; private set; }
     GpuTextures? _textures;
+    DebuggerWindow? _debugger;
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -103,15 +108,19 @@ public sealed class DesktopHost : IDisposable
     {
         error = "";
         if (_open) return true;
-        if (!DisplayCheck.CanOpenWindow(out var reason))
+        if (!DisplayCheck.CanOpenWindow(out var reason, out var held))
         {
-            error = $"No display: {reason}. Run with --headless, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...";
+            error = NoDisplay(reason);
             return false;
         }
-        RaylibLog.Install();
-        NativeHeap.KeepFreedMemory();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        using (held)
+        {
+            RaylibLog.Install();
+            NativeHeap.KeepFreedMemory();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // The display can still go between the check and here; raylib then crashes inside its own call.
+            RaylibLog.WatchWindowOpen(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title), ExitWithoutWindow);
+        }
         if (!Raylib.IsWindowReady())
         {
             error = "The window could not be created (see the raylib lines above)";
@@ -127,6 +136,7 @@ public sealed class DesktopHost : IDisposable
         Renderer = new SceneRenderer(_textures);
         Fonts = new FontSet();
         Painter = new RaylibUiPainter(Fonts, _textures);
+        _debugger = new DebuggerWindow(this);
         if (_options.Audio)
         {
             Audio = new RaylibAudioBackend();
@@ -140,6 +150,21 @@ public sealed class DesktopHost : IDisposable
         _clock.Start();
         _lastFrame = _clock.Elapsed.TotalSeconds;
         return true;
+    }
+
+    static string NoDisplay(string reason)
+        => $"No display: {reason}. Run with --headless, or under Xvfb: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...";
+
+    /// <summary>
+    /// The window system did not start after all. Called from inside raylib, which would go on to crash: the
+    /// process ends here, with the one line and the no-display code. Nothing has been played or saved yet.
+    /// </summary>
+    static void ExitWithoutWindow(string reason)
+    {
+        Log.Error(NoDisplay(reason));
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Environment.Exit(ExitCodes.NoDisplay);
     }
 
     void FitToMonitor()
@@ -251,6 +276,8 @@ public sealed class DesktopHost : IDisposable
             }
         }
         Painter!.EndFrame();
+        // Over everything, and no more than a flag read while hidden.
+        _debugger!.DrawIfShown();
     }
 
     unsafe void WriteScreenshot(string path)
@@ -307,6 +334,7 @@ public sealed class DesktopHost : IDisposable
         if (!_open) return;
         _open = false;
         if (World.Drawer == _drawer) World.Drawer = null;
+        _debugger?.Hide();
         Fonts?.Dispose();
         Renderer?.Dispose();
         _textures?.Dispose();

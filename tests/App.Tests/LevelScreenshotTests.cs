@@ -53,7 +53,7 @@ public class LevelScreenshotTests
                     problems.Add($"level {level}, character {p.Index}: only {changed:P0} of its box changes when it is hidden");
             }
         }
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Empty(problems);
     }
 
     static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);

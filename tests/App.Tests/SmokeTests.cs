@@ -25,15 +25,66 @@ public class SmokeTests
         Assert.Contains("No display: DISPLAY is not set", r.Stderr);
     }
 
+    /// <summary>
+    /// An X server that ends (or resets) when its last client leaves, with the display check as its first
+    /// client: the check keeps its connection until the window is up, so the display is still there and the
+    /// game runs. (Were the display gone all the same, the window library's failure would end the game with one
+    /// line and the no-display code: RaylibLogTests reads that line.)
+    /// </summary>
+    [XvfbFact]
+    public void Window_on_a_server_that_ends_with_its_last_client_still_opens_after_the_display_check()
+    {
+        var xvfb = AppProcess.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
+        // The server picks a free display itself and names it on its standard output.
+        var psi = new System.Diagnostics.ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-terminate", "-nolisten", "tcp", "-screen", "0", "640x480x24" }) psi.ArgumentList.Add(a);
+        using var server = System.Diagnostics.Process.Start(psi)!;
+        _ = server.StandardError.ReadToEndAsync();
+        try
+        {
+            var line = server.StandardOutput.ReadLineAsync();
+            int display = -1;
+            Assert.True(line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out display), "Xvfb named no display");
+
+            var r = AppProcess.Run(["--frames", "5"], env: new Dictionary<string, string?> { ["DISPLAY"] = $":{display}", ["WAYLAND_DISPLAY"] = null });
+
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            Assert.Contains("Ran 5 frames in the window", r.Stdout);
+            Assert.DoesNotContain("GLFW", r.Stdout + r.Stderr);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
+
     [Theory]
-    [InlineData("--frames", "zero")]
-    [InlineData("--nonsense")]
-    [InlineData("--script")]
-    public void BadCommandLine_exits_two_with_the_usage(params string[] args)
+    [InlineData("unknown option \"--nonsense\"", "--nonsense")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "zero")]
+    [InlineData("--script needs a file name", "--script")]
+    [InlineData("--platform needs \"editor\" or \"desktop\"", "--headless", "--platform", "phone")]
+    [InlineData("unexpected argument \"300\"", "--headless", "300")]
+    public void BadCommandLine_exits_two_with_one_line_naming_the_mistake(string mistake, params string[] args)
     {
         var r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("Usage: RagdollSandbox", r.Stderr);
+        Assert.Equal($"RagdollSandbox: {mistake} (see --help)", r.Stderr.TrimEnd());
+        Assert.Equal("", r.Stdout);
+    }
+
+    [Fact]
+    public void Help_and_version_print_and_exit_zero_without_starting_the_game()
+    {
+        var help = AppProcess.Run(["--help"]);
+        Assert.Equal(0, help.ExitCode);
+        Assert.Equal("", help.Stderr);
+        foreach (var expected in new[] { "Usage:\n  RagdollSandbox [options]", "--fixed-step", "--frames <N>", "RAGDOLL_SANDBOX_DATA_DIR", "-?, -h, --help", "--version" })
+            Assert.Contains(expected, help.Stdout.ReplaceLineEndings("\n"));
+        Assert.DoesNotContain("GameRoot", help.Stdout);
+
+        var version = AppProcess.Run(["--version"]);
+        Assert.Equal(0, version.ExitCode);
+        Assert.Equal(Engine.Core.AppInfo.Version, version.Stdout.Trim());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Numerics;
 using Content.Game;
@@ -13,7 +14,7 @@ using SmashFXSystem;
 namespace LevelShots;
 
 /// <summary>
-/// Usage: LevelShots OUTDIR [--knock] [LEVEL ...]. Boots the game in a window, switches the game camera on as the menu
+/// LevelShots OUTDIR [--knock] [LEVEL ...] (--help says more). Boots the game in a window, switches the game camera on as the menu
 /// does when play starts, closes the panels, and for each level (all ten by default) saves OUTDIR/level-N.png,
 /// then OUTDIR/level-N-without-I.png with its I-th character hidden (from 0, in hierarchy order). For every character it prints the line
 /// "person LEVEL X0 Y0 X1 Y1" (its bones' screen box in pixels), and "level LEVEL COUNT" per level. With
@@ -23,20 +24,30 @@ public static class Program
 {
     const int SettleFrames = 45;
     // Wall seconds the game may take to reach a level: boot alone passes a loading panel of about 2 s of game time.
-    const double WaitSeconds = 60;
+    public const double WaitSeconds = 60;
 
     public static int Main(string[] args)
     {
-        if (args.Length < 1)
+        var outDir = new Argument<string>("OUTDIR") { Description = "the folder the pictures go to" };
+        var knock = new Option<bool>("--knock") { Description = "then hit every character and photograph it flying, as OUTDIR/level-N-knocked.png" };
+        var levels = new Argument<int[]>("LEVEL")
         {
-            Console.Error.WriteLine("usage: LevelShots OUTDIR [--knock] [LEVEL ...]");
-            return ExitCodes.BadArguments;
-        }
-        string outDir = args[0];
+            Arity = ArgumentArity.ZeroOrMore,
+            Description = $"the levels to photograph, from 1 to {GameTemplates.LevelCount} (all of them by default)",
+        };
+        levels.Validators.Add(r =>
+        {
+            foreach (var n in r.GetValueOrDefault<int[]>() ?? [])
+                if (n < 1 || n > GameTemplates.LevelCount) r.AddError($"LEVEL must be from 1 to {GameTemplates.LevelCount}, not {n}");
+        });
+        var root = new RootCommand("Boots the game in a window (in fixed steps) and photographs its levels.") { outDir, knock, levels };
+        return App.CommandLine.Run(root, args, r => Shoot(r.GetValue(outDir)!, r.GetValue(knock), r.GetValue(levels) is { Length: > 0 } chosen
+            ? chosen : Enumerable.Range(1, GameTemplates.LevelCount).ToArray()));
+    }
+
+    static int Shoot(string outDir, bool knock, int[] levels)
+    {
         Directory.CreateDirectory(outDir);
-        bool knock = args.Contains("--knock");
-        var numbers = args.Skip(1).Where(a => a != "--knock").ToArray();
-        var levels = numbers.Length > 0 ? numbers.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, GameTemplates.LevelCount).ToArray();
         DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
 
         var world = new World();

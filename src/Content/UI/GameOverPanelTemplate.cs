@@ -45,7 +45,7 @@ public static class GameOverPanelTemplate
 
         var card = Node(t, "Card", Center, new Vector2(-0f, -330), new Vector2(820, 300));
         Round(card.SceneObject, Color.White, 56, raycast: false);
-        Label(card.Transform, "Cheer", "Everyone is down!", 64, Palette.Ink, Center, new Vector2(0, 50), new Vector2(760, 90));
+        Label(card.Transform, "Cheer", "This level is done!", 64, Palette.Ink, Center, new Vector2(0, 50), new Vector2(760, 90));
         Label(card.Transform, "Next", "Next level coming up...", 46, Palette.InkSoft, Center, new Vector2(0, -50), new Vector2(760, 70));
 
         Label(t, "Tips", "Tip: every weapon opens after a few levels", 40, Color.White, Bottom, new Vector2(0, 260), new Vector2(900, 60));

@@ -41,7 +41,7 @@ public static class GamePanelTemplate
         var setting = Button(t, "Btn_Setting", TopLeft, new Vector2(50, -50), new Vector2(150, 150), Palette.Blue, 42);
         Icon(setting.Transform.Find("Face")!, "Icon", UiSprites.Gear, Center, Vector2.Zero, new Vector2(92, 92));
 
-        var mode = Button(t, "Btn_Mode", TopLeft, new Vector2(50, -230), new Vector2(150, 150), Palette.Raspberry, 42);
+        var mode = Button(t, "Btn_Mode", TopLeft, ModeButtonPosition, ModeButtonSize, Palette.Raspberry, 42);
         Icon(mode.Transform.Find("Face")!, "Icon", UiSprites.Grid, Center, Vector2.Zero, new Vector2(84, 84));
         var dot = Node(mode.Transform, "RedDot", TopRight, new Vector2(14, 14), new Vector2(52, 52));
         dot.Pivot = Center;
@@ -86,6 +86,7 @@ public static class GamePanelTemplate
     }
 
     static readonly Vector2 MiddleLeft = new(0, 0.5f);
+    static readonly Vector2 ModeButtonPosition = new(50, -230), ModeButtonSize = new(150, 150);
 
     static void BuildUnlockPopup(Transform t)
     {
@@ -116,7 +117,7 @@ public static class GamePanelTemplate
         skip.GetComponent<RectTransform>()!.Pivot = Center;
         FillLabel(skip.Transform.Find("Face")!, "Text", "Later", 50, Color.White);
 
-        // Where a skipped picture flies: over the mode button (centre-anchored, like "Modes").
-        Node(t, "ModeEndPos", Center, new Vector2(-415, 655), new Vector2(10, 10));
+        // Where a skipped picture flies: the mode button's centre, anchored to the same corner as the button.
+        Node(t, "ModeEndPos", TopLeft, ModeButtonPosition + ModeButtonSize * new Vector2(0.5f, -0.5f), new Vector2(10, 10), Center);
     }
 }

@@ -88,10 +88,21 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// World axes the body may not move along or turn about. Jitter locks the turns; the layer holds the
+    /// locked positions of a dynamic body itself after each step, since in Jitter a contact whose normal lies
+    /// along locked axes has no mass to push against and its impulse explodes along the free ones.
+    /// </summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
-        set { _constraints = value; if (_body != null) _body.J.AllowedMotion = ToMotionAxes(value); }
+        set
+        {
+            _constraints = value;
+            if (_body == null) return;
+            _body.J.AllowedMotion = ToMotionAxes(value);
+            _body.World.UpdateHeldAxes(_body);
+        }
     }
 
     /// <summary>
@@ -242,15 +253,19 @@ public sealed class Rigidbody : Behaviour
     internal (float linear, float angular) DampingPerStep(float dt)
         => (1f - MathF.Exp(-_drag * dt), 1f - MathF.Exp(-_angularDrag * dt));
 
+    /// <summary>The turns Jitter is to lock; its translation stays free (the layer holds locked positions).</summary>
     static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         var m = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
         if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
         return m;
     }
+
+    /// <summary>1 on each world axis whose position is locked, 0 on the free ones.</summary>
+    internal Vector3 LockedPositionAxes => new(
+        (_constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 1 : 0,
+        (_constraints & RigidbodyConstraints.FreezePositionY) != 0 ? 1 : 0,
+        (_constraints & RigidbodyConstraints.FreezePositionZ) != 0 ? 1 : 0);
 }

@@ -69,6 +69,22 @@ public sealed class RectTransform : Component
         set => AnchoredPosition = new Vector2(AnchoredPosition.X, value);
     }
 
+    /// <summary>
+    /// The anchored position that puts this rectangle's pivot on <paramref name="target"/>'s pivot as the layout
+    /// stands now, however either is anchored: a centred picture flying to a corner button lands on it on any
+    /// screen shape. The current anchored position when this rectangle's parent is collapsed (scale 0).
+    /// </summary>
+    public Vector2 AnchoredPositionOver(RectTransform target)
+    {
+        target.SyncChain();
+        var world = target.Transform.Position;
+        var current = AnchoredPosition;
+        var parent = Transform.Parent;
+        var local = parent == null ? world : Vector3.Transform(world, parent.WorldToLocalMatrix);
+        var result = new Vector2(local.X, local.Y) - _lastRef;
+        return float.IsFinite(result.X) && float.IsFinite(result.Y) ? result : current;
+    }
+
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

@@ -45,6 +45,7 @@ public sealed class GameOverUIPanel : UGuiForm
         m_Time = 0f;
         m_IsClosed = false;
         var data = GameData.Instance;
+        (userData as GameRoot ?? m_GameRoot)?.MarkLevelWon();
         VnGameAnalytics.GameWin(GameUIPanel.ReportedLevel(data.curLevel), true, GameData.GameName);
         GameEntry.Sound?.PlaySound(SoundConfig.SFX_Win, "wav");
         data.curLevel += 1;

@@ -105,7 +105,8 @@ public sealed partial class GameUIPanel
         m_Title?.Transform.DOScale(0f, 0.3f);
         if (m_Modes == null) return;
         var end = Transform.Find("ModeEndPos")?.SceneObject.GetComponent<Engine.UI.RectTransform>();
-        if (end != null) m_Modes.DOAnchorPos(end.AnchoredPosition, 0.5f);
+        // The end point sits with the mode button, which a different anchor keeps in its corner on any window.
+        if (end != null) m_Modes.DOAnchorPos(m_Modes.AnchoredPositionOver(end), 0.5f);
         m_ModesCG?.DOFade(0f, 0.3f).SetDelay(0.2f);
         m_Modes.Transform.DOScale(0f, 0.5f).OnComplete(_skipDone ??= SkipDone);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Tweening;
 using Engine.UI;
@@ -50,13 +51,17 @@ public sealed class MainUIPanel : UGuiForm
         m_GameRoot = m_ProcedureMain?.GetGameRoot() ?? World.FindObjectOfType<GameRoot>();
 
         var thresholds = m_GameRoot?.gameConfig?.ModeUnlockLevelConfig ?? [];
+        if (thresholds.Length < m_ModeButtonList.Count)
+            Log.Error(thresholds.Length == m_ModeButtonList.Count - 1
+                ? $"The game configuration has no unlock level for weapon mode {thresholds.Length}; it stays locked"
+                : $"The game configuration has no unlock level for weapon modes {thresholds.Length} to {m_ModeButtonList.Count - 1}; they stay locked");
         _cells.Clear();
         for (int i = 0; i < m_ModeButtonList.Count; i++)
         {
             var button = m_ModeButtonList[i];
             var cell = button.SceneObject.AddComponent<ModeCell>();
             // A mode without a threshold stays locked rather than opening by accident.
-            cell.cellData = new ModeCellData(i, i < thresholds.Length ? thresholds[i] : int.MaxValue);
+            cell.cellData = new ModeCellData(i, i < thresholds.Length ? thresholds[i] : ModeCellData.NeverUnlocks);
             cell.Init();
             int index = i;
             button.OnClick.AddListener(() => OnClickSelectMode(index));

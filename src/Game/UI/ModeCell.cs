@@ -15,6 +15,9 @@ public sealed class ModeCell : Behaviour
 {
     public const string LockedToast = "Unlock Current Gear Through {0} Levels";
 
+    /// <summary>The lock title's label of a mode that no level opens.</summary>
+    public const string NeverLabel = "LOCKED";
+
     [NoClone] SceneObject? m_Tick;
     [NoClone] SceneObject? m_EdgeLight;
     [NoClone] SceneObject? m_Title;
@@ -39,7 +42,8 @@ public sealed class ModeCell : Behaviour
         m_Tick?.SetActive(cellData.isSelected);
         m_EdgeLight?.SetActive(cellData.isSelected);
         m_Title?.SetActive(!cellData.isUnlock);
-        if (!cellData.isUnlock && m_Level != null) m_Level.Text = "LVL " + cellData.unLockLevel.ToString(CultureInfo.InvariantCulture);
+        if (!cellData.isUnlock && m_Level != null)
+            m_Level.Text = cellData.unLockLevel == ModeCellData.NeverUnlocks ? NeverLabel : "LVL " + cellData.unLockLevel.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A tap on a locked cell outside test mode: click, buzz, shake and say which level opens it.</summary>
@@ -56,6 +60,8 @@ public sealed class ModeCell : Behaviour
             shake.Append(Transform.DOLocalRotate(new Vector3(0, 0, -8), 0.1f).SetEase(Ease.InOutSine));
         }
         shake.Append(Transform.DOLocalRotate(Vector3.Zero, 0.2f).SetEase(Ease.InOutSine));
-        PromptUIPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, LockedToast, cellData.unLockLevel));
+        // A mode that no level opens has no level to name.
+        if (cellData.unLockLevel != ModeCellData.NeverUnlocks)
+            PromptUIPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, LockedToast, cellData.unLockLevel));
     }
 }

@@ -3,6 +3,9 @@ namespace QORN;
 /// <summary>The state of one mode cell: its mode id, the level it opens after, and whether it is chosen and open.</summary>
 public sealed class ModeCellData
 {
+    /// <summary>The unlock level of a mode that no level opens (its threshold is missing): no level is above it.</summary>
+    public const int NeverUnlocks = int.MaxValue;
+
     public int id;
     public int unLockLevel;
     public bool isSelected;

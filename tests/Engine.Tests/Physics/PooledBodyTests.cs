@@ -80,4 +80,25 @@ public class PooledBodyTests
         Assert.Equal(before, physics.JitterBodyCount);
         Assert.False(Phys.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out var hit) && hit.Rigidbody != null, "a ray still meets a destroyed ball");
     }
+
+    [Fact]
+    public void A_body_held_to_its_up_and_down_axis_is_held_again_when_shown_again()
+    {
+        using var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var body = PooledBall(new Vector3(0, 1, 0), offset: false);
+        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        world.Run(20);
+        body.SceneObject.SetActive(false);
+        world.Run(1);
+        body.Transform.Position = new Vector3(0, 1, 0);
+        body.SceneObject.SetActive(true);
+        world.Run(1);
+
+        body.AddForce(new Vector3(5, 0, 5), ForceMode.VelocityChange);
+        world.Run(50);
+        Assert.Equal(0f, body.Transform.Position.X, 1e-4f);
+        Assert.Equal(0f, body.Transform.Position.Z, 1e-4f);
+        Assert.True(body.Transform.Position.Y < 0.5f, $"it did not fall ({body.Transform.Position.Y})");
+    }
 }

@@ -65,6 +65,38 @@ public class LayoutTests
         Assert.Equal(new Vector2(-20, 30), bottomRight.AnchoredPosition);
     }
 
+    /// <summary>
+    /// A centred picture sent to a corner widget under another parent: the anchored position it is given puts
+    /// its pivot on the widget's pivot whatever the window's shape; under a collapsed parent it stays put.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1600)]
+    [InlineData(900, 1000)]
+    [InlineData(1280, 720)]
+    public void AnchoredPositionOver_puts_the_pivot_on_the_target_however_each_is_anchored(int width, int height)
+    {
+        var f = new UiFixture(width, height, scaler: true);
+        var picture = UiFixture.Box("Picture", f.Root.Transform, new Vector2(0, 40), new Vector2(300, 300));
+        var bar = RectTransform.Create("Bar", f.Root.Transform);
+        bar.AnchorMin = bar.AnchorMax = bar.Pivot = new Vector2(0, 1);
+        bar.SizeDelta = new Vector2(400, 200);
+        bar.AnchoredPosition = new Vector2(30, -60);
+        var target = RectTransform.Create("Target", bar.Transform);
+        target.AnchorMin = target.AnchorMax = new Vector2(0, 1);
+        target.AnchoredPosition = new Vector2(75, -75);
+
+        picture.AnchoredPosition = picture.AnchoredPositionOver(target);
+        var landed = picture.GetScreenRect().Center;
+        var goal = target.GetScreenRect().Center;
+        Assert.True(Vector2.Distance(landed, goal) < 0.01f, $"{width}x{height}: the picture's centre is at {landed}, the target's at {goal}");
+
+        var holder = RectTransform.Create("Holder", f.Root.Transform);
+        var hidden = UiFixture.Box("Hidden", holder.Transform, new Vector2(5, 6), new Vector2(10, 10));
+        holder.Transform.LocalScale = Vector3.Zero;
+        Assert.Equal(new Vector2(5, 6), hidden.AnchoredPositionOver(target));
+    }
+
     [Theory]
     [InlineData(1080, 1920, 0f, 1f)]
     [InlineData(540, 960, 0f, 0.5f)]

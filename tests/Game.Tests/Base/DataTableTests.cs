@@ -121,6 +121,8 @@ public sealed class DataTableTests : IDisposable
         Assert.All(entityIds, id => Assert.True(entity.HasDataRow(id), $"entity {id}"));
         var level = _tables.GetDataTable<DRLevel>()!;
         Assert.All(Enumerable.Range(10001, 10), id => Assert.True(level.HasDataRow(id), $"level {id}"));
+        // Odd levels force the air strike (2), even ones the thunderstorm (1), as their remarks say.
+        Assert.All(Enumerable.Range(1, 10), n => Assert.Equal(n % 2 == 1 ? 2 : 1, level.GetDataRow(10000 + n)!.EnemyNum));
         var forms = _tables.GetDataTable<DRUIForm>()!;
         foreach (var id in Enum.GetValues<UIFormId>().Where(i => i != UIFormId.Undefined))
             Assert.Equal(id.ToString(), forms.GetDataRow((int)id)?.AssetName);

@@ -153,6 +153,28 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void A_shatter_of_a_bigger_character_throws_its_pieces_harder()
+    {
+        using var play = new PlayGame([1]);
+        // The same character whole and twice its size, each blown from its own middle, high above anything.
+        float SpeedAfterBlast(float scale, Vector3 at)
+        {
+            var data = new BrokenEffectData(GameEntry.Entity.GenerateSerialId(), 20007)
+            {
+                KeepTime = 3f, Position = at, Scale = new Vector3(scale), HitPosition = at + new Vector3(0, 0.9f * scale, 0), ParentId = play.Level!.Id,
+            };
+            var shatter = Show<BrokenEffect>(play, data);
+            play.Game.StepSeconds(0.1f);
+            // Gravity gives every piece the same velocity; how far they spread from the mean is the blast's.
+            var mean = shatter.rigidbodies.Aggregate(Vector3.Zero, (sum, r) => sum + r.Velocity) / shatter.rigidbodies.Count;
+            return shatter.rigidbodies.Average(r => Vector3.Distance(r.Velocity, mean));
+        }
+        float small = SpeedAfterBlast(1f, new Vector3(-20, 40, 3));
+        float big = SpeedAfterBlast(2f, new Vector3(20, 40, 3));
+        Assert.True(big > small * 1.3f, $"twice the size, thrown at {big} against {small}");
+    }
+
+    [Fact]
     public void The_air_strike_drops_its_bomb_after_two_seconds_bursts_a_second_later_and_resets_for_the_next_show()
     {
         using var play = new PlayGame([1]);

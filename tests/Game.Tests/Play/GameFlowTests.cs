@@ -199,6 +199,33 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(1, play.Count(Level.OnSkillCompleteEvent));
     }
 
+    /// <summary>
+    /// A level goes back to its pool hidden, not destroyed: a skill under way on it reports its end at once,
+    /// and neither it nor its characters' own timed strikes go on there.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_level_hidden_while_its_skill_plays_ends_the_skill_and_nothing_strikes_in_the_pool(int skillId)
+    {
+        using var play = new PlayGame([2]);
+        var level = play.Level!;
+        var people = play.Characters.ToList();
+        play.Root.UseSkills(skillId);
+        play.Game.StepSeconds(0.5f);
+        Assert.Equal(0, play.Count(Level.OnSkillCompleteEvent));
+
+        GameEntry.Entity.HideEntity(level);
+        play.Game.Step(2);
+        Assert.Equal(1, play.Count(Level.OnSkillCompleteEvent));
+        Assert.False(level.IsDestroyed);
+
+        play.Game.StepSeconds(5f);
+        Assert.Equal(0, play.Count(GameRoot.KillEnemyEvent));
+        Assert.All(people, p => Assert.False(p.IsKilled || p.IsRagdoll));
+        Assert.Equal(1, play.Count(Level.OnSkillCompleteEvent));
+    }
+
     [Fact]
     public void The_level_swap_releases_the_level_and_projectile_pools_and_keeps_the_effects()
     {

@@ -207,6 +207,14 @@ public sealed class RecordingPerson : RecordingTarget, IPerson
     public void OnNBomb() { }
 }
 
+/// <summary>A projectile that records the launches it is given instead of flying.</summary>
+public sealed class RecordingProjectile : Projectile
+{
+    public readonly List<(Vector3 Target, bool IsPerson)> Shots = new();
+
+    public override void Shoot(Vector3 target, bool isPerson) => Shots.Add((target, isPerson));
+}
+
 public sealed class CountingBreakable : BreakableObject
 {
     public readonly List<(Vector3 Point, float Force)> Hits = new();

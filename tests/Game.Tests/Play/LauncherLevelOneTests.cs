@@ -38,6 +38,45 @@ public sealed class LauncherLevelOneTests : IDisposable
         Assert.All(People, p => Assert.True(p.IsKilled));
     }
 
+    public static TheoryData<int, string> ShotsAtParts()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (int weapon in new[] { 3, 4, 5, 6 })
+            foreach (var part in new[] { "LeftArm", "Spine", "Hips", "Head", "RightUpLeg" })
+                data.Add(weapon, part);
+        return data;
+    }
+
+    /// <summary>
+    /// A projectile that meets a standing character pushes its own body sideways before the hit knocks it
+    /// over: whatever part is struck, every bone of every character stays over the floor for the next 3 s.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShotsAtParts))]
+    public void A_shot_at_any_part_keeps_every_bone_over_the_floor(int index, string part)
+    {
+        _f.Select<HandControllerBase>(index);
+        _f.Game.StepSeconds(0.5f);
+        var people = People;
+        var floor = people.ToDictionary(p => p, p => p.Transform.Position.Y - 0.3f);
+        var person = people[0];
+        var bone = person.rigidbodies.Single(b => b.Name == "mixamorig:" + part);
+        _f.Game.Press(_f.ScreenPoint(bone.Transform.Position), frames: 5);
+        _f.Game.Release();
+
+        string? fell = null;
+        for (int frame = 0; frame < 180 && fell == null; frame++)
+        {
+            _f.Game.Step();
+            foreach (var p in people)
+                foreach (var b in p.rigidbodies)
+                    if (!(b.Transform.Position.Y > floor[p]))
+                        fell = $"{p.Name} {b.Name} at y {b.Transform.Position.Y} after {frame + 1} frames";
+        }
+        Assert.True(fell == null, fell);
+        Assert.True(person.IsKilled, "the struck character should be down");
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(4)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.MathUtil;
 using Engine.Physics;
 using QORN;
 
@@ -139,6 +140,97 @@ public sealed class ProjectileTests : IDisposable
         _f.Game.StepSeconds(0.6f);
         Assert.Empty(Launched<Knife>());
         Assert.Equal(1, _f.EffectCount(EffectIds.GroundPuff));
+    }
+
+    /// <summary>Steps until the launched <typeparamref name="T"/> has turned into a free body, and returns it.</summary>
+    T StepUntilFree<T>() where T : Ball
+    {
+        T? ball = null;
+        Assert.True(_f.Game.StepUntil(() => (ball = Launched<T>().FirstOrDefault(b => !b.m_Rigidbody!.IsKinematic)) != null, 120), "never went free");
+        return ball!;
+    }
+
+    [Theory]
+    [InlineData(SlingShot)]
+    [InlineData(Cannon)]
+    public void A_ball_that_misses_falls_once_it_is_free(int weapon)
+    {
+        ClearGround();
+        Arm(weapon);
+        ShootAtNothing();
+        Ball ball = weapon == Cannon ? StepUntilFree<Cannonball>() : StepUntilFree<Ball>();
+        var body = ball.m_Rigidbody!;
+        Assert.True(body.UseGravity);
+        float vy = body.Velocity.Y, y = ball.CachedTransform.Position.Y;
+        _f.Game.StepSeconds(0.3f);
+        // Gravity takes about 2.9 units/s off the vertical speed in 0.3 s; a straight flight takes nothing.
+        Assert.True(body.Velocity.Y < vy - 2f, $"vertical speed {vy} -> {body.Velocity.Y}");
+        Assert.True(ball.CachedTransform.Position.Y < y, "not falling");
+    }
+
+    [Fact]
+    public void A_ball_that_bounces_off_a_wall_comes_to_rest_on_the_floor()
+    {
+        ClearGround();
+        Arm(SlingShot);
+        var wall = _f.AddGround(_f.Ahead(6f), new Vector3(8f, 8f, 0.3f));
+        wall.Name = "Wall";
+        wall.Transform.Rotation = _f.Camera.Transform.Rotation;
+        float floorTop = _f.Ahead(6f).Y - 2f;
+        _f.AddGround(new Vector3(_f.Ahead(6f).X, floorTop - 0.5f, _f.Ahead(6f).Z), new Vector3(40f, 1f, 40f));
+        Shoot(_f.Ahead(6f));
+        var ball = StepUntilFree<Ball>();
+        _f.Game.StepSeconds(3f);
+        Assert.True(GameEntry.Entity.IsValidEntity(ball));
+        // Off the wall it drops to the floor instead of hanging where it bounced.
+        Assert.InRange(ball.CachedTransform.Position.Y - floorTop, 0f, 0.6f);
+    }
+
+    /// <summary>The knife waiting in the hand, thrown at <paramref name="at"/>.</summary>
+    Knife ThrowKnifeAt(Vector3 at)
+    {
+        var knife = Assert.Single(Shown<Knife>(), k => !k.m_IsShoot);
+        Shoot(at);
+        return knife;
+    }
+
+    static float DegreesBetween(Vector3 a, Vector3 b)
+        => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(6f)]
+    [InlineData(8f)]
+    [InlineData(12f)]
+    [InlineData(15f)]
+    public void A_stuck_knife_ends_its_spin_in_a_character_and_points_its_blade_into_the_ground_or_a_wall(float distance)
+    {
+        ClearGround();
+        Arm(KnifeThrower);
+        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(distance), "Person", size: 1f);
+        var inPerson = ThrowKnifeAt(_f.Ahead(distance));
+        _f.Game.StepSeconds(0.8f);
+        Assert.True(inPerson.m_HitPerson);
+        // Aimed at a character the blade turns two whole turns, whenever the knife stuck: it stands as it began.
+        var blade = inPerson.CachedTransform.GetChild(0);
+        Assert.InRange(Rotation.Angle(blade.LocalRotation, Quaternion.Identity), 0f, 1f);
+        SceneObject.Destroy(person.SceneObject);
+        _f.Game.StepSeconds(0.3f);
+
+        foreach (var name in new[] { "Ground", "Wall" })
+        {
+            var surface = _f.AddGround(_f.Ahead(distance), new Vector3(12f, 12f, 0.3f));
+            surface.Name = name;
+            surface.Transform.Rotation = _f.Camera.Transform.Rotation;
+            var knife = ThrowKnifeAt(_f.Ahead(distance));
+            _f.Game.StepSeconds(0.8f);
+            Assert.True(knife.m_Hitted, name);
+            // The blade points into the surface, along the reverse of its normal, also after the spin's time.
+            Assert.InRange(DegreesBetween(knife.CachedTransform.GetChild(0).Forward, _f.Camera.Transform.Forward), 0f, 2f);
+            Assert.Equal(name == "Ground", GameEntry.Entity.IsValidEntity(knife));
+            SceneObject.Destroy(surface);
+            _f.Game.StepSeconds(4.5f);
+        }
     }
 
     [Theory]

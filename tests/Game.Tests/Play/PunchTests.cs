@@ -173,6 +173,25 @@ public sealed class PunchTests : IDisposable
     }
 
     [Fact]
+    public void A_body_the_wider_cast_grazes_is_pushed_with_the_hit_sound_though_the_aim_meets_only_open_sky()
+    {
+        _f.Game.CurrentLevel!.SceneObject.SetActive(false);
+        // The box's near edge lies 0.075 beside the aim: outside the thin aim sphere, inside the wider one.
+        var person = _f.AddTarget<RecordingPerson>(_f.Ahead(5f, right: 0.325f), "Person");
+        _f.Game.Step(2);
+        var centre = new System.Numerics.Vector2(_f.Game.World.Screen.Width / 2f, _f.Game.World.Screen.Height / 2f);
+        _f.Game.Tap(centre);
+        var (body, _, force) = Assert.Single(person.Knockbacks);
+        Assert.Same(person.rb, body);
+        Assert.Equal(10f, force);
+        Assert.Same(person, Assert.Single(_lookAts).person);
+        _f.Game.Step(3);
+        Assert.Equal(1, _f.SoundCount("SFX_HitPerson"));
+        // With nothing aimed at, the fist flies toward the world origin.
+        Assert.True(_punch.IsMove);
+    }
+
+    [Fact]
     public void A_second_tap_while_the_fist_is_out_strikes_again_at_once()
     {
         var a = _f.AddTarget<RecordingTarget>(_f.Ahead(6f, right: -0.8f));

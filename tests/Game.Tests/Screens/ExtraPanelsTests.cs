@@ -83,11 +83,15 @@ public sealed class ExtraPanelsTests : IDisposable
         game.TapOn(settings, version);
         Assert.False(GameEntry.GMMode);
         Assert.Equal((false, 0), (SettingUIPanel.startClick, SettingUIPanel.testClickNum));
+        // What the desktop window draws its debugger window from (the window run shows it drawn).
+        var debugWindow = Engine.Diagnostics.DebugWindowState.Of(game.World);
+        Assert.False(debugWindow.Visible);
 
         for (int i = 0; i < SettingUIPanel.TestModeTaps; i++) game.TapOn(settings, version);
         Assert.True(GameEntry.GMMode);
         Assert.False(VnUtils.openAd);
         Assert.True(GameEntry.Debugger.ActiveWindow);
+        Assert.True(debugWindow.Visible);
         Assert.Equal(1, Logged("test mode is open"));
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.PromptUIPanel) != null, 10));
         var toast = game.Panel(UIFormId.PromptUIPanel)!.Transform.Find("PromptRoot/PromptLabel/Text_Content")!.SceneObject.GetComponent<TextSdf>()!;

@@ -108,9 +108,15 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(cell.cellData!.isUnlock);
         Assert.Equal("LVL 2", cell.Transform.Find("Title/Level")!.SceneObject.GetComponent<TextSdf>()!.Text);
 
+        var sounds = SettingsPanelTests.RecordSounds();
+        var tool = new SettingsPanelTests.RecordingTool(VnCommon.VnUtils.vnTool);
+        VnCommon.VnUtils.vnTool = tool;
         game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_1");
         game.StepSeconds(0.2f);
         Assert.NotEqual(0f, cell.Transform.LocalEulerAngles.Z);
+        // Its close sound and a 50 ms buzz.
+        Assert.Single(sounds, s => s.Contains("UI_Close", StringComparison.Ordinal));
+        Assert.Equal([50], tool.Vibrations);
         Assert.Same(menu, game.Panel(UIFormId.MainUIPanel));
         Assert.Equal(0, game.Record.curMode);
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.PromptUIPanel) != null, 10));
@@ -123,6 +129,32 @@ public sealed class MainRoadTests : IDisposable
         Choose(game, menu, 1);
         Assert.Equal(1, game.Record.curMode);
         Assert.Equal(1, game.GameRoot!.HandControllerMgr!.selectIndex);
+    }
+
+    [Theory]
+    [InlineData(8, "The game configuration has no unlock level for weapon modes 8 to 9; they stay locked")]
+    [InlineData(9, "The game configuration has no unlock level for weapon mode 9; it stays locked")]
+    public void MissingThreshold_is_named_at_start_up_and_its_cell_reads_locked_without_a_number(int thresholds, string line)
+    {
+        using var game = new GameHarness(beforeBoot: world => TestAssets.Catalog(world).RegisterAsset(
+            AssetUtility.GetConfigObjectAsset("GameConfig"), new GameConfig { ModeUnlockLevelConfig = [.. Enumerable.Range(0, thresholds)] }));
+        var menu = game.BootToMenu();
+        Assert.Equal([line], _log.Errors);
+        var cell = menu.Cells[9];
+        Assert.False(cell.cellData!.isUnlock);
+        Assert.Equal(ModeCell.NeverLabel, cell.Transform.Find("Title/Level")!.SceneObject.GetComponent<TextSdf>()!.Text);
+        var withThreshold = menu.Cells[thresholds - 1];
+        Assert.Equal($"LVL {withThreshold.cellData!.unLockLevel}", withThreshold.Transform.Find("Title/Level")!.SceneObject.GetComponent<TextSdf>()!.Text);
+
+        // A tap shakes the cell but has no level to name; test mode opens it like any other.
+        game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_9");
+        game.StepSeconds(0.2f);
+        Assert.NotEqual(0f, cell.Transform.LocalEulerAngles.Z);
+        game.StepSeconds(0.5f);
+        Assert.Null(game.Panel(UIFormId.PromptUIPanel));
+        GameEntry.GMMode = true;
+        Choose(game, menu, 9);
+        Assert.Equal(9, game.GameRoot!.HandControllerMgr!.selectIndex);
     }
 
     /// <summary>Wins levels 1 and 2 from the menu; the reveal on level 3 passes the second mode's threshold 2.</summary>
@@ -166,6 +198,54 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
+    public void UnlockPopup_is_not_shown_again_when_the_same_level_is_revealed_again()
+    {
+        using var game = new GameHarness();
+        var (panel, mask) = PlayToTheFirstUnlock(game);
+        game.TapOn(panel, "BtnSkip");
+        game.StepSeconds(0.6f);
+        game.TapOn(panel, "Btn_Mode");
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.MainUIPanel) != null, 10));
+        game.StepSeconds(1f);
+
+        panel = Choose(game, (MainUIPanel)game.Panel(UIFormId.MainUIPanel)!, 0);
+        game.StepSeconds(1f);
+        Assert.Equal(3, game.Record.curLevel);
+        Assert.False(mask.ActiveSelf || GameEntry.GamePause);
+        Assert.Equal(2, game.Record.unlockedModeCount);
+    }
+
+    [Fact]
+    public void The_win_stops_the_scene_placed_motion_of_the_level_where_it_stands()
+    {
+        using var game = new GameHarness();
+        Choose(game, game.BootToMenu(), 0);
+        SetEnemies(game, 1);
+        var level = game.CurrentLevel!.SceneObject;
+        var swinging = new SceneObject("Swinging");
+        swinging.Transform.SetParent(level.Transform, false);
+        var swing = swinging.AddComponent<Engine.Tweening.TweenAnimation>();
+        swing.AnimationType = Engine.Tweening.TweenAnimationType.LocalRotate;
+        swing.EndValue = new System.Numerics.Vector3(0, 0, 30);
+        swing.Loops = -1;
+        swing.LoopType = Engine.Tweening.LoopType.Yoyo;
+        var walking = new SceneObject("Walking");
+        walking.Transform.SetParent(level.Transform, false);
+        var walk = walking.AddComponent<Engine.Tweening.PathTween>();
+        walk.Waypoints.AddRange([new(0, 0, 1), new(1, 0, 1)]);
+        walk.Duration = 2f;
+        walk.Loops = -1;
+        game.StepSeconds(0.5f);
+        Assert.True(Engine.Tweening.Tween.IsTweening(swinging.Transform) && Engine.Tweening.Tween.IsTweening(walking.Transform));
+
+        Kill(game);
+        var (angle, place) = (swinging.Transform.LocalEulerAngles, walking.Transform.LocalPosition);
+        Assert.False(Engine.Tweening.Tween.IsTweening(swinging.Transform) || Engine.Tweening.Tween.IsTweening(walking.Transform));
+        game.StepSeconds(0.5f);
+        Assert.Equal((angle, place), (swinging.Transform.LocalEulerAngles, walking.Transform.LocalPosition));
+    }
+
+    [Fact]
     public void UnlockPopup_Skip_leaves_a_pulsing_red_dot_that_the_mode_button_stops()
     {
         using var game = new GameHarness();
@@ -181,6 +261,28 @@ public sealed class MainRoadTests : IDisposable
         game.TapOn(panel, "Btn_Mode");
         Assert.False(Engine.Tweening.Tween.IsTweening(dot));
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.MainUIPanel) != null, 10));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1600)]
+    [InlineData(900, 1000)]
+    [InlineData(1280, 720)]
+    public void UnlockPopup_Skip_flies_the_picture_onto_the_mode_button_on_any_window_shape(int width, int height)
+    {
+        using var game = new GameHarness();
+        (game.World.Screen.Width, game.World.Screen.Height) = (width, height);
+        var (panel, _) = PlayToTheFirstUnlock(game);
+        var picture = panel.Transform.Find("Modes")!.SceneObject.GetComponent<RectTransform>()!;
+        var button = GameHarness.ScreenCenter(panel.Transform.Find("Btn_Mode")!.SceneObject.GetComponent<RectTransform>()!);
+        var start = GameHarness.ScreenCenter(picture);
+        Assert.True(System.Numerics.Vector2.Distance(start, button) > 100, $"the picture starts at {start}, already by the button at {button}");
+
+        game.TapOn(panel, "BtnSkip");
+        game.StepSeconds(0.6f);
+        // Shrunk to nothing, the picture is a point at its pivot: where it flew to.
+        var end = GameHarness.ScreenCenter(picture);
+        Assert.True(System.Numerics.Vector2.Distance(end, button) < 2f, $"{width}x{height}: the picture ends at {end}, the mode button is at {button}");
     }
 
     [Fact]

@@ -115,6 +115,10 @@ public sealed class RewardedButtonsTests : IDisposable
         _video.Finish();
         Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) != null, 10));
         Assert.Equal(2, _game.Record.curLevel);
+        // The card claims nothing about the characters, who still stand after a skip.
+        var cheer = _game.Panel(UIFormId.GameOverUIPanel)!.Transform.Find("Card/Cheer")!.SceneObject.GetComponentInChildren<Engine.UI.TextGraphic>()!;
+        Assert.Equal("This level is done!", cheer.Text);
+        Assert.Contains(level!.SceneObject.GetComponentsInChildren<IPerson>(), p => !p.IsKilled);
         Assert.Equal(1, Logged("GameWin 游戏名: DAVR, 关卡数：1"));
         Assert.Equal(1, _log.Entries.Count(e => e.Text.Contains("上报自定义事件:DAVR_用户跳关成功_Lv", StringComparison.Ordinal)));
 
@@ -153,7 +157,7 @@ public sealed class RewardedButtonsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, -1)]
+    [InlineData(1, 0)]
     [InlineData(2, 1)]
     public void Skill_tints_the_screen_pops_its_icon_and_starts_on_the_level_two_seconds_after_the_video(int level, int forcedSkill)
     {
@@ -165,8 +169,7 @@ public sealed class RewardedButtonsTests : IDisposable
         _video.Finish();
 
         int skill = panel.SkillIndex;
-        Assert.InRange(skill, 0, 1);
-        if (forcedSkill >= 0) Assert.Equal(forcedSkill, skill);
+        Assert.Equal(forcedSkill, skill);
         Assert.True(mask.ActiveSelf);
         var tint = mask.GetComponent<Image>()!.Color;
         Assert.Equal(skill == 0 ? (1f, 0f, 0.18f) : (0.02f, 0.4f, 0.68f), (tint.R, tint.G, tint.B));
@@ -220,6 +223,52 @@ public sealed class RewardedButtonsTests : IDisposable
         root.m_CurLevel = level;
         Assert.Empty(SkillEffects);
         Assert.True(_game.StepUntil(() => !mask.ActiveSelf, 40));
+    }
+
+    /// <summary>
+    /// Skips tapped while a skill plays, by frames after its video: in its intro (before it starts), and while
+    /// its strikes are on their way (the thunderstorm's land 3.7 s after the video, the air strike's 5.2 s).
+    /// </summary>
+    public static TheoryData<string, int> SkipsDuringSkills => new()
+    {
+        { "thunder", 10 }, { "thunder", 30 }, { "thunder", 80 },
+        { "bomb", 10 }, { "bomb", 120 }, { "bomb", 170 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkipsDuringSkills))]
+    public void A_skip_while_a_skill_plays_wins_its_level_once_and_the_next_level_starts_clean(string skill, int skipFrame)
+    {
+        // Level 2 always gets the thunderstorm; on level 1, with only the air strike's icon, the draw picks it.
+        int level = skill == "thunder" ? 2 : 1;
+        var panel = Play(level);
+        var mask = panel.Transform.Find("Skill_Mask")!.SceneObject;
+        if (skill == "bomb") mask.Transform.GetChild(0).GetChild(1).SetParent(mask.Transform);
+        var skipped = _game.CurrentLevel!;
+
+        _game.TapOn(panel, "Btn_Skill");
+        _video.Finish();
+        Assert.Equal(skill == "thunder" ? 1 : 0, panel.SkillIndex);
+        _game.Step(skipFrame - 2);
+        _game.TapOn(panel, "Btn_SkipLevel");
+        _video.Finish();
+
+        Assert.True(_game.StepUntil(() => _game.Panel(UIFormId.GameOverUIPanel) == null && GameEntry.Gaming && _game.CurrentLevel is { } l && l != skipped, 60 * 8),
+            "the next level did not come");
+        var next = _game.CurrentLevel!;
+        Assert.Equal($"Level{level + 1:00}", next.Name);
+        // Long enough for every strike of the skill and a second level-complete panel, had one been coming.
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            _game.Step();
+            Assert.Null(_game.Panel(UIFormId.GameOverUIPanel));
+        }
+        Assert.Equal(level + 1, _game.Record.curLevel);
+        Assert.Equal(0, _game.GameRoot!.killNum);
+        Assert.Same(next, _game.CurrentLevel);
+        Assert.All(next.m_Persons, p => Assert.False(p.IsKilled));
+        Assert.False(mask.ActiveSelf, "the skill's tint stays over the next level");
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]

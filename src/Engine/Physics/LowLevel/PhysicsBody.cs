@@ -51,6 +51,13 @@ internal sealed class PhysicsBody
     /// <summary>Half the thinnest collider's thickness, and how far any collider's surface reaches from the centre of mass when it turns.</summary>
     public float Thinnest = float.MaxValue, TurnReach;
 
+    /// <summary>
+    /// 1 on the world axes along which the body's position is locked, 0 elsewhere, and the centre of mass
+    /// each locked axis is held at during the current step. Jitter is given the body free to move, so every
+    /// contact has mass to push against; the step takes back what moved along a locked axis.
+    /// </summary>
+    public Vector3 HeldAxes, HeldPosition;
+
     /// <summary>Bodies joined to this one by joints that do not collide, once per joint.</summary>
     public List<PhysicsBody>? Ignored;
 
@@ -230,6 +237,7 @@ internal sealed class PhysicsBody
         Interpolated = HasStepPose = DrawnBetween = CleanAtDraw = Teleported = false;
         DriveThisStep = DrivenByMove = HasDriveVelocity = false;
         WantsSweeps = false;
+        HeldAxes = Vector3.Zero;
     }
 
     public void AddIgnore(PhysicsBody other) => (Ignored ??= new List<PhysicsBody>(2)).Add(other);

@@ -46,9 +46,11 @@ internal sealed partial class PhysicsWorld
         Lap(StepProfile.Part.ReadPoses);
         BuildQueuedJoints();
         Lap(StepProfile.Part.Joints);
+        TakeHeldPositions();
         J.Step(dt, false);
         Lap(StepProfile.Part.Solver);
         profile?.AddSolverStages(J.DebugTimings, static i => ((Jitter2.World.Timings)i).ToString());
+        RestoreHeldPositions();
         WriteTransforms();
         Lap(StepProfile.Part.WriteBack);
         RecordStepPoses();
@@ -60,6 +62,44 @@ internal sealed partial class PhysicsWorld
         UpdateTriggers();
         Lap(StepProfile.Part.Triggers);
         profile?.EndStep();
+    }
+
+    /// <summary>
+    /// Before the step: notes where each dynamic body with locked position axes stands, and takes the speed
+    /// along those axes away (an impulse or a velocity set by code may have given it some).
+    /// </summary>
+    void TakeHeldPositions()
+    {
+        for (int i = 0; i < _held.Count; i++)
+        {
+            var pb = _held[i];
+            if (pb.IsKinematic) continue;
+            ref var data = ref pb.J.Data;
+            pb.HeldPosition = data.Position;
+            Vector3 v = data.Velocity;
+            if (v * pb.HeldAxes != Vector3.Zero) data.Velocity = v * (Vector3.One - pb.HeldAxes);
+        }
+    }
+
+    /// <summary>
+    /// After the step: puts each held body back on its locked axes and clears its speed along them. Within
+    /// the step Jitter treated it as free, so a push along a locked axis met real mass and stayed bounded.
+    /// </summary>
+    void RestoreHeldPositions()
+    {
+        for (int i = 0; i < _held.Count; i++)
+        {
+            var pb = _held[i];
+            if (pb.IsKinematic) continue;
+            var j = pb.J;
+            ref var data = ref j.Data;
+            Vector3 v = data.Velocity;
+            if (v * pb.HeldAxes != Vector3.Zero) data.Velocity = v * (Vector3.One - pb.HeldAxes);
+            Vector3 p = data.Position;
+            var held = p + (pb.HeldPosition - p) * pb.HeldAxes;
+            // The setter also moves the body's shapes in the broad phase.
+            if (held != p) j.Position = held;
+        }
     }
 
     public void OnComponentDestroyed(Component c)

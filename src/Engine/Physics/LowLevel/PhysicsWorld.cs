@@ -27,6 +27,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     readonly List<PhysicsBody> _bodies = new();
     readonly List<PhysicsBody> _statics = new();
+    readonly List<PhysicsBody> _held = new();
     readonly List<Collider> _colliders = new();
     readonly List<Joint> _joints = new();
     readonly List<Joint> _jointQueue = new();
@@ -62,6 +63,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (Owner.Physics == this) Owner.Physics = null;
         _bodies.Clear();
         _statics.Clear();
+        _held.Clear();
         _colliders.Clear();
         _joints.Clear();
         _jointQueue.Clear();
@@ -99,7 +101,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         bool kept = rb._parked != null;
         rb._parked = null;
         rb.Configure(pb.J);
-        // A kept body was parked asleep; a new one starts awake.
+        // A kept body may have fallen asleep while it was off; a new one starts awake.
         if (kept) pb.J.SetActivationState(true);
         pb.WantsSweeps = rb.CollisionDetectionMode != CollisionDetectionMode.Discrete;
         pb.IsKinematic = rb.IsKinematic;
@@ -112,6 +114,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         pb.Depth = DepthOf(rb.Transform);
         _bodies.Add(pb);
         _bodiesSorted = false;
+        UpdateHeldAxes(pb);
         UpdateInterpolation(pb);
         RetryWaitingJoints();
     }
@@ -144,6 +147,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (pb.IsKinematic) _kinematicCount--;
         ForgetInterpolation(pb);
         _bodies.Remove(pb);
+        if (pb.HeldAxes != Vector3.Zero) _held.Remove(pb);
         // Bodies below it now hang from another body, or none.
         _bodiesSorted = false;
         if (rb.IsDestroyed) RemoveBody(pb);
@@ -219,6 +223,16 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (!rb.IsKinematic) j.AffectedByGravity = rb.UseGravity;
         j.SetActivationState(true);
         UpdateInterpolation(pb);
+    }
+
+    /// <summary>Takes the rigid body's position locks into the list of bodies the step holds on their lines.</summary>
+    public void UpdateHeldAxes(PhysicsBody pb)
+    {
+        var axes = pb.Rigidbody!.LockedPositionAxes;
+        bool was = pb.HeldAxes != Vector3.Zero, now = axes != Vector3.Zero;
+        pb.HeldAxes = axes;
+        if (now && !was) _held.Add(pb);
+        else if (was && !now) _held.Remove(pb);
     }
 
     public void ApplyDamping(Rigidbody rb)

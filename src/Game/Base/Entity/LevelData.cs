@@ -21,6 +21,6 @@ public sealed class LevelData : EntityData
     /// <summary>Characters in the level, written by the level when it is shown.</summary>
     public int EnemyNum { get => m_EnemyNum; set => m_EnemyNum = value; }
 
-    /// <summary>The level's skill id: 0 the air strike, otherwise the thunderstorm.</summary>
+    /// <summary>The skill the level forces on the skill button: 1 the thunderstorm, 2 the air strike, any other value leaves it to chance.</summary>
     public int Skill => m_skill;
 }

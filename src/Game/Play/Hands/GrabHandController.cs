@@ -193,7 +193,7 @@ public abstract class GrabHandController : HandControllerBase
             if (person.IsFrozen)
             {
                 ClearLook();
-                person.Broken(hit.Point);
+                HitDispatch.Shatter(person, hit.Point);
                 isGarp = false;
                 isMove = true;
                 return;

@@ -76,15 +76,9 @@ public abstract class HandControllerBase : Behaviour
         if (!AimCast(out hit)) return false;
         if (IsAttackableInReach(hit))
         {
-            switch (hit.Collider.GetComponentInParent<IAttackable>())
-            {
-                case KnockbackTarget target:
-                    ActOn(target, hit);
-                    break;
-                case BreakableObject:
-                    HitDispatch.Hit(hit, PlainHit);
-                    break;
-            }
+            var target = HitDispatch.Classify(hit.Collider.SceneObject);
+            if (target.Knockback is { } knockback) ActOn(knockback, hit);
+            else if (target.Breakable is { } breakable) HitDispatch.Break(breakable, hit.Point);
         }
         else
         {
@@ -113,7 +107,4 @@ public abstract class HandControllerBase : Behaviour
     protected static bool IsAttackableInReach(in RaycastHit hit) => IsAttackable(hit) && hit.Distance <= maxMoveLimit;
 
     protected bool Playing => GameEntry.Gaming && !GameEntry.GamePause;
-
-    /// <summary>A dispatched hit with no gate, feedback or prop trigger: the weapon has checked and chosen the target itself.</summary>
-    protected static readonly HitOptions PlainHit = default;
 }

@@ -23,7 +23,7 @@ public sealed class IceHandController : BeamHandController
     {
         if (target is IPerson person)
         {
-            if (person.IsFrozen && !ReferenceEquals(target, m_LastTarget)) person.Broken(hit.Point);
+            if (person.IsFrozen && !ReferenceEquals(target, m_LastTarget)) HitDispatch.Shatter(person, hit.Point);
             if (!person.IsKilled) target.Frozen();
         }
         else

@@ -31,7 +31,8 @@ public sealed class PunchHandController : HandControllerBase
     [NoClone] Action? _shrinkStick, _clampToAxis, _returnFist, _strikeDone;
     [NoClone] readonly List<RaycastHit> _hits = new();
 
-    static readonly HitOptions EntryHit = new() { Force = KnockbackForce, Spark = true };
+    // The sound plays once for the whole blow; a living frozen character still turns to it and sparks before it shatters.
+    static readonly HitOptions EntryHit = new() { Force = KnockbackForce, Spark = true, FeedbackWhenFrozen = true };
 
     protected override void Awake()
     {
@@ -79,21 +80,26 @@ public sealed class PunchHandController : HandControllerBase
         if (!TryPointerRay(out var ray)) return Vector3.Zero;
         // Nearest first, so the four that count are the four closest along the aim.
         Engine.Physics.Physics.SphereCastAll(ray.Origin, AllHitsRadius, ray.Direction, _hits, float.PositiveInfinity, GameLayers.PunchMask);
-        if (!AimCast(out var aim)) return Vector3.Zero;
-
-        if (GameEntry.GMMode) Log.Info(aim.Collider.SceneObject.Name);
-        if (aim.Collider.SceneObject.Name == "Ground") ShowGroundPuff(aim.Point);
-        switch (aim.Collider.GetComponentInParent<IAttackable>())
+        bool aimed = AimCast(out var aim);
+        if (aimed)
         {
-            case null:
+            if (GameEntry.GMMode) Log.Info(aim.Collider.SceneObject.Name);
+            if (aim.Collider.SceneObject.Name == "Ground") ShowGroundPuff(aim.Point);
+            var target = HitDispatch.Classify(aim.Collider.SceneObject);
+            if (target.Attackable == null)
+            {
                 var prop = aim.Collider.GetComponentInParent<InteractiveObject>() ?? GetComponentInParent<InteractiveObject>();
                 prop?.OnTrigger();
                 return aim.Point;
-            case BreakableObject:
-                HitDispatch.Hit(aim, PlainHit);
+            }
+            if (target.Breakable is { } breakable)
+            {
+                HitDispatch.Break(breakable, aim.Point);
                 return aim.Point;
+            }
         }
 
+        // Aimed at a character, or at open sky past bodies the wider cast grazed: the hit sound, then the blows.
         if (_hits.Count > 0) HitDispatch.PlayHitSound();
         var options = EntryHit;
         options.Direction = ray.Direction;
@@ -101,13 +107,9 @@ public sealed class PunchHandController : HandControllerBase
         for (int i = 0; i < count; i++)
         {
             var entry = _hits[i];
-            if (!IsAttackableInReach(entry)) continue;
-            // A living frozen character still turns to the blow and sparks before it shatters.
-            if (entry.Collider.GetComponentInParent<IAttackable>() is IPerson { IsFrozen: true, IsKilled: false } frozen)
-                HitDispatch.Feedback(frozen, entry.Point, sound: false, spark: true);
-            HitDispatch.Hit(entry, options);
+            if (IsAttackableInReach(entry)) HitDispatch.Hit(entry, options);
         }
-        return aim.Point;
+        return aimed ? aim.Point : Vector3.Zero;
     }
 
     void StartTremble()

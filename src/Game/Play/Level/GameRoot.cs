@@ -129,6 +129,15 @@ public class GameRoot : Entity
         GameEntry.UI.OpenUIForm(UIFormId.GameOverUIPanel, this);
     }
 
+    /// <summary>
+    /// The level-complete panel has counted the current level won (also when it opened for a skip): kills that
+    /// still land on it, a skill's for one, win it no second time.
+    /// </summary>
+    public void MarkLevelWon()
+    {
+        if (m_CurLevel != null) m_WonLevel = m_CurLevel;
+    }
+
     /// <summary>Swaps the won level for the saved current one (the level-complete panel calls it).</summary>
     public void NextLevel() => StartRoutine(NextLevelRoutine());
 

@@ -20,10 +20,18 @@ public class Level : Entity
 
     [NoClone] EventMgr.event_handler? m_OnUpdateAcidNum;
     [NoClone] EventHandler<GameEventArgs>? m_OnShowEntity;
+    [NoClone] CancellationTokenSource? m_ShowCts;
+
+    /// <summary>
+    /// Cancelled when this showing of the level ends: a pooled level is hidden, not destroyed, and what was
+    /// timed for it (the skills' steps) must not go on in the pool or in its next showing.
+    /// </summary>
+    public CancellationToken ShowCancellationToken => m_ShowCts?.Token ?? DestroyCancellationToken;
 
     protected override void OnShow(object? userData)
     {
         base.OnShow(userData);
+        m_ShowCts = new CancellationTokenSource();
         levelData = userData as LevelData;
         if (levelData?.Name != null) Name = levelData.Name;
 
@@ -40,6 +48,8 @@ public class Level : Entity
     protected override void OnHide(bool isShutdown, object? userData)
     {
         base.OnHide(isShutdown, userData);
+        m_ShowCts?.Cancel();
+        m_ShowCts = null;
         if (m_OnUpdateAcidNum != null) EventMgr.InstanceIn(World)?.RemoveListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
         if (m_OnShowEntity != null && GameEntry.Event != null && GameEntry.Event.Check(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity))
             GameEntry.Event.Unsubscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
@@ -61,10 +71,14 @@ public class Level : Entity
     /// <summary>The saved level number folded into the authored range.</summary>
     public static int GetLevelId() => GameData.Instance.curLevel % (GameData.LevelCount + 1);
 
-    /// <summary>The skills: the air strike for id 0, the thunderstorm for any other; "OnSkillComplete" when it has run.</summary>
+    /// <summary>
+    /// The skills: the air strike for id 0, the thunderstorm for any other. "OnSkillComplete" follows when it
+    /// has run, and also when the level is hidden before (skipped or changed): the in-game panel's tint waits
+    /// for it.
+    /// </summary>
     public async void DoSkills(int skillId)
     {
-        var token = DestroyCancellationToken;
+        var token = ShowCancellationToken;
         try
         {
             await World.Tasks.Delay(200, token);
@@ -74,8 +88,8 @@ public class Level : Entity
                 else person.OnNBomb();
             }
             await World.Tasks.Delay(skillId != 0 ? 1000 : 3000, token);
-            EventMgr.Instance.Emit(OnSkillCompleteEvent);
         }
         catch (OperationCanceledException) { }
+        EventMgr.InstanceIn(World)?.Emit(OnSkillCompleteEvent);
     }
 }

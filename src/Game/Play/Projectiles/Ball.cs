@@ -41,6 +41,7 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
         if (m_Rigidbody != null)
         {
             m_Rigidbody.IsKinematic = true;
+            m_Rigidbody.UseGravity = false;
             m_Rigidbody.Interpolation = RigidbodyInterpolation.None;
             m_Rigidbody.CollisionDetectionMode = CollisionDetectionMode.Discrete;
         }
@@ -76,11 +77,13 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
     /// <summary>Seconds the move to a target <paramref name="distance"/> away takes.</summary>
     public virtual float MoveSeconds(float distance) => FlightSeconds(distance, UnitsPerSecond);
 
-    // At the end of the move the ball turns into a free body with a kick along its forward direction.
+    // At the end of the move the ball turns into a free body with a kick along its forward direction. The
+    // template holds it without gravity while it is parked and tweened; free, it falls.
     void SetFree()
     {
         if (m_Rigidbody == null || m_Rigidbody.IsDestroyed) return;
         m_Rigidbody.IsKinematic = false;
+        m_Rigidbody.UseGravity = true;
         m_Rigidbody.Interpolation = RigidbodyInterpolation.Interpolate;
         m_Rigidbody.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
         m_Rigidbody.AddForce(CachedTransform.Forward * force, ForceMode.VelocityChange);
@@ -106,57 +109,38 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
         }
         if (!Engine.Physics.Physics.Raycast(CachedTransform.Position, direction, out hitInfo, RayLength, layerMask)) return;
 
-        var collider = hitInfo.Collider;
-        if (GameLayers.IsAttackable(collider.SceneObject))
+        var outcome = Dispatch(HitSite.Ray(hitInfo), HitOptions.Projectile(CachedTransform.Position));
+        if (!outcome.HasFlag(HitOutcome.Gated))
         {
             m_Hitted = true;
-            switch (hitInfo.Transform.SceneObject.GetComponentInParent<IAttackable>())
-            {
-                case KnockbackTarget target:
-                    Strike(target, hitInfo.Rigidbody, rayHit: true);
-                    break;
-                case BreakableObject breakable:
-                    breakable.TakeHit(hitInfo.Point, HitDispatch.BreakableForce);
-                    break;
-            }
-            Log.Info(collider.SceneObject.Name);
+            if (outcome.HasFlag(HitOutcome.Deferred)) StartRoutine(RayHitPerson(hitInfo.Rigidbody));
+            Log.Info(hitInfo.Collider.SceneObject.Name);
         }
         TryGroundPuff(hitInfo);
         TriggerInteractive(hitInfo);
     }
 
-    // A frozen character shatters at the ball; anything else gets the person hit a frame later.
-    void Strike(KnockbackTarget target, Rigidbody? body, bool rayHit)
-    {
-        knockbackTarget = target;
-        if (target is IPerson { IsFrozen: true } frozen) frozen.Broken(CachedTransform.Position);
-        else StartRoutine(rayHit ? RayHitPerson(body) : HitPerson(null, body));
-    }
-
     /// <summary>The person hit the ray path starts; the cannonball has its own.</summary>
     protected virtual IEnumerator RayHitPerson(Rigidbody? body) => HitPerson(null, body);
 
-    /// <summary>The ball's person hit: a frame later the living character hears, sees and sparks; then the knockback.</summary>
+    static readonly HitOptions PersonHit = PersonHitOptions(sound: true, spark: true);
+
+    /// <summary>The ball's person hit: a frame later the living character hears, looks and sparks; then the knockback.</summary>
     public IEnumerator HitPerson(Collider? other, Rigidbody? rigidbody)
     {
         yield return null;
-        if (LiveTarget is IPerson { IsKilled: false } person) HitDispatch.Feedback(person, CachedTransform.Position, sound: true, spark: true);
-        KnockBackTarget(rigidbody);
+        StrikeTarget(rigidbody, PersonHit);
     }
 
     public virtual void OnCollisionEnter(Collision collision)
     {
-        if (m_Hitted || !GameLayers.IsAttackable(collision.Collider.SceneObject)) return;
+        if (m_Hitted) return;
+        // A breakable prop breaks at the first contact point.
+        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : CachedTransform.Position;
+        var outcome = Dispatch(HitSite.Contact(collision.Collider, point, collision.Rigidbody), HitOptions.Projectile(CachedTransform.Position));
+        if (outcome.HasFlag(HitOutcome.Gated)) return;
         m_Hitted = true;
-        switch (collision.Collider.GetComponentInParent<IAttackable>())
-        {
-            case KnockbackTarget target:
-                Strike(target, collision.Rigidbody, rayHit: false);
-                break;
-            case BreakableObject breakable when collision.ContactCount > 0:
-                breakable.TakeHit(collision.GetContact(0).Point, HitDispatch.BreakableForce);
-                break;
-        }
+        if (outcome.HasFlag(HitOutcome.Deferred)) StartRoutine(HitPerson(null, collision.Rigidbody));
     }
 
     public void OnTriggerEnter(Collider other) => OnTriggerOverlap(other);
@@ -165,15 +149,18 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
 
     void OnTriggerOverlap(Collider other)
     {
-        if (!m_Hitted && GameLayers.IsAttackable(other.SceneObject))
+        if (!m_Hitted)
         {
-            m_Hitted = true;
-            if (other.GetComponentInParent<IAttackable>() is KnockbackTarget target)
+            var body = other.GetComponent<Rigidbody>();
+            var options = HitOptions.Projectile(CachedTransform.Position);
+            // Only a knockback target counts here: a breakable prop touched through a trigger is left alone.
+            options.LeaveBreakables = true;
+            var outcome = Dispatch(HitSite.Contact(other, CachedTransform.Position, body), options);
+            if (!outcome.HasFlag(HitOutcome.Gated))
             {
-                knockbackTarget = target;
+                m_Hitted = true;
                 // Trigger overlaps take the ball's own person hit, the cannonball's too.
-                if (target is IPerson { IsFrozen: true } frozen) frozen.Broken(CachedTransform.Position);
-                else StartRoutine(HitPerson(other, other.GetComponent<Rigidbody>()));
+                if (outcome.HasFlag(HitOutcome.Deferred)) StartRoutine(HitPerson(other, body));
             }
         }
         StartRoutine(ForgetTargetLater());

@@ -39,19 +39,15 @@ public class Cannonball : Ball
 
     public override float MoveSeconds(float distance) => FlightSeconds(distance, UnitsPerSecond);
 
+    // Heard and looked at, without the spark: the blast takes its place.
+    static readonly HitOptions PersonHit = PersonHitOptions(sound: true, spark: false);
+
     protected override IEnumerator RayHitPerson(Rigidbody? body)
     {
         yield return null;
-        if (LiveTarget is IPerson person)
-        {
-            if (!person.IsKilled)
-            {
-                HitDispatch.PlayHitSound();
-                EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new HitPersonData(CachedTransform.Position, person));
-            }
-            Blast();
-        }
-        KnockBackTarget(body);
+        var target = LiveTarget;
+        StrikeTarget(body, PersonHit);
+        if (target is IPerson) Blast();
     }
 
     // The cannonball passes through whatever it touches; only its ray and trigger overlaps hit.

@@ -90,25 +90,15 @@ public class Knife : StickingProjectile, ITriggerHandler
         if (m_Hitted || m_RayPos == null) return;
         if (!Engine.Physics.Physics.Raycast(m_RayPos.Position, CachedTransform.Forward, out hitInfo, rayLength, layerMask)) return;
         m_Hitted = true;
-        var collider = hitInfo.Collider;
-        if (GameLayers.IsAttackable(collider.SceneObject))
+        // Only a frozen ragdoll shatters on the ray; a frozen single-body character takes the knife.
+        var outcome = Dispatch(HitSite.Ray(hitInfo), HitOptions.Projectile(CachedTransform.Position, ShatterRule.FrozenRagdollOnly));
+        if (outcome.HasFlag(HitOutcome.Deferred)) StartRoutine(HitPerson(hitInfo.Collider, hitInfo.Point, hitInfo.Rigidbody));
+        else if (outcome.HasFlag(HitOutcome.Broke))
         {
-            switch (hitInfo.Transform.SceneObject.GetComponentInParent<IAttackable>())
-            {
-                case KnockbackTarget target:
-                    knockbackTarget = target;
-                    // Only a frozen ragdoll shatters; a frozen single-body character takes the knife.
-                    if (target is RagdollEnabler { IsFrozen: true } frozen) frozen.Broken(CachedTransform.Position);
-                    else StartRoutine(HitPerson(collider, hitInfo.Point, hitInfo.Rigidbody));
-                    break;
-                case BreakableObject breakable:
-                    breakable.TakeHit(hitInfo.Point, HitDispatch.BreakableForce);
-                    m_IsShoot = false;
-                    HideSelf();
-                    break;
-            }
-            return;
+            m_IsShoot = false;
+            HideSelf();
         }
+        if (!outcome.HasFlag(HitOutcome.Gated)) return;
 
         StopFlight();
         if (m_Rigidbody != null) m_Rigidbody.IsKinematic = true;
@@ -137,26 +127,30 @@ public class Knife : StickingProjectile, ITriggerHandler
         if (m_Hitted || other.IsDestroyed || !GameLayers.IsAttackable(other.SceneObject)) yield break;
         m_Hitted = true;
         Log.Info("Trigger die");
-        if (other.GetComponentInParent<IAttackable>() is not KnockbackTarget target) yield break;
-        knockbackTarget = target;
-        if (target is IPerson { IsFrozen: true } frozen) frozen.Broken(CachedTransform.Position);
-        else StartRoutine(HitPerson(other, m_TargetPoint, other.GetComponent<Rigidbody>()));
+        // Only a knockback target counts here; any frozen character shatters. The knife sticks at the aimed point.
+        var body = other.GetComponent<Rigidbody>();
+        var options = HitOptions.Projectile(CachedTransform.Position);
+        options.LeaveBreakables = true;
+        if (Dispatch(HitSite.Contact(other, m_TargetPoint, body), options).HasFlag(HitOutcome.Deferred))
+            StartRoutine(HitPerson(other, m_TargetPoint, body));
     }
 
     /// <summary>Sticks the knife into the body part of <paramref name="other"/> at <paramref name="point"/>, then the hit and the knockback.</summary>
     public IEnumerator HitPerson(Collider other, Vector3 point, Rigidbody? rigidbody)
     {
-        StopFlight();
+        // The weld holds the knife now; the blade finishes its spin.
+        m_MoveTween.Kill();
         StickInto(other, point);
         SetBody(m_Rigidbody, kinematic: false, gravity: true);
         yield return null;
         HitStuckTarget(rigidbody);
     }
 
-    protected override void PlayPersonHitSound()
-        => GameEntry.Sound?.PlaySound(SoundConfig.SFX_KnifeHitPerson, SoundConfig.EnumToString(SoundSuffix.wav));
+    static readonly HitOptions KnifeHit = PersonHitOptions(sound: true, spark: true, SoundConfig.SFX_KnifeHitPerson, soundWhenDown: true);
 
-    // Once stuck, the flight tweens must not drag the knife on toward the aimed point.
+    protected override HitOptions PersonHit => KnifeHit;
+
+    // Stuck in a surface, the knife neither goes on toward the aimed point nor turns its blade out of it.
     void StopFlight()
     {
         m_MoveTween.Kill();

@@ -78,21 +78,11 @@ public class MetalArrow : StickingProjectile
         if (m_IsHit) return;
         if (!Engine.Physics.Physics.Raycast(CachedTransform.Position, CachedTransform.Forward, out hitInfo, RayLength, layerMask)) return;
         m_IsHit = true;
-        var collider = hitInfo.Collider;
-        if (GameLayers.IsAttackable(collider.SceneObject))
+        var outcome = Dispatch(HitSite.Ray(hitInfo), HitOptions.Projectile(CachedTransform.Position));
+        if (!outcome.HasFlag(HitOutcome.Gated))
         {
-            switch (hitInfo.Transform.SceneObject.GetComponentInParent<IAttackable>())
-            {
-                case KnockbackTarget target:
-                    knockbackTarget = target;
-                    if (target is IPerson { IsFrozen: true } frozen) frozen.Broken(CachedTransform.Position);
-                    else StartRoutine(HitPerson(collider));
-                    break;
-                case BreakableObject breakable:
-                    breakable.TakeHit(hitInfo.Point, HitDispatch.BreakableForce);
-                    break;
-            }
-            Log.Info(collider.SceneObject.Name);
+            if (outcome.HasFlag(HitOutcome.Deferred)) StartRoutine(HitPerson(hitInfo.Collider));
+            Log.Info(hitInfo.Collider.SceneObject.Name);
             // Unless the person hit catches it, the arrow flies on.
             return;
         }
@@ -117,7 +107,9 @@ public class MetalArrow : StickingProjectile
         HitStuckTarget(body);
     }
 
-    protected override void PlayPersonHitSound() => HitDispatch.PlayHitSound();
+    static readonly HitOptions ArrowHit = PersonHitOptions(sound: true, spark: true, soundWhenDown: true);
+
+    protected override HitOptions PersonHit => ArrowHit;
 
     protected override float KeepTime => m_MetalArrowData?.KeepTime ?? 0f;
 }

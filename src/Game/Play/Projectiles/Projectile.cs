@@ -138,8 +138,28 @@ public abstract class Projectile : Entity
     /// <summary>The knockback target the hit found, unless its object went away with its level.</summary>
     protected KnockbackTarget? LiveTarget => knockbackTarget is { IsDestroyed: false } target ? target : null;
 
-    /// <summary>Pushes the remembered target along world forward with the default force.</summary>
-    protected void KnockBackTarget(Rigidbody? body) => LiveTarget?.Knockback(body is { IsDestroyed: false } ? body : null, KnockbackDirection, KnockbackForce);
+    /// <summary>
+    /// Passes one hit of this projectile through the hit rule (a frozen character shatters at the projectile, a
+    /// breakable prop breaks, a knockback target is left to the person hit) and remembers the knockback target found.
+    /// </summary>
+    protected HitOutcome Dispatch(in HitSite site, in HitOptions options)
+    {
+        var outcome = HitDispatch.Hit(site, options, out var target);
+        if (target.Knockback is { } struck) knockbackTarget = struck;
+        return outcome;
+    }
+
+    /// <summary>The strike of every projectile's person hit: along world forward with the default force.</summary>
+    protected static HitOptions PersonHitOptions(bool sound, bool spark, int soundId = 0, bool soundWhenDown = false) => new()
+    {
+        Direction = KnockbackDirection, Force = KnockbackForce, Sound = sound, Spark = spark, SoundId = soundId, SoundWhenDown = soundWhenDown,
+    };
+
+    /// <summary>Strikes the remembered target, if it is still there: the hit feedback at the projectile, then the knockback on <paramref name="body"/>.</summary>
+    protected void StrikeTarget(Rigidbody? body, in HitOptions options)
+    {
+        if (LiveTarget is { } target) HitDispatch.Strike(target, body, CachedTransform.Position, options);
+    }
 
     /// <summary>
     /// Welds the projectile's body to the body of <paramref name="part"/>: the joint goes on the part's object

@@ -29,9 +29,6 @@ public abstract class StickingProjectile : Projectile
     /// <summary>Seconds it stays stuck in anything but a character before it shrinks away.</summary>
     protected abstract float KeepTime { get; }
 
-    /// <summary>The sound of sticking in a live character.</summary>
-    protected abstract void PlayPersonHitSound();
-
     protected override void OnHide(bool isShutdown, object? userData)
     {
         base.OnHide(isShutdown, userData);
@@ -49,16 +46,14 @@ public abstract class StickingProjectile : Projectile
         SceneObject.SetLayerInTree(GameLayers.StuckProjectile);
     }
 
+    /// <summary>The strike of a person hit: the projectile's own hit sound on any character, the look-at and spark on a living one.</summary>
+    protected abstract HitOptions PersonHit { get; }
+
     /// <summary>A frame after sticking: the hit on the character it stuck in, if it is still there, then the knockback.</summary>
     protected void HitStuckTarget(Rigidbody? body)
     {
-        if (LiveTarget is IPerson person)
-        {
-            m_HitPerson = true;
-            PlayPersonHitSound();
-            if (!person.IsKilled) HitDispatch.Feedback(person, CachedTransform.Position, sound: false, spark: true);
-        }
-        KnockBackTarget(body);
+        if (LiveTarget is IPerson) m_HitPerson = true;
+        StrikeTarget(body, PersonHit);
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)

@@ -131,7 +131,7 @@ public class PersonHead : KnockbackTarget, IPerson, ISkillTarget
     public void OnNBomb() => PersonReactions.Bomb(this);
 
     IPerson ISkillTarget.Person => this;
-    CancellationToken ISkillTarget.Token => DestroyCancellationToken;
+    CancellationToken ISkillTarget.Token => PersonReactions.SkillToken(this);
 
     void ISkillTarget.StopAnimators()
     {

@@ -108,6 +108,12 @@ internal static class PersonReactions
     /// <summary>The level entity above <paramref name="character"/>, looked up while the character is still active.</summary>
     public static Level? LevelOf(Component character) => character.GetComponentInParent<Level>(includeInactive: true);
 
+    /// <summary>What ends a character's skill steps: the end of its level's showing, or its own end outside a level.</summary>
+    public static CancellationToken SkillToken(Component character) => LevelOf(character)?.ShowCancellationToken ?? character.DestroyCancellationToken;
+
+    // The steps wait on the level's showing; a character destroyed on its own meanwhile ends them too.
+    static bool Gone(ISkillTarget target) => target.SceneObject.IsDestroyed;
+
     /// <summary>Where the skills shatter a frozen character: a metre above its feet.</summary>
     public static Vector3 ShatterPoint(Transform character) => character.Position + Up;
 
@@ -125,15 +131,18 @@ internal static class PersonReactions
             if (person.IsFrozen)
             {
                 await target.World.Tasks.Delay(ThunderFrozenMs, token);
+                if (Gone(target)) return;
                 person.Broken(ShatterPoint(target.Transform));
                 return;
             }
             target.SceneObject.SetActive(true);
             target.Transform.Find("Thunder")?.SceneObject.SetActive(true);
             await target.World.Tasks.Delay(ThunderShowMs, token);
+            if (Gone(target)) return;
             target.ChangeColor();
             target.StopAnimators();
             await target.World.Tasks.Delay(ThunderThrowMs, token);
+            if (Gone(target)) return;
             target.Throw(Rand.OnUnitSphere, SkillForce);
         }
         catch (OperationCanceledException) { }
@@ -150,14 +159,16 @@ internal static class PersonReactions
         try
         {
             await target.World.Tasks.Delay(BombWaitMs, token);
-            if (person.IsAcid || person.IsKilled) return;
+            if (Gone(target) || person.IsAcid || person.IsKilled) return;
             if (person.IsFrozen)
             {
                 await target.World.Tasks.Delay(BombStepMs, token);
+                if (Gone(target)) return;
                 person.Broken(ShatterPoint(target.Transform));
                 return;
             }
             await target.World.Tasks.Delay(BombStepMs, token);
+            if (Gone(target)) return;
             target.SceneObject.SetActive(true);
             target.ChangeColor();
             target.Throw(Rand.OnUnitSphere, SkillForce);
@@ -174,7 +185,7 @@ internal interface ISkillTarget
     SceneObject SceneObject { get; }
     Transform Transform { get; }
 
-    /// <summary>Cancelled when the character is destroyed (its level swapped away): the steps then stop.</summary>
+    /// <summary>Cancelled when the character's level is hidden (swapped away, also into its pool) or, outside a level, when the character is destroyed: the steps then stop.</summary>
     CancellationToken Token { get; }
 
     void ChangeColor();

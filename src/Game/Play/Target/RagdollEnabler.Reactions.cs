@@ -63,7 +63,7 @@ public partial class RagdollEnabler : ISkillTarget
     }
 
     IPerson ISkillTarget.Person => this;
-    CancellationToken ISkillTarget.Token => DestroyCancellationToken;
+    CancellationToken ISkillTarget.Token => PersonReactions.SkillToken(this);
     void ISkillTarget.StopAnimators() => StopAnimators();
 
     void ISkillTarget.Throw(Vector3 dir, float force)

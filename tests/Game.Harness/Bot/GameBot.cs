@@ -227,7 +227,7 @@ public sealed class GameBot : IDisposable
     // ---- looking ----
 
     /// <summary>A screen point to press and the standing character it reaches (or the glass or box before it).</summary>
-    public readonly record struct Shot(Vector2 Point, IPerson Person, bool Obstacle);
+    public readonly record struct Shot(Vector2 Point, IPerson Person, bool Obstacle, float Distance);
 
     static IEnumerable<KnockbackTarget> Standing(Level level)
         => level.GetComponentsInChildren<KnockbackTarget>()
@@ -251,7 +251,7 @@ public sealed class GameBot : IDisposable
             float rank = hit.Distance + (obstacle ? 1000f : 0f);
             if (rank >= best) continue;
             best = rank;
-            shot = new Shot(point, (IPerson)target, obstacle);
+            shot = new Shot(point, (IPerson)target, obstacle, hit.Distance);
             found = true;
         }
         return found;
@@ -327,6 +327,18 @@ public sealed class GameBot : IDisposable
 
     // ---- acting ----
 
+    /// <summary>Sideways offsets of the grazing shots, in metres at the aimed part, taken in turn.</summary>
+    static readonly float[] GrazingOffsets = [-0.4f, 0.4f, -0.3f, 0.3f, 0f];
+    int _grazingShots;
+
+    /// <summary>The screen point a hand's width (or none) beside the shot's point, at the distance of its part.</summary>
+    Vector2 Beside(Shot shot, float metres)
+    {
+        var ray = Camera.ScreenPointToRay(shot.Point);
+        var screen = Camera.WorldToScreenPoint(ray.Origin + ray.Direction * shot.Distance + Camera.Transform.Right * metres);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     void Act(BotTactic tactic, Shot shot)
     {
         var input = _game.Input;
@@ -353,6 +365,12 @@ public sealed class GameBot : IDisposable
                 break;
             case BotTactic.ReleaseAim:
                 Hold(shot, 0.4f, static () => false);
+                input.Release();
+                _game.StepSeconds(1f);
+                break;
+            case BotTactic.GrazingRelease:
+                var beside = Beside(shot, GrazingOffsets[_grazingShots++ % GrazingOffsets.Length]);
+                Hold(shot with { Point = beside, Obstacle = true }, 0.4f, static () => false);
                 input.Release();
                 _game.StepSeconds(1f);
                 break;
