@@ -101,4 +101,20 @@ public class PooledBodyTests
         Assert.Equal(0f, body.Transform.Position.Z, 1e-4f);
         Assert.True(body.Transform.Position.Y < 0.5f, $"it did not fall ({body.Transform.Position.Y})");
     }
+
+    [Fact]
+    public void Switched_off_under_a_falling_body_it_still_follows_its_parent()
+    {
+        using var world = PhysicsScene.NewWorld();
+        PhysicsScene.Floor();
+        var parent = PhysicsScene.Ball(new Vector3(0, 3, 0), name: "Parent");
+        var child = PhysicsScene.Ball(new Vector3(1, 3, 0), radius: 0.1f, name: "Child", parent: parent.Transform);
+        child.UseGravity = false;
+        child.SceneObject.SetActive(false);
+        world.Run(30);
+
+        var expected = parent.Transform.TransformPoint(child.Transform.LocalPosition);
+        Assert.True(parent.Transform.Position.Y < 2.5f, "the parent fell");
+        Assert.True(Vector3.Distance(expected, child.Transform.Position) < 1e-4f, $"the child stands at {child.Transform.Position}, not {expected}");
+    }
 }

@@ -46,6 +46,8 @@ internal sealed class PhysicsBody
     /// against every neighbour in its bounding box each step was most of a busy step's cost.
     /// </summary>
     public bool WantsSweeps;
+    /// <summary>Kept while its rigid body is off: in Jitter's world, in none of the layer's lists.</summary>
+    public bool Parked;
     /// <summary>Whether Jitter sweeps this body in the current step.</summary>
     public bool Sweeping => J.EnableCcd;
     /// <summary>Half the thinnest collider's thickness, and how far any collider's surface reaches from the centre of mass when it turns.</summary>
@@ -238,6 +240,7 @@ internal sealed class PhysicsBody
         DriveThisStep = DrivenByMove = HasDriveVelocity = false;
         WantsSweeps = false;
         HeldAxes = Vector3.Zero;
+        Parked = false;
     }
 
     public void AddIgnore(PhysicsBody other) => (Ignored ??= new List<PhysicsBody>(2)).Add(other);

@@ -271,7 +271,8 @@ internal sealed partial class PhysicsWorld
         // Jitter keeps its awake bodies together: stamping them spares a look at every sleeping one below.
         foreach (var awake in J.RigidBodies.Active)
         {
-            if (awake.Tag is not PhysicsBody tagged) continue;
+            // A kept body of a switched-off rigid body is awake until it falls asleep, but writes nothing.
+            if (awake.Tag is not PhysicsBody tagged || tagged.Parked) continue;
             tagged.ActiveStep = step;
             // Awake dynamic bodies are all written below, parents first: a parent's write need not mark them.
             if (!tagged.IsKinematic) tagged.Frame._writeStamp = step;

@@ -100,6 +100,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         var pb = rb._parked ?? new PhysicsBody(this, rb.Transform, rb);
         bool kept = rb._parked != null;
         rb._parked = null;
+        pb.Parked = false;
         rb.Configure(pb.J);
         // A kept body may have fallen asleep while it was off; a new one starts awake.
         if (kept) pb.J.SetActivationState(true);
@@ -196,6 +197,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         j.AffectedByGravity = false;
         j.EnableCcd = false;
         pb.ResetState();
+        pb.Parked = true;
         rb._parked = pb;
     }
 
