@@ -36,12 +36,12 @@ public sealed class AppOptions
         readonly Option<int> _frames = CommandLine.Valued("--frames", "N", "stop after N frames", static text =>
             int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? (n, null) : (0, "--frames needs a whole number above 0"));
         readonly Option<string?> _screenshot = CommandLine.Valued("--screenshot", "FILE",
-            "save the last frame (interface included) as PNG; window only, and without \"--frames\" it stops after 60 frames", Required("--screenshot needs a file name"));
+            "save the last frame (interface included) as PNG; window only, and without \"--frames\" it stops after 60 frames", CommandLine.Required("--screenshot needs a file name"));
         readonly Option<string?> _dataDir = CommandLine.Valued("--data-dir", "DIR",
-            "keep saved data in DIR instead of the user's data folder (else \"RAGDOLL_SANDBOX_DATA_DIR\")", Required("--data-dir needs a folder"));
+            "keep saved data in DIR instead of the user's data folder (else \"RAGDOLL_SANDBOX_DATA_DIR\")", CommandLine.Required("--data-dir needs a folder"));
         readonly Option<string?> _script = CommandLine.Valued("--script", "FILE",
             "scripted input for demos and smoke runs: lines \"FRAME press X Y\", \"FRAME move X Y\", \"FRAME release [X Y]\", \"FRAME key NAME\" (also \"keydown\", \"keyup\"), \"FRAME type TEXT\"; screen pixels from the top left, frames counted from 1, \"#\" starts a comment",
-            Required("--script needs a file name"));
+            CommandLine.Required("--script needs a file name"));
         readonly Option<PlatformKind> _platform = CommandLine.Valued("--platform", "KIND",
             "the kit's variant: \"editor\" (default: simulated, sends nothing) or \"desktop\" (reports to the report server)", static text =>
                 text?.ToLowerInvariant() switch
@@ -66,8 +66,6 @@ public sealed class AppOptions
                 else if (option is VersionOption) option.Description = "print the game's version";
             CommandLine.PrintVersionAs(Root, AppInfo.Version);
         }
-
-        static Func<string?, (string?, string?)> Required(string error) => text => string.IsNullOrWhiteSpace(text) ? (null, error) : (text, null);
 
         public AppOptions Read(ParseResult r)
         {

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Engine.Desktop;
 
 namespace App;
@@ -60,6 +61,39 @@ public static class CommandLine
                 return value;
             },
         };
+
+    /// <summary>
+    /// An argument in its place, checked by <paramref name="read"/> as <see cref="Valued"/> checks an option's value;
+    /// an <paramref name="optional"/> one left out is default.
+    /// </summary>
+    public static Argument<T> Positional<T>(string name, string description, Func<string, (T Value, string? Error)> read, bool optional = false)
+        => new(name)
+        {
+            Description = description,
+            Arity = optional ? ArgumentArity.ZeroOrOne : ArgumentArity.ExactlyOne,
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 0) return default!;
+                var (value, error) = read(r.Tokens[0].Value);
+                if (error != null) r.AddError(error);
+                return value;
+            },
+        };
+
+    /// <summary>Takes any text but an empty or blank one, which gets <paramref name="error"/>.</summary>
+    public static Func<string?, (string? Value, string? Error)> Required(string error) => text => string.IsNullOrWhiteSpace(text) ? (null, error) : (text, null);
+
+    /// <summary>Reads a whole number of at least <paramref name="least"/>, digits only; the error names <paramref name="name"/> and the text.</summary>
+    public static Func<string, (int Value, string? Error)> WholeNumber(string name, int least) => text =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= least
+            ? (n, null)
+            : (0, $"{name} needs a whole number{(least > 0 ? $" above {least - 1}" : "")}, not \"{text}\"");
+
+    /// <summary>Reads a number with an optional sign and fraction, in the invariant form ("12.5").</summary>
+    public static Func<string, (float Value, string? Error)> Number(string name) => text =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x)
+            ? (x, null)
+            : (0, $"{name} needs a number, not \"{text}\"");
 
     /// <summary>Prints <paramref name="version"/> for --version instead of the assembly's build stamp.</summary>
     public static void PrintVersionAs(RootCommand root, string version)
