@@ -221,6 +221,21 @@ public sealed class DesktopHost : IDisposable
         return !last;
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; false when the window closes first or it still does
+    /// not hold after <paramref name="seconds"/> of wall time. A wait by frames would end early where frames are
+    /// fast, before game-time hand-overs (a loading panel's seconds) come round.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double seconds)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed.TotalSeconds > seconds || !RunFrame()) return condition();
+        }
+        return true;
+    }
+
     void DrawFrame()
     {
         long start = Stopwatch.GetTimestamp(), scene = start, ui = start;

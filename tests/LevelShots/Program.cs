@@ -28,6 +28,8 @@ namespace LevelShots;
 public static class Program
 {
     const int SettleFrames = 45;
+    // Wall seconds the game may take to reach a level: boot alone passes a loading panel of about 2 s of game time.
+    public const double WaitSeconds = 60;
 
     public static int Main(string[] args)
     {
@@ -114,7 +116,7 @@ public static class Program
         world.LoadScene(LaunchScene.Name);
         UiSystem.Of(world);
 
-        if (!RunUntil(host, () => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, 600))
+        if (!host.RunUntil(() => GameRoot.Instance?.m_CurLevel != null && GameEntry.Procedure?.CurrentProcedure is ProcedureMain, WaitSeconds))
         {
             Log.Error("the game did not reach its first level");
             return 1;
@@ -132,7 +134,7 @@ public static class Program
             GameData.Instance.curLevel = level;
             root.ChangeLevel();
             string asset = GameTemplates.LevelAssetName(level);
-            if (!RunUntil(host, () => root.m_CurLevel != null && root.m_CurLevel != previous && root.m_CurLevel.Name.Contains(asset, StringComparison.Ordinal), 300))
+            if (!host.RunUntil(() => root.m_CurLevel != null && root.m_CurLevel != previous && root.m_CurLevel.Name.Contains(asset, StringComparison.Ordinal), WaitSeconds))
             {
                 Log.Error($"level {level} was not shown");
                 return false;
@@ -230,15 +232,5 @@ public static class Program
     public static void RunFrames(DesktopHost host, int frames)
     {
         for (int i = 0; i < frames; i++) host.RunFrame();
-    }
-
-    public static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            if (!host.RunFrame()) return false;
-        }
-        return condition();
     }
 }

@@ -61,13 +61,13 @@ public static class Program
             if (booted != ExitCodes.Ok) return booted;
             if (debugger) DebugWindowState.Of(world).Visible = true;
 
-            if (!Shots.RunUntil(host, () => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
+            if (!host.RunUntil(() => GameEntry.UI?.GetUIForm(UIFormId.MainUIPanel) != null, Shots.WaitSeconds)) return Fail("the menu did not open");
             Shots.RunFrames(host, 60);
             var menu = (MainUIPanel)GameEntry.UI.GetUIForm(UIFormId.MainUIPanel)!;
             host.RequestScreenshot(Path.Combine(outDir, "menu.png"));
             Shots.RunFrames(host, 1);
             Tap(host, input, Center(menu.Cells[0].GetComponent<RectTransform>()!));
-            if (!Shots.RunUntil(host, () => GameEntry.UI.GetUIForm(UIFormId.GameUIPanel) != null && GameEntry.GamePause, 120)) return Fail("no popup came up");
+            if (!host.RunUntil(() => GameEntry.UI.GetUIForm(UIFormId.GameUIPanel) != null && GameEntry.GamePause, Shots.WaitSeconds)) return Fail("no popup came up");
             var panel = GameEntry.UI.GetUIForm(UIFormId.GameUIPanel)!;
             var picture = Rect(panel, "Modes");
 

@@ -44,6 +44,9 @@ public sealed partial class World : IDisposable
     public InputState Input { get; } = new();
     public Screen Screen { get; } = new();
     public IPhysicsStepper? Physics { get; set; }
+
+    /// <summary>Set to sum where the fixed steps' time goes; null (the default) times nothing.</summary>
+    public StepProfile? StepProfile { get; set; }
     public IInputSource? InputSource { get; set; }
 
     /// <summary>
@@ -180,7 +183,9 @@ public sealed partial class World : IDisposable
             try
             {
                 RunPendingStarts();
+                long hooks = StepProfile != null ? StepProfile.Now() : 0;
                 _fixed.Walk(static b => b.RunFixedUpdate(), "FixedUpdate");
+                StepProfile?.Lap(StepProfile.Part.FixedHooks, hooks);
                 if (Physics != null)
                 {
                     try { Physics.Step(this, fdt); }
