@@ -20,7 +20,7 @@ namespace Bench;
 /// filter, and the bare scene starts from the engine's exact body poses, so both run the very same simulation
 /// (the "apart" column checks it) and the ratio is the cost of the layer alone: transform sync, pose
 /// write-back, filters and callback bookkeeping.
-/// Options: --steps N, --runs N. Last line: "physics-ratio R", the largest ratio of N = 1, 10 and 50.
+/// Options: --steps N, --runs N, --plot FILE (a PNG of both steps per ragdoll count). Last line: "physics-ratio R", the largest ratio of N = 1, 10 and 50.
 /// </summary>
 static class PhysicsBench
 {
@@ -296,10 +296,12 @@ static class PhysicsBench
     public static int Run(string[] args)
     {
         int steps = 500, runs = 9;
+        string? plotPath = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--steps") steps = int.Parse(args[i + 1]);
             else if (args[i] == "--runs") runs = int.Parse(args[i + 1]);
+            else if (args[i] == "--plot") plotPath = args[i + 1];
         }
         Engine.Diagnostics.Log.ConsoleEnabled = false;
 
@@ -321,6 +323,7 @@ static class PhysicsBench
         Console.WriteLine("  apart = largest distance between a body's centre in the two runs after the last step (0: the same simulation)");
         Console.WriteLine("  N  bodies | bare ms/step | engine ms/step | ratio | B/step engine bare | apart (m) asleep bare/engine");
         double worst = 0;
+        var rows = new List<(int, int, double, double)>();
         foreach (int n in new[] { 1, 10, 50 })
         {
             var bare = new double[steps];
@@ -337,8 +340,10 @@ static class PhysicsBench
             double bm = bare.Sum() / steps, em = engine.Sum() / steps;
             double ratio = em / bm;
             worst = Math.Max(worst, ratio);
+            rows.Add((n, n * Skeleton.Length, bm, em));
             Console.WriteLine($"{n,3} {n * Skeleton.Length,7} | {bm,12:F4} | {em,14:F4} | {ratio,5:F3} | {r!.EngineBytesPerStep,13} {r.BareBytesPerStep,4} | {r.Apart,9:F5} {r.BareAsleep,4}/{r.EngineAsleep}");
         }
+        if (plotPath != null) BenchPlots.Physics(plotPath, rows);
         Console.WriteLine($"physics-ratio {worst:F3}");
         return 0;
     }

@@ -21,12 +21,16 @@ namespace Bench;
 /// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
 /// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
 /// --screenshot FILE (the last measured frame), --fixed-step (every frame advances 1/60 s of game time, so the picture repeats),
-/// --debugger (the debugger window shown over the game, as the test mode's taps show it).
-/// Last line: "play-frame-ms T", the median.
+/// --debugger (the debugger window shown over the game, as the test mode's taps show it),
+/// --no-smoothing (the scene's edges left jagged, to measure what smoothing costs),
+/// --plot FILE (a PNG of the frame times and the step's parts).
+/// Last lines: "play-step-ms T", the mean physics step, and "play-frame-ms T", the median frame.
 /// </summary>
 static class PlayBench
 {
     const int ShotEveryFrames = 10;
+    // Wall seconds a panel may take to open: the loading panel alone takes about 2 s of game time.
+    const double WaitSeconds = 60;
 
     public static int Run(string[] args)
     {
@@ -42,7 +46,8 @@ static class PlayBench
         var world = new World();
         var input = new ScriptedInput();
         world.InputSource = input;
-        var host = new DesktopHost(world, new DesktopHostOptions { FitToScreen = false, TargetFps = 0, Audio = false, FixedStep = args.Contains("--fixed-step") });
+        var host = new DesktopHost(world, new DesktopHostOptions { FitToScreen = false, TargetFps = 0, Audio = false, FixedStep = args.Contains("--fixed-step"),
+            Antialiasing = !args.Contains("--no-smoothing") });
         if (!host.Open(out var error))
         {
             Console.Error.WriteLine(error);
@@ -55,7 +60,7 @@ static class PlayBench
             world.LoadScene(LaunchScene.Name);
             UiSystem.Of(world);
 
-            if (!RunUntil(host, () => GameEntry.Find<AppFramework.UI.UIComponent>()?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
+            if (!host.RunUntil(() => GameEntry.Find<AppFramework.UI.UIComponent>()?.GetUIForm(UIFormId.MainUIPanel) != null, WaitSeconds)) return Fail("the menu did not open");
             RunFrames(host, 90);
             // The hidden test mode opens every weapon on any level, and keeps the kit's simulated ads out of the measurement.
             GameEntry.GMMode = true;
@@ -65,7 +70,7 @@ static class PlayBench
             input.Press(cell);
             RunFrames(host, 2);
             input.Release();
-            if (!RunUntil(host, () => GameEntry.Gaming && GameRoot.Instance?.m_CurLevel != null, 120)) return Fail("play did not start");
+            if (!host.RunUntil(() => GameEntry.Gaming && GameRoot.Instance?.m_CurLevel != null, WaitSeconds)) return Fail("play did not start");
             var root = GameRoot.Instance!;
             var level = root.m_CurLevel!;
 
@@ -77,23 +82,28 @@ static class PlayBench
             var drawer = new TimedDrawer(world.Drawer ?? throw new InvalidOperationException("the window draws nothing"));
             world.Drawer = drawer;
 
+            var profile = new StepProfile();
+            world.StepProfile = profile;
             var phases = new PhaseSamples();
             // With --finish the GPU's work is waited for before the swap, so that the swap's share is its own.
             if (args.Contains("--finish")) host.UiLayers.Add(phases.Finish);
             var frameMs = new List<double>(frames);
+            var plotted = new List<BenchPlots.Frame>(frames);
             var steadyBytes = new List<long>(frames);
             long allBytes = 0;
             string? shotPath = Text(args, "--screenshot");
             for (int i = 0; i < warmup + frames; i++)
             {
-                if (i == warmup) { physicsTimes.Reset(); drawer.Times.Reset(); phases.Reset(); }
+                if (i == warmup) { physicsTimes.Reset(); drawer.Times.Reset(); phases.Reset(); profile.Reset(); }
                 if (shotPath != null && i == warmup + frames - 1) host.RequestScreenshot(shotPath);
                 bool shot = Fire(input, i, world);
+                int stepsBefore = profile.Steps;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!host.RunFrame()) return Fail("the window closed early");
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (i < warmup) continue;
                 frameMs.Add(host.LastFrameSeconds * 1000);
+                plotted.Add(new BenchPlots.Frame(host.LastFrameSeconds * 1000, profile.Steps - stepsBefore));
                 phases.Add(host.LastDrawTimes);
                 allBytes += bytes;
                 // A shot's press and launch frames show and start the projectile; the rest are steady.
@@ -103,7 +113,10 @@ static class PlayBench
             var r = host.Renderer!;
             Console.WriteLine($"level {heaviest} ({level.Name}), weapon {mode}, window {world.Screen.Width}x{world.Screen.Height}, {r.DrawnMeshes} meshes drawn ({r.DrawnTriangles} triangles), {r.CulledMeshes} culled");
             phases.Report();
-            Report(frameMs, steadyBytes, allBytes, physicsTimes, drawer.Times);
+            Report(frameMs, steadyBytes, allBytes, physicsTimes, drawer.Times, profile);
+            // Drawn after the report, whose peak memory it would otherwise add to.
+            if (Text(args, "--plot") is { } plotPath)
+                BenchPlots.Play(plotPath, $"play bench, level {heaviest}, weapon {mode}: {frames} frames", plotted, profile);
             return 0;
         }
         finally
@@ -130,7 +143,19 @@ static class PlayBench
         return phase <= 3;
     }
 
-    static void Report(List<double> frameMs, List<long> steadyBytes, long allBytes, Samples physics, Samples drawing)
+    /// <summary>Where a fixed step's time goes, mean milliseconds a step.</summary>
+    static void ReportSteps(StepProfile profile)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"fixed step parts over {profile.Steps} steps (mean ms a step):");
+        foreach (var part in Enum.GetValues<StepProfile.Part>())
+            Console.WriteLine(string.Create(inv, $"  {part,-11} {profile.MeanMs(part),7:0.000}"));
+        Console.WriteLine("solver stages (mean ms a step):");
+        foreach (var (stage, ms) in profile.SolverStages())
+            Console.WriteLine(string.Create(inv, $"  {stage,-17} {ms,7:0.000}"));
+    }
+
+    static void Report(List<double> frameMs, List<long> steadyBytes, long allBytes, Samples physics, Samples drawing, StepProfile profile)
     {
         frameMs.Sort();
         steadyBytes.Sort();
@@ -143,6 +168,8 @@ static class PlayBench
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         Console.WriteLine(string.Create(inv, $"peak memory {peak / (1024 * 1024)} MB (budget 250 MB: {(peak < 250L * 1024 * 1024 ? "met" : "missed")})"));
         Console.WriteLine(string.Create(inv, $"p95 budget 16.7 ms: {(p95 < 16.7 ? "met" : "missed")}; median aim 8 ms: {(median <= 8 ? "met" : "missed")}"));
+        ReportSteps(profile);
+        Console.WriteLine(string.Create(inv, $"play-step-ms {physics.MeanMs:0.000}"));
         Console.WriteLine(string.Create(inv, $"play-frame-ms {median:0.00}"));
     }
 
@@ -155,13 +182,6 @@ static class PlayBench
         store.SetInt("LastShowRedDotLevel", level);
         store.Save();
         store.Flush();
-    }
-
-    static bool RunUntil(DesktopHost host, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-            if (!host.RunFrame()) return false;
-        return condition();
     }
 
     static void RunFrames(DesktopHost host, int frames)

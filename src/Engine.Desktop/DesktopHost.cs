@@ -31,6 +31,8 @@ public sealed class DesktopHostOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Off: no sound device is opened at all.</summary>
     public bool Audio { get; set; } = true;
+    /// <summary>Smooths the edges of the 3D scene (see <see cref="EdgeSmoothing"/>).</summary>
+    public bool Antialiasing { get; set; } = true;
 }
 
 /// <summary>Seconds of one frame's drawing: the 3D scene handed to the GPU, the interface, and the swap.</summary>
@@ -76,6 +78,7 @@ public sealed class DesktopHost : IDisposable
     public FontSet? Fonts { get; private set; }
     public RaylibAudioBackend? Audio { get; private set; }
     GpuTextures? _textures;
+    EdgeSmoothing? _smoothing;
     DebuggerWindow? _debugger;
 
     /// <summary>Frames run since the window opened.</summary>
@@ -108,16 +111,19 @@ public sealed class DesktopHost : IDisposable
     {
         error = "";
         if (_open) return true;
-        if (!DisplayCheck.CanOpenWindow(out var reason))
+        if (!DisplayCheck.CanOpenWindow(out var reason, out var held))
         {
             error = NoDisplay(reason);
             return false;
         }
-        RaylibLog.Install();
-        NativeHeap.KeepFreedMemory();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // The display can still go between the check and here; raylib then crashes inside its own call.
-        RaylibLog.WatchWindowOpen(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title), ExitWithoutWindow);
+        using (held)
+        {
+            RaylibLog.Install();
+            NativeHeap.KeepFreedMemory();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // The display can still go between the check and here; raylib then crashes inside its own call.
+            RaylibLog.WatchWindowOpen(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title), ExitWithoutWindow);
+        }
         if (!Raylib.IsWindowReady())
         {
             error = "The window could not be created (see the raylib lines above)";
@@ -131,6 +137,7 @@ public sealed class DesktopHost : IDisposable
 
         _textures = new GpuTextures();
         Renderer = new SceneRenderer(_textures);
+        if (_options.Antialiasing) _smoothing = new EdgeSmoothing();
         Fonts = new FontSet();
         Painter = new RaylibUiPainter(Fonts, _textures);
         _debugger = new DebuggerWindow(this);
@@ -214,13 +221,31 @@ public sealed class DesktopHost : IDisposable
         return !last;
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; false when the window closes first or it still does
+    /// not hold after <paramref name="seconds"/> of wall time. A wait by frames would end early where frames are
+    /// fast, before game-time hand-overs (a loading panel's seconds) come round.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double seconds)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed.TotalSeconds > seconds || !RunFrame()) return condition();
+        }
+        return true;
+    }
+
     void DrawFrame()
     {
         long start = Stopwatch.GetTimestamp(), scene = start, ui = start;
         Raylib.BeginDrawing();
         try
         {
-            Renderer!.Draw(World);
+            _smoothing?.Begin();
+            bool smoothing = _smoothing is { IsDrawing: true };
+            Renderer!.Draw(World, drawVignette: !smoothing);
+            if (smoothing) _smoothing!.End(Renderer.Vignette);
             scene = Stopwatch.GetTimestamp();
             DrawInterface();
             if (_pendingScreenshot != null)
@@ -319,6 +344,7 @@ public sealed class DesktopHost : IDisposable
         _debugger?.Hide();
         Fonts?.Dispose();
         Renderer?.Dispose();
+        _smoothing?.Dispose();
         _textures?.Dispose();
         if (Audio != null)
         {

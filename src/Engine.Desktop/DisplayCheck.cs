@@ -4,7 +4,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Tells whether a window can be opened, before raylib tries: with no X display its start-up goes on
-/// through null GL pointers and kills the process, which no exception handler can catch.
+/// through null GL pointers and kills the process, which no exception handler can catch. The connection made
+/// to find out stays open until the window is up: an X server that resets when its last client leaves (Xvfb
+/// does) would else still be resetting when the window connects, and refuse it.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -14,10 +16,14 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when a window can open; otherwise <paramref name="reason"/> says why, in one line.</summary>
-    public static bool CanOpenWindow(out string reason)
+    /// <summary>
+    /// True when a window can open; otherwise <paramref name="reason"/> says why, in one line. Dispose
+    /// <paramref name="held"/> once the window is open.
+    /// </summary>
+    public static bool CanOpenWindow(out string reason, out IDisposable? held)
     {
         reason = "";
+        held = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -35,7 +41,7 @@ public static partial class DisplayCheck
                 reason = $"cannot connect to the X display \"{display}\"";
                 return false;
             }
-            XCloseDisplay(d);
+            held = new HeldConnection(d);
             return true;
         }
         catch (DllNotFoundException)
@@ -47,6 +53,18 @@ public static partial class DisplayCheck
         {
             reason = "libX11.so.6 is not usable";
             return false;
+        }
+    }
+
+    sealed class HeldConnection(IntPtr display) : IDisposable
+    {
+        IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            XCloseDisplay(_display);
+            _display = IntPtr.Zero;
         }
     }
 }

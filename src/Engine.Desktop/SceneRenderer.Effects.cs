@@ -15,6 +15,7 @@ public sealed unsafe partial class SceneRenderer
     void DrawEffects(RenderScene scene, int mask)
     {
         _additive = false;
+        DrawShadows(scene, mask);
         // Index loops: a foreach over the read-only lists would box an enumerator every frame.
         var lines = scene.Lines;
         for (int i = 0; i < lines.Count; i++)
@@ -25,6 +26,27 @@ public sealed unsafe partial class SceneRenderer
         var systems = scene.ParticleSystems;
         for (int i = 0; i < systems.Count; i++)
             if (Visible(systems[i].SceneObject.Layer, mask) && systems[i].ParticleCount > 0) DrawParticles(systems[i]);
+    }
+
+    /// <summary>Blob shadows: flat discs of the soft dot texture lying on the ground, blended dark.</summary>
+    void DrawShadows(RenderScene scene, int mask)
+    {
+        var shadows = scene.Shadows;
+        if (shadows.Count == 0) return;
+        Rlgl.SetTexture(_dot.Id);
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!Visible(s.SceneObject.Layer, mask)) continue;
+            float strength = s.CurrentStrength(out var c, out float r);
+            if (strength <= 0.01f) continue;
+            // Lifted a little off the ground so that the floor does not fight it.
+            c.Y += 0.012f;
+            var color = new EngineColor(0.05f, 0.06f, 0.1f, strength);
+            var x = new Vector3(r, 0, 0);
+            var z = new Vector3(0, 0, r);
+            Quad(c - x - z, c + x - z, c + x + z, c - x + z, 0, 1, 0, 1, color, color, corners: true);
+        }
     }
 
     static bool Visible(int layer, int mask) => (mask & (1 << layer)) != 0;

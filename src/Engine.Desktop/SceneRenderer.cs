@@ -80,10 +80,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _vignetteShader = Raylib.LoadShaderFromMemory((string)null!, VignetteSource);
     }
 
-    /// <summary>Clears the frame and draws the 3D scene; call between BeginDrawing and the interface.</summary>
-    public void Draw(World world)
+    /// <summary>How dark the last frame's vignette is (0 to 1), from the post-processing volumes at the camera.</summary>
+    public float Vignette { get; private set; }
+
+    /// <summary>
+    /// Clears the frame and draws the 3D scene; call between BeginDrawing and the interface. With
+    /// <paramref name="drawVignette"/> false the vignette is only worked out (<see cref="Vignette"/>), for a later pass to apply.
+    /// </summary>
+    public void Draw(World world, bool drawVignette = true)
     {
         DrawnMeshes = CulledMeshes = DrawnTriangles = 0;
+        Vignette = 0f;
         var scene = RenderScene.Of(world);
         var cam = scene.MainCamera;
         if (cam == null)
@@ -149,7 +156,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
 
-        DrawVignette(scene);
+        Vignette = VignetteAmount(scene);
+        if (drawVignette) DrawVignette(Vignette);
     }
 
     void PrepareCamera(Camera cam)
@@ -247,12 +255,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    void DrawVignette(RenderScene scene)
+    float VignetteAmount(RenderScene scene)
     {
         float amount = 0;
         var volumes = scene.Volumes;
         for (int i = 0; i < volumes.Count; i++)
             if (volumes[i] is var v && v.AppliesAt(_cameraPosition)) amount += Math.Clamp(v.Weight, 0f, 1f) * Math.Clamp(v.Vignette, 0f, 1f);
+        return MathF.Min(amount, 1f);
+    }
+
+    void DrawVignette(float amount)
+    {
         if (amount <= 0.001f) return;
         var tint = new Raylib_cs.Color(255, 255, 255, (int)RaylibConvert.ToByte(MathF.Min(amount, 1f)));
         Raylib.BeginShaderMode(_vignetteShader);

@@ -24,8 +24,6 @@ public static class AppProcess
     /// <summary>The kit views smoke program: the consent dialog and a promotion icon placed by a scene.</summary>
     public static string KitViewsSmokeDll => Path.Combine(AppContext.BaseDirectory, "KitViewsSmoke.dll");
 
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
-
     public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
@@ -38,53 +36,49 @@ public static class AppProcess
     }
 
     /// <summary>
-    /// Runs the game with <paramref name="args"/>; under Xvfb when <paramref name="xvfb"/> is set, on a display of
-    /// <paramref name="screen"/> (width x height x depth) for windows larger than the default one. Several Xvfb
-    /// servers starting at once on one machine sometimes hand out a display that is not ready yet: a run that
-    /// could not open its window there is tried again, up to three times.
+    /// Runs the game with <paramref name="args"/>; on a virtual display of its own when <paramref name="xvfb"/> is
+    /// set, of <paramref name="screen"/> (width x height x depth) for windows larger than the default one. Each run
+    /// keeps its saved data in a fresh folder of its own (unless the arguments or <paramref name="env"/> name
+    /// one), so runs side by side never share a display or a save.
     /// </summary>
     public static Result Run(IEnumerable<string> args, bool xvfb = false, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null,
         string screen = "1280x1024x24")
     {
-        var list = args as IReadOnlyList<string> ?? args.ToList();
-        var result = RunOnce(list, xvfb, env, timeoutSeconds, dll, screen);
-        for (int attempt = 0; xvfb && attempt < 2 && DisplayRefused(result); attempt++)
-            result = RunOnce(list, xvfb, env, timeoutSeconds, dll, screen);
-        return result;
-    }
-
-    static bool DisplayRefused(Result r) => r.ExitCode != 0
-        && (r.Stdout.Contains("Failed to open display", StringComparison.Ordinal) || r.Stderr.Contains("Failed to open display", StringComparison.Ordinal));
-
-    static Result RunOnce(IReadOnlyList<string> args, bool xvfb, IDictionary<string, string?>? env, int timeoutSeconds, string? dll, string screen)
-    {
         var psi = new ProcessStartInfo
         {
+            FileName = "dotnet",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (xvfb)
-        {
-            psi.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-            // A random display number: xvfb-run -a picks the first free one, which two runs started together
-            // on one machine can both pick.
-            string display = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-n", display, "-s", "-screen 0 " + screen, "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
         psi.ArgumentList.Add(dll ?? AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        var data = Directory.CreateTempSubdirectory("ragdoll-sandbox-tests-data-").FullName;
         // Keep Mesa's shader cache and the game's saved data out of the user's folders.
         psi.Environment["MESA_SHADER_CACHE_DIR"] = Path.Combine(Path.GetTempPath(), "ragdoll-sandbox-tests-mesa");
-        psi.Environment["RAGDOLL_SANDBOX_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "ragdoll-sandbox-tests-data");
+        psi.Environment["RAGDOLL_SANDBOX_DATA_DIR"] = data;
+        using var display = xvfb ? new XvfbServer(screen) : null;
+        if (display != null)
+        {
+            psi.Environment["DISPLAY"] = display.Display;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         if (env != null)
             foreach (var (k, v) in env)
             {
                 if (v == null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
             }
+        try { return RunToEnd(psi, timeoutSeconds); }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
 
+    static Result RunToEnd(ProcessStartInfo psi, int timeoutSeconds)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -97,11 +91,11 @@ public static class AppProcess
     }
 }
 
-/// <summary>A test that needs xvfb-run; skipped with a clear reason where it is not installed.</summary>
+/// <summary>A test that needs Xvfb; skipped with a clear reason where it is not installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (AppProcess.XvfbRun == null) Skip = "xvfb-run is not installed (apt-get install xvfb xauth); the window smoke test needs it";
+        if (XvfbServer.Executable == null) Skip = "Xvfb is not installed (apt-get install xvfb); the window tests need it";
     }
 }

@@ -1,4 +1,7 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Engine.Core;
 using Engine.Input;
 
@@ -40,6 +43,30 @@ public class OptionsAndScriptTests
         Assert.Null(AppOptions.Parse(args, out var error));
         Assert.Contains(expected, error);
         Assert.DoesNotContain("secret", error);
+    }
+
+    /// <summary>
+    /// The README's option table is the parser's help: the same options in the same order, each with its value's
+    /// name and its help text (the README writes in backticks what the help puts in double quotes).
+    /// </summary>
+    [Fact]
+    public void Readme_option_table_is_the_parsers_help()
+    {
+        var expected = new AppOptions.Definition().Root.Options.OrderBy(o => o is HelpOption or VersionOption).Select(o =>
+            $"| `{o.Name}{(o.HelpName is { } value ? " " + value : "")}` | {Regex.Replace(o.Description ?? "", "\"([^\"]*)\"", "`$1`")} |");
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")).ReplaceLineEndings("\n");
+        const string head = "| option | meaning |\n|---|---|\n";
+        int start = readme.IndexOf(head, StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no option table");
+        var table = readme[(start + head.Length)..].Split('\n').TakeWhile(l => l.StartsWith('|'));
+        Assert.Equal(string.Join("\n", expected), string.Join("\n", table));
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "RagdollSandbox.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no RagdollSandbox.slnx above " + AppContext.BaseDirectory);
     }
 
     [Theory]

@@ -38,6 +38,6 @@ public class ReactionScreenshotTests
         float clear = frozen.Mean(0, 0, 1, 0.25f).Length(), storm = strike.Mean(0, 0, 1, 0.25f).Length();
         if (storm > 0.5f * clear) problems.Add($"the storm's sky is {storm:F2} bright against {clear:F2} clear");
         if (strike.Share(IceBlue, X0, Y0, X1, Y1) < 0.005f) problems.Add("the frozen character is not seen under the storm");
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Empty(problems);
     }
 }

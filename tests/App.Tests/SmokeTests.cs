@@ -26,12 +26,13 @@ public class SmokeTests
     }
 
     /// <summary>
-    /// A display that is there for the check and gone when the window opens: an X server that ends when its
-    /// last client leaves, and the check is its only client. The window library then fails to start and the
-    /// game ends with one line and the no-display code, not a crash inside the library.
+    /// An X server that ends (or resets) when its last client leaves, with the display check as its first
+    /// client: the check keeps its connection until the window is up, so the display is still there and the
+    /// game runs. (Were the display gone all the same, the window library's failure would end the game with one
+    /// line and the no-display code: RaylibLogTests reads that line.)
     /// </summary>
     [XvfbFact]
-    public void Window_whose_display_goes_after_the_check_fails_with_one_line_not_a_crash()
+    public void Window_on_a_server_that_ends_with_its_last_client_still_opens_after_the_display_check()
     {
         var xvfb = AppProcess.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
         // The server picks a free display itself and names it on its standard output.
@@ -47,10 +48,9 @@ public class SmokeTests
 
             var r = AppProcess.Run(["--frames", "5"], env: new Dictionary<string, string?> { ["DISPLAY"] = $":{display}", ["WAYLAND_DISPLAY"] = null });
 
-            Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-            var error = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-            Assert.StartsWith($"No display: X11: Failed to open display :{display}. Run with --headless", error);
-            Assert.DoesNotContain("GLFW", r.Stdout);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            Assert.Contains("Ran 5 frames in the window", r.Stdout);
+            Assert.DoesNotContain("GLFW", r.Stdout + r.Stderr);
         }
         finally
         {
@@ -59,14 +59,32 @@ public class SmokeTests
     }
 
     [Theory]
-    [InlineData("--frames", "zero")]
-    [InlineData("--nonsense")]
-    [InlineData("--script")]
-    public void BadCommandLine_exits_two_with_the_usage(params string[] args)
+    [InlineData("unknown option \"--nonsense\"", "--nonsense")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "zero")]
+    [InlineData("--script needs a file name", "--script")]
+    [InlineData("--platform needs \"editor\" or \"desktop\"", "--headless", "--platform", "phone")]
+    [InlineData("unexpected argument \"300\"", "--headless", "300")]
+    public void BadCommandLine_exits_two_with_one_line_naming_the_mistake(string mistake, params string[] args)
     {
         var r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("Usage: RagdollSandbox", r.Stderr);
+        Assert.Equal($"RagdollSandbox: {mistake} (see --help)", r.Stderr.TrimEnd());
+        Assert.Equal("", r.Stdout);
+    }
+
+    [Fact]
+    public void Help_and_version_print_and_exit_zero_without_starting_the_game()
+    {
+        var help = AppProcess.Run(["--help"]);
+        Assert.Equal(0, help.ExitCode);
+        Assert.Equal("", help.Stderr);
+        foreach (var expected in new[] { "Usage:\n  RagdollSandbox [options]", "--fixed-step", "--frames <N>", "RAGDOLL_SANDBOX_DATA_DIR", "-?, -h, --help", "--version" })
+            Assert.Contains(expected, help.Stdout.ReplaceLineEndings("\n"));
+        Assert.DoesNotContain("GameRoot", help.Stdout);
+
+        var version = AppProcess.Run(["--version"]);
+        Assert.Equal(0, version.ExitCode);
+        Assert.Equal(Engine.Core.AppInfo.Version, version.Stdout.Trim());
     }
 
     [Fact]
@@ -178,4 +196,35 @@ public class SmokeTests
         var change = after.Mean(0.35f, 0.7f, 0.65f, 0.8f) - shot.Mean(0.35f, 0.7f, 0.65f, 0.8f);
         Assert.True(change.X + change.Y + change.Z > 0.15f, $"the click left no mark (change {change})");
     }
+
+    [XvfbFact]
+    public void The_scene_edges_are_smoothed_into_steps_of_in_between_colour()
+    {
+        var smooth = TempFile("edges-smooth.png");
+        var jagged = TempFile("edges-jagged.png");
+        foreach (var (file, extra) in new[] { (smooth, Array.Empty<string>()), (jagged, ["--jagged"]) })
+        {
+            File.Delete(file);
+            var run = AppProcess.Run(["12", file, .. extra], xvfb: true, dll: AppProcess.RenderSmokeDll);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        }
+        using var a = new Png(smooth);
+        using var b = new Png(jagged);
+        int hardSmooth = HardSteps(a), hardJagged = HardSteps(b);
+        // Jagged edges jump from shape to background in one pixel; smoothed ones pass through a blend.
+        Assert.True(hardJagged > 50, $"the scene shows too few edges to judge ({hardJagged} hard steps)");
+        Assert.True(hardSmooth < hardJagged * 0.7f, $"{hardSmooth} hard steps smoothed against {hardJagged} jagged");
+    }
+
+    // Neighbouring pixels of the 3D view (above the canvas panel) whose brightness jumps by more than a third.
+    static int HardSteps(Png shot)
+    {
+        int steps = 0;
+        for (int y = (int)(shot.Height * 0.45f); y < shot.Height * 0.75f; y++)
+            for (int x = 1; x < shot.Width; x++)
+                if (MathF.Abs(Luma(shot.At(x, y)) - Luma(shot.At(x - 1, y))) > 0.33f) steps++;
+        return steps;
+    }
+
+    static float Luma(Raylib_cs.Color c) => (0.299f * c.R + 0.587f * c.G + 0.114f * c.B) / 255f;
 }

@@ -1,5 +1,6 @@
-using System.Globalization;
+using System.CommandLine;
 using System.Numerics;
+using App;
 using Content.Kit;
 using Engine.Core;
 using Engine.Desktop;
@@ -12,12 +13,9 @@ using VnCommon;
 namespace KitViewsSmoke;
 
 /// <summary>
-/// Usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused|toast]. Starts the kit over a small scene whose
-/// data places the privacy consent dialog, the privacy button and a promotion icon, and saves the last frame.
-/// With "terms" the dialog's link is tapped, so the frame shows the agreement downloaded from a loopback image
-/// server; with "terms-end" the agreement is then scrolled to its end, where the labels and buttons are; with
-/// "refused" the consent is refused once, so the frame shows the question asked again; with "toast" the kit's
-/// toast bar shows a message over the dialog.
+/// KitViewsSmoke FRAMES SCREENSHOT [MODE] (--help says more). Starts the kit over a small scene whose data places the
+/// privacy consent dialog, the privacy button and a promotion icon, and saves the last frame; the modes tap, scroll,
+/// refuse or toast on the way.
 /// </summary>
 public static class Program
 {
@@ -26,24 +24,34 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length is not (2 or 3) || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+        var frames = CommandLine.Positional("FRAMES", "how many frames to draw", CommandLine.WholeNumber("FRAMES", 1));
+        var screenshot = CommandLine.Positional("SCREENSHOT", "the PNG file the last frame is saved to", CommandLine.Required("SCREENSHOT needs a file name"));
+        var mode = CommandLine.Positional("MODE", """
+            what happens on the way (by default nothing): "terms" taps the dialog's link, so the frame shows the
+            agreement downloaded from a loopback image server; "terms-end" then scrolls the agreement to its end,
+            where its labels and buttons are; "refused" refuses the consent once, so the question is asked again;
+            "toast" shows a message in the kit's toast bar over the dialog
+            """, static text => text is "terms" or "terms-end" or "refused" or "toast"
+                ? (text, null) : ("", $"MODE needs \"terms\", \"terms-end\", \"refused\" or \"toast\", not \"{text}\""), optional: true);
+        var root = new RootCommand("""
+            Starts the kit over a small scene that places its consent dialog, privacy button and promotion icon, in
+            fixed steps, and saves the last frame.
+            """)
         {
-            Console.Error.WriteLine("usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused|toast]");
-            return ExitCodes.BadArguments;
-        }
-        string mode = args.Length == 3 ? args[2] : "";
-        if (mode is not ("" or "terms" or "terms-end" or "refused" or "toast"))
-        {
-            Console.Error.WriteLine("usage: KitViewsSmoke FRAMES SCREENSHOT [terms|terms-end|refused|toast]");
-            return ExitCodes.BadArguments;
-        }
+            frames, screenshot, mode,
+        };
+        return CommandLine.Run(root, args, r => Show(r.GetValue(frames), r.GetValue(screenshot)!, r.GetValue(mode) ?? ""));
+    }
+
+    static int Show(int frames, string screenshot, string mode)
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "kit-views-smoke-" + Environment.ProcessId);
         Engine.Storage.DataPaths.SetDataDirectory(dataDir);
         AppInfo.Platform = PlatformKind.Editor;
         var world = new World();
         var input = new ScriptedInput();
         world.InputSource = input;
-        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = args[1], Audio = false, Title = "Kit views", FixedStep = true });
+        using var host = new DesktopHost(world, new DesktopHostOptions { MaxFrames = frames, ScreenshotPath = screenshot, Audio = false, Title = "Kit views", FixedStep = true });
         if (!host.Open(out var error))
         {
             Log.Error(error);

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Numerics;
 using Content.Game;
 using Engine.Core;
@@ -13,7 +14,7 @@ using Shots = LevelShots.Program;
 namespace ReactionShots;
 
 /// <summary>
-/// Usage: ReactionShots OUTDIR. Boots the game in a window, switches the game camera on as the menu does when
+/// ReactionShots OUTDIR (--help says more). Boots the game in a window, switches the game camera on as the menu does when
 /// play starts, and photographs the characters' reactions on authored levels: OUTDIR/frozen.png,
 /// dissolving.png, airstrike-bomb.png, airstrike-blast.png, thunder-strike.png, thunder-dark.png and thunder-thrown.png. The skills
 /// are started as their button does: the level's strike and the skill's effect entity. Then two weapons at work,
@@ -24,12 +25,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length < 1)
-        {
-            Console.Error.WriteLine("usage: ReactionShots OUTDIR");
-            return ExitCodes.BadArguments;
-        }
-        string outDir = args[0];
+        var outDir = new Argument<string>("OUTDIR") { Description = "the folder the pictures go to" };
+        var root = new RootCommand("Boots the game in a window (in fixed steps) and photographs the characters' reactions.") { outDir };
+        return App.CommandLine.Run(root, args, r => Shoot(r.GetValue(outDir)!));
+    }
+
+    static int Shoot(string outDir)
+    {
         Directory.CreateDirectory(outDir);
         DataPaths.SetDataDirectory(Path.Combine(outDir, "data"));
 

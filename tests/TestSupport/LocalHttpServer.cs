@@ -25,7 +25,10 @@ public sealed class LocalHttpServer : IDisposable
 
     public ConcurrentQueue<ReceivedRequest> Requests { get; } = new();
 
-    int _abandoned;
+    int _abandoned, _finished;
+
+    /// <summary>Requests the server is done with: answered, held until abandoned, or cut off by the client.</summary>
+    public int Finished => Volatile.Read(ref _finished);
 
     /// <summary>Held requests whose client closed the connection before an answer.</summary>
     public int Abandoned => Volatile.Read(ref _abandoned);
@@ -98,6 +101,7 @@ public sealed class LocalHttpServer : IDisposable
                 await stream.FlushAsync(_stop.Token);
             }
             catch (Exception) { }
+            finally { Interlocked.Increment(ref _finished); }
         }
     }
 

@@ -1,5 +1,7 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Numerics;
+using App;
 using Engine.Core;
 using Engine.Desktop;
 using Engine.Diagnostics;
@@ -13,7 +15,7 @@ using Shots = LevelShots.Program;
 namespace UnlockShots;
 
 /// <summary>
-/// Usage: UnlockShots OUTDIR WIDTH HEIGHT [--debugger]. Boots the game in a window of that size from a record on
+/// UnlockShots OUTDIR WIDTH HEIGHT [--debugger] (--help says more). Boots the game in a window of that size from a record on
 /// level 3 whose second mode has not been offered yet (with --debugger, the debugger window shown over it),
 /// photographs the menu (OUTDIR/menu.png), picks the punch by a tap on its cell, and photographs the
 /// mode-unlock popup (OUTDIR/popup.png); then taps Later and photographs the picture's flight to the mode button
@@ -25,14 +27,26 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length < 3
-            || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-            || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        var outDir = CommandLine.Positional("OUTDIR", "the folder the pictures go to", CommandLine.Required("OUTDIR needs a folder"));
+        var width = CommandLine.Positional("WIDTH", "the window's width in pixels", CommandLine.WholeNumber("WIDTH", 1));
+        var height = CommandLine.Positional("HEIGHT", "the window's height in pixels", CommandLine.WholeNumber("HEIGHT", 1));
+        var debugger = new Option<bool>("--debugger") { Description = "show the debugger window over the game" };
+        var root = new RootCommand("""
+            Boots the game in a window of WIDTH x HEIGHT (in fixed steps) from a record on level 3 whose second mode has
+            not been offered yet, and photographs the menu (OUTDIR/menu.png), the mode-unlock popup after a tap on the
+            punch (popup.png), the picture's flight to the mode button after a tap on Later (flight-1.png, flight-2.png)
+            and its end (landed.png). Prints "button X Y", the mode button's centre, and "shot NAME X Y", the picture's
+            centre in each, in window pixels.
+            """)
         {
-            Console.Error.WriteLine("usage: UnlockShots OUTDIR WIDTH HEIGHT");
-            return ExitCodes.BadArguments;
-        }
-        string outDir = Directory.CreateDirectory(args[0]).FullName;
+            outDir, width, height, debugger,
+        };
+        return CommandLine.Run(root, args, r => Shoot(r.GetValue(outDir)!, r.GetValue(width), r.GetValue(height), r.GetValue(debugger)));
+    }
+
+    static int Shoot(string folder, int width, int height, bool debugger)
+    {
+        string outDir = Directory.CreateDirectory(folder).FullName;
         string data = Directory.CreateDirectory(Path.Combine(outDir, "data")).FullName;
         SeedRecord(Path.Combine(data, AppFramework.Settings.SettingComponent.DefaultFileName));
         DataPaths.SetDataDirectory(data);
@@ -45,15 +59,15 @@ public static class Program
         {
             int booted = Shots.BootGame(world, host);
             if (booted != ExitCodes.Ok) return booted;
-            if (args.Contains("--debugger")) DebugWindowState.Of(world).Visible = true;
+            if (debugger) DebugWindowState.Of(world).Visible = true;
 
-            if (!Shots.RunUntil(host, () => GameEntry.Find<AppFramework.UI.UIComponent>()?.GetUIForm(UIFormId.MainUIPanel) != null, 60 * 20)) return Fail("the menu did not open");
+            if (!host.RunUntil(() => GameEntry.Find<AppFramework.UI.UIComponent>()?.GetUIForm(UIFormId.MainUIPanel) != null, Shots.WaitSeconds)) return Fail("the menu did not open");
             Shots.RunFrames(host, 60);
             var menu = (MainUIPanel)GameEntry.UI.GetUIForm(UIFormId.MainUIPanel)!;
             host.RequestScreenshot(Path.Combine(outDir, "menu.png"));
             Shots.RunFrames(host, 1);
             Tap(host, input, Center(menu.Cells[0].GetComponent<RectTransform>()!));
-            if (!Shots.RunUntil(host, () => GameEntry.UI.GetUIForm(UIFormId.GameUIPanel) != null && GameEntry.GamePause, 120)) return Fail("no popup came up");
+            if (!host.RunUntil(() => GameEntry.UI.GetUIForm(UIFormId.GameUIPanel) != null && GameEntry.GamePause, Shots.WaitSeconds)) return Fail("no popup came up");
             var panel = GameEntry.UI.GetUIForm(UIFormId.GameUIPanel)!;
             var picture = Rect(panel, "Modes");
 

@@ -14,9 +14,9 @@ namespace Content.Game;
 public static class GameTemplates
 {
     /// <summary>Where the game root's camera stands and what it looks at: the levels are built to fill this view.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 3.4f, -7.5f), CameraTarget = new(0f, 1.1f, 1.5f);
+    public static readonly Vector3 CameraPosition = new(0f, 3.2f, -7.5f), CameraTarget = new(0f, 1.75f, 1.5f);
 
-    public const float CameraFieldOfView = 60f;
+    public const float CameraFieldOfView = 52f;
 
     /// <summary>The sky behind the levels: the clear fog colour, so that distant things melt into it.</summary>
     public static readonly Color SkyColor = new(0.7490196f, 0.9529412f, 0.945098f);

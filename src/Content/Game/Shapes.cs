@@ -79,6 +79,24 @@ public static class Shapes
     /// <summary>A closed cylinder 1 across and 2 high along Y (the primitive's size).</summary>
     public static Mesh Cylinder(int slices) => Round(PrimitiveType.Cylinder, slices, 0);
 
+    /// <summary>A flat disc of diameter 1 facing up, with no sides: a floor marking that lies just over the ground leaves no seam.</summary>
+    public static Mesh Disc(int slices)
+    {
+        lock (RoundMeshes)
+        {
+            if (RoundMeshes.TryGetValue((PrimitiveType.Quad, slices, -1), out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            int centre = b.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f));
+            for (int s = 0; s <= slices; s++)
+            {
+                float phi = 2 * MathF.PI * s / slices, x = MathF.Cos(phi), z = MathF.Sin(phi);
+                b.AddVertex(new Vector3(x * 0.5f, 0f, z * 0.5f), Vector3.UnitY, new Vector2(0.5f + x * 0.5f, 0.5f + z * 0.5f));
+            }
+            for (int s = 0; s < slices; s++) b.AddTriangle(centre, centre + 1 + s, centre + 2 + s);
+            return RoundMeshes[(PrimitiveType.Quad, slices, -1)] = b.ToMesh("Disc");
+        }
+    }
+
     static Mesh Round(PrimitiveType type, int slices, int rings)
     {
         lock (RoundMeshes)
@@ -92,6 +110,20 @@ public static class Shapes
             };
             return RoundMeshes[(type, slices, rings)] = mesh;
         }
+    }
+
+    /// <summary>
+    /// A soft blob shadow under <paramref name="on"/> on the ground at world height <paramref name="ground"/>, full
+    /// while the object stands <paramref name="restHeight"/> above it and fading as it is thrown higher.
+    /// </summary>
+    public static BlobShadow Shadow(SceneObject on, float radius, float ground, float restHeight, float strength = 0.38f)
+    {
+        var shadow = on.AddComponent<BlobShadow>();
+        shadow.Radius = radius;
+        shadow.Ground = ground;
+        shadow.RestHeight = restHeight;
+        shadow.Strength = strength;
+        return shadow;
     }
 
     public static Material Lit(string name, Color color) => new(Shader.Lit, name) { Color = color };

@@ -35,6 +35,9 @@ public static class GamePanelTemplate
         // The badge takes presses, so a tap on it never reaches the weapon.
         killFace.Parent!.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
         Icon(killFace, "Icon", UiSprites.Crosshair, MiddleLeft, new Vector2(26, 0), new Vector2(78, 78));
+        // A dark well behind the number: it pulses red on every kill, which would vanish into the red badge.
+        var well = Node(killFace, "CountWell", MiddleLeft, new Vector2(180, 0), new Vector2(128, 92), Center);
+        Round(well.SceneObject, new Color(0.1f, 0.12f, 0.24f, 0.62f), 40, raycast: false);
         var count = Label(killFace, "Count", "0", 64, Color.White, MiddleLeft, new Vector2(180, 0), new Vector2(140, 100), TextAnchor.MiddleCenter);
         count.RectTransform!.Pivot = Center;
 

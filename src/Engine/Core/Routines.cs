@@ -49,7 +49,10 @@ public sealed class Routine
     internal static readonly Routine Finished = new(null, null) { _done = true };
 
     internal readonly Behaviour? Owner;
-    readonly Stack<IEnumerator> _stack = new(2);
+    // The routine's own body, and below it the nested enumerators it runs inline; the list is made only
+    // when one nests, so a plain routine costs no more than itself.
+    IEnumerator? _body;
+    List<IEnumerator>? _nested;
     internal WaitKind _wait;
     internal double _until;
     internal Routine? _waitingFor;
@@ -61,7 +64,26 @@ public sealed class Routine
     internal Routine(Behaviour? owner, IEnumerator? body)
     {
         Owner = owner;
-        if (body != null) _stack.Push(body);
+        _body = body;
+    }
+
+    int Depth => _body == null ? 0 : 1 + (_nested?.Count ?? 0);
+
+    IEnumerator Top => _nested is { Count: > 0 } n ? n[^1] : _body!;
+
+    void Push(IEnumerator e) => (_nested ??= new List<IEnumerator>(2)).Add(e);
+
+    IEnumerator Pop()
+    {
+        if (_nested is { Count: > 0 } n)
+        {
+            var e = n[^1];
+            n.RemoveAt(n.Count - 1);
+            return e;
+        }
+        var body = _body!;
+        _body = null;
+        return body;
     }
 
     /// <summary>True once the routine ran to its end or was stopped (also when its owner was destroyed).</summary>
@@ -79,9 +101,9 @@ public sealed class Routine
 
     void DisposeStack()
     {
-        while (_stack.Count > 0)
+        while (Depth > 0)
         {
-            var e = _stack.Pop();
+            var e = Pop();
             try { (e as IDisposable)?.Dispose(); }
             catch (Exception ex) { Diagnostics.Log.Exception(ex, $"stopping a routine of {Owner}"); }
         }
@@ -90,9 +112,9 @@ public sealed class Routine
     /// <summary>Advances until the next wait. Returns false when finished.</summary>
     internal bool Advance(World world)
     {
-        while (_stack.Count > 0 && !_done)
+        while (Depth > 0 && !_done)
         {
-            var top = _stack.Peek();
+            var top = Top;
             bool moved;
             _advancing = true;
             try { moved = top.MoveNext(); }
@@ -109,7 +131,7 @@ public sealed class Routine
                 DisposeStack();
                 return false;
             }
-            if (!moved) { _stack.Pop(); continue; }
+            if (!moved) { Pop(); continue; }
             switch (top.Current)
             {
                 case null: _wait = WaitKind.Frame; return true;
@@ -121,7 +143,7 @@ public sealed class Routine
                 case Routine r:
                     if (r._done) continue;
                     _wait = WaitKind.Routine; _waitingFor = r; return true;
-                case IEnumerator nested: _stack.Push(nested); continue;
+                case IEnumerator nested: Push(nested); continue;
                 default: _wait = WaitKind.Frame; return true;
             }
         }

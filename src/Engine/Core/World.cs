@@ -51,6 +51,9 @@ public sealed partial class World : IDisposable
     public Screen Screen { get; } = new();
     /// <summary>The physics stepper, set by the physics layer on first use; null in a world without physics.</summary>
     public IPhysicsStepper? Physics { get; set; }
+
+    /// <summary>Set to sum where the fixed steps' time goes; null (the default) times nothing.</summary>
+    public StepProfile? StepProfile { get; set; }
     /// <summary>
     /// Where input comes from (the window or a script); polled once at the start of each frame, null reads as no input.
     /// </summary>
@@ -195,7 +198,9 @@ public sealed partial class World : IDisposable
             try
             {
                 RunPendingStarts();
+                long hooks = StepProfile != null ? StepProfile.Now() : 0;
                 _fixed.Walk(static b => b.RunFixedUpdate(), "FixedUpdate");
+                StepProfile?.Lap(StepProfile.Part.FixedHooks, hooks);
                 if (Physics != null)
                 {
                     try { Physics.Step(this, fdt); }

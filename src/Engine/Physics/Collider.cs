@@ -19,6 +19,8 @@ public abstract class Collider : Behaviour
 
     [NoClone] internal PhysicsBody? _body;
     [NoClone] internal RigidBodyShape? _shape;
+    /// <summary>The shape last taken out of a body, kept to be put back in when the collider joins one again.</summary>
+    [NoClone] internal RigidBodyShape? _spareShape;
     [NoClone] internal int _id;
     [NoClone] internal bool _registered;
     [NoClone] internal int _syncedVersion = -1;

@@ -26,6 +26,8 @@ public sealed class Rigidbody : Behaviour
     CollisionDetectionMode _collisionDetectionMode;
 
     [NoClone] internal PhysicsBody? _body;
+    /// <summary>The body kept while the component is off, taken up again when it comes back on (a pooled object's).</summary>
+    [NoClone] internal PhysicsBody? _parked;
     [NoClone] Vector3 _pendingVelocity, _pendingAngularVelocity;
     [NoClone] internal bool _moveToPosition, _moveToRotation;
     [NoClone] internal Vector3 _movePosition;
@@ -119,11 +121,11 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Any continuous mode turns on Jitter's speculative sweeps for this body.</summary>
+    /// <summary>Any continuous mode lets the body sweep for contacts in the steps it moves fast enough to skip one.</summary>
     public CollisionDetectionMode CollisionDetectionMode
     {
         get => _collisionDetectionMode;
-        set { _collisionDetectionMode = value; if (_body != null) _body.J.EnableCcd = value != CollisionDetectionMode.Discrete; }
+        set { _collisionDetectionMode = value; if (_body != null) _body.WantsSweeps = value != CollisionDetectionMode.Discrete; }
     }
 
     /// <summary>World velocity of the centre of mass in m/s. Writing wakes the body; a kinematic body ignores it.</summary>
@@ -248,7 +250,6 @@ public sealed class Rigidbody : Behaviour
         j.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = _useGravity;
         j.AllowedMotion = ToMotionAxes(_constraints);
-        j.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
         if (!_isKinematic)
         {
             j.Velocity = _pendingVelocity;

@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
-/// What one world has to draw: every enabled renderer, camera, particle system and post-processing volume,
+/// What one world has to draw: every enabled renderer, camera, particle system, blob shadow and post-processing volume,
 /// kept in flat lists as they are enabled and disabled so drawing never walks the tree. Its frame system
 /// moves particles and lays trail points in the render phase (scaled time), with or without a window.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class RenderScene : IFrameSystem
     readonly List<ParticleSystem> _particles = new();
     readonly List<Camera> _cameras = new();
     readonly List<PostProcessVolume> _volumes = new();
+    readonly List<BlobShadow> _shadows = new();
 
     /// <summary>The render scene of a world, made on first use with its frame system.</summary>
     public static RenderScene Of(World world) => world.GetService(static w =>
@@ -38,6 +39,8 @@ public sealed class RenderScene : IFrameSystem
     public IReadOnlyList<Camera> Cameras => _cameras;
     /// <summary>Enabled post-processing volumes.</summary>
     public IReadOnlyList<PostProcessVolume> Volumes => _volumes;
+    /// <summary>Enabled blob shadows.</summary>
+    public IReadOnlyList<BlobShadow> Shadows => _shadows;
 
     /// <summary>The first enabled camera marked main.</summary>
     public Camera? MainCamera
@@ -72,6 +75,7 @@ public sealed class RenderScene : IFrameSystem
     internal void Add(Camera c) => Add(_cameras, c, ref c._slot);
     internal void Add(ParticleSystem p) => Add(_particles, p, ref p._slot);
     internal void Add(PostProcessVolume v) => Add(_volumes, v, ref v._slot);
+    internal void Add(BlobShadow s) => Add(_shadows, s, ref s._slot);
 
     internal void Remove(Camera c)
     {
@@ -84,6 +88,7 @@ public sealed class RenderScene : IFrameSystem
 
     internal void Remove(ParticleSystem p) => Remove(_particles, ref p._slot, static (x, i) => x._slot = i);
     internal void Remove(PostProcessVolume v) => Remove(_volumes, ref v._slot, static (x, i) => x._slot = i);
+    internal void Remove(BlobShadow s) => Remove(_shadows, ref s._slot, static (x, i) => x._slot = i);
 
     static void Add<T>(List<T> list, T item, ref int slot)
     {

@@ -105,8 +105,9 @@ internal sealed class HttpOperation
             {
                 error = e.InnerException != null ? $"{e.Message} ({e.InnerException.Message})" : e.Message;
             }
-            Interlocked.Decrement(ref _inFlight);
+            // Handed back before it stops counting: none in flight means every result waits on the main thread.
             world.Tasks.Post(() => op.Finish(error == null ? result : null, error));
+            Interlocked.Decrement(ref _inFlight);
         }, CancellationToken.None);
         return op;
     }

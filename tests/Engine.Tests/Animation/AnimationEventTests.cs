@@ -76,7 +76,7 @@ public class AnimationEventTests : QuietWorld
 
         long allocated = Allocation.Bytes(() => World.Step(64, Dt));
         Assert.Equal(before + 4, counter.Total);
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 64 frames");
+        Assert.Equal(0, allocated);
 
         loop.AddEvent(0.2f, "GoOther");
         World.Step(16, Dt);

@@ -193,6 +193,6 @@ public class AnimatorTests : QuietWorld
         World.Step(120, Dt);
 
         long allocated = Allocation.Bytes(() => World.Step(240, Dt));
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 240 frames");
+        Assert.Equal(0, allocated);
     }
 }

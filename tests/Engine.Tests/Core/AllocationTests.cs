@@ -34,6 +34,6 @@ public class AllocationTests
 
         long allocated = Allocation.Bytes(() => world.Step(300, 1 / 60f));
 
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
+        Assert.Equal(0, allocated);
     }
 }

@@ -35,7 +35,7 @@ public class TweenAllocationTests
 
         long allocated = Allocation.Bytes(() => f.World.Step(240, TweenFixture.Dt));
 
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 240 frames");
+        Assert.Equal(0, allocated);
         // About 32 overlapping moves per swayer (0.5 s at 64 frames a second) plus the others.
         Assert.InRange(TweenManager.Of(f.World).ActiveCount, 20 * 32, 20 * 45);
     }

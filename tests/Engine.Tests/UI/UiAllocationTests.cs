@@ -61,7 +61,7 @@ public class UiAllocationTests
         Frames(80);                                  // warm up: first layout, text measures, JIT
         long allocated = Allocation.Bytes(() => Frames(400));
 
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 400 frames");
+        Assert.Equal(0, allocated);
         Assert.Equal(12, clicks);
     }
 }

@@ -13,88 +13,92 @@ public sealed class EventMgrTests
 
     readonly World _world = new();
 
-    public static TheoryData<string> Scripts => new()
-    {
-        "twice",
-        "remove-self",
-        "add-during",
-        "remove-last",
-        "destroyed",
-        "throws",
-    };
+    readonly List<string> _log = new();
+    readonly EventMgr.event_handler _a, _b;
 
-    [Theory]
-    [MemberData(nameof(Scripts))]
-    public void Emit_follows_registration_rules(string script)
+    public EventMgrTests()
     {
-        var hub = EventMgr.Instance;
-        var log = new List<string>();
-        EventMgr.event_handler a = (n, p) => log.Add("a");
-        EventMgr.event_handler b = (n, p) => log.Add("b");
-        switch (script)
-        {
-            case "twice":
-                hub.AddListener("E", a); hub.AddListener("E", b); hub.AddListener("E", a);
-                hub.Emit("E");
-                Assert.Equal(["a", "b", "a"], log);
-                log.Clear();
-                hub.RemoveListener("E", a);
-                hub.Emit("E");
-                // The registration added last went: a then b remain.
-                Assert.Equal(["a", "b"], log);
-                break;
-            case "remove-self":
-                EventMgr.event_handler self = null!;
-                self = (n, p) => { log.Add("self"); hub.RemoveListener("E", self); };
-                hub.AddListener("E", self); hub.AddListener("E", b);
-                hub.Emit("E");
-                Assert.Equal(["self", "b"], log);
-                log.Clear();
-                hub.Emit("E");
-                Assert.Equal(["b"], log);
-                break;
-            case "add-during":
-                EventMgr.event_handler adder = (n, p) => { log.Add("adder"); hub.AddListener("E", b); };
-                hub.AddListener("E", adder);
-                hub.Emit("E");
-                Assert.Equal(["adder"], log);
-                log.Clear();
-                hub.RemoveListener("E", adder);
-                hub.Emit("E");
-                Assert.Equal(["b"], log);
-                break;
-            case "remove-last":
-                hub.AddListener("E", a);
-                hub.RemoveListener("E", b);
-                Assert.True(hub.HasListeners("E"));
-                hub.RemoveListener("E", a);
-                Assert.False(hub.HasListeners("E"));
-                hub.Emit("E");
-                Assert.Empty(log);
-                break;
-            case "destroyed":
-                var gone = new SceneObject("gone").AddComponent<Listener>();
-                var kept = new SceneObject("kept").AddComponent<Listener>();
-                hub.AddListener("E", gone.On); hub.AddListener("E", kept.On);
-                SceneObject.Destroy(gone.SceneObject);
-                hub.Emit("E", 7);
-                Assert.Empty(gone.Calls);
-                Assert.Equal(["kept:7"], kept.Calls);
-                hub.RemoveListener("E", kept.On);
-                // The stale handler was dropped, so nothing is left under the name.
-                Assert.False(hub.HasListeners("E"));
-                break;
-            case "throws":
-                using (var capture = new QuietLog())
-                {
-                    hub.AddListener("E", (n, p) => throw new InvalidOperationException("boom"));
-                    hub.AddListener("E", b);
-                    hub.Emit("E");
-                    Assert.Equal(["b"], log);
-                    Assert.Contains(capture.Errors, e => e.Contains("boom"));
-                }
-                break;
-        }
+        _a = (n, p) => _log.Add("a");
+        _b = (n, p) => _log.Add("b");
+    }
+
+    static EventMgr Hub => EventMgr.Instance;
+
+    [Fact]
+    public void Emit_calls_a_handler_added_twice_twice_and_a_removal_takes_the_last_registration()
+    {
+        Hub.AddListener("E", _a); Hub.AddListener("E", _b); Hub.AddListener("E", _a);
+        Hub.Emit("E");
+        Assert.Equal(["a", "b", "a"], _log);
+        _log.Clear();
+        Hub.RemoveListener("E", _a);
+        Hub.Emit("E");
+        // The registration added last went: a then b remain.
+        Assert.Equal(["a", "b"], _log);
+    }
+
+    [Fact]
+    public void Emit_lets_a_handler_remove_itself_and_still_calls_the_rest()
+    {
+        EventMgr.event_handler self = null!;
+        self = (n, p) => { _log.Add("self"); Hub.RemoveListener("E", self); };
+        Hub.AddListener("E", self); Hub.AddListener("E", _b);
+        Hub.Emit("E");
+        Assert.Equal(["self", "b"], _log);
+        _log.Clear();
+        Hub.Emit("E");
+        Assert.Equal(["b"], _log);
+    }
+
+    [Fact]
+    public void Emit_does_not_call_a_handler_added_during_it_until_the_next_emit()
+    {
+        EventMgr.event_handler adder = (n, p) => { _log.Add("adder"); Hub.AddListener("E", _b); };
+        Hub.AddListener("E", adder);
+        Hub.Emit("E");
+        Assert.Equal(["adder"], _log);
+        _log.Clear();
+        Hub.RemoveListener("E", adder);
+        Hub.Emit("E");
+        Assert.Equal(["b"], _log);
+    }
+
+    [Fact]
+    public void Removing_a_handler_never_added_keeps_the_name_and_removing_the_last_drops_it()
+    {
+        Hub.AddListener("E", _a);
+        Hub.RemoveListener("E", _b);
+        Assert.True(Hub.HasListeners("E"));
+        Hub.RemoveListener("E", _a);
+        Assert.False(Hub.HasListeners("E"));
+        Hub.Emit("E");
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void Emit_skips_and_drops_the_handler_of_a_destroyed_behaviour()
+    {
+        var gone = new SceneObject("gone").AddComponent<Listener>();
+        var kept = new SceneObject("kept").AddComponent<Listener>();
+        Hub.AddListener("E", gone.On); Hub.AddListener("E", kept.On);
+        SceneObject.Destroy(gone.SceneObject);
+        Hub.Emit("E", 7);
+        Assert.Empty(gone.Calls);
+        Assert.Equal(["kept:7"], kept.Calls);
+        Hub.RemoveListener("E", kept.On);
+        // The stale handler was dropped, so nothing is left under the name.
+        Assert.False(Hub.HasListeners("E"));
+    }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_rest_still_run()
+    {
+        using var capture = new QuietLog();
+        Hub.AddListener("E", (n, p) => throw new InvalidOperationException("boom"));
+        Hub.AddListener("E", _b);
+        Hub.Emit("E");
+        Assert.Equal(["b"], _log);
+        Assert.Contains(capture.Errors, e => e.Contains("boom"));
     }
 
     [Fact]

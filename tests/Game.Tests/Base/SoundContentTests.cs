@@ -82,6 +82,6 @@ public sealed class SoundContentTests : IDisposable
         Assert.True(_game.StepUntil(() => clips.Count == paths.Count, 120), $"{clips.Count} of {paths.Count} sounds loaded");
 
         var alike = clips.GroupBy(c => c.Value).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(c => c.Key))).ToList();
-        Assert.True(alike.Count == 0, string.Join("\n", alike));
+        Assert.Empty(alike);
     }
 }

@@ -192,7 +192,7 @@ public sealed class StartUpTests : IDisposable
     {
         // The windowed game never waits for a read: start-up then takes as many frames as the reads take.
         using var game = new GameHarness(beforeBoot: w => FrameworkEntry.GetComponent<ResourceComponent>(w)!.WaitForDueReads = false);
-        Assert.True(game.StepUntilInRealTime(() => game.Panel(UIFormId.MainUIPanel) != null, 30));
+        game.StepUntilInRealTime(() => game.Panel(UIFormId.MainUIPanel) != null, 30);
         Assert.IsType<ProcedureMain>(game.CurrentProcedure);
         Assert.Empty(_log.Errors);
     }

@@ -18,6 +18,6 @@ public sealed class SteadyFrameTests
         }
 
         long allocated = Allocation.Bytes(() => game.Step(120));
-        Assert.True(allocated == 0, $"{allocated} bytes in 120 steady frames");
+        Assert.Equal(0, allocated);
     }
 }

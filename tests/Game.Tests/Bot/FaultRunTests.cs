@@ -108,7 +108,7 @@ public sealed class FaultRunTests
         var line = Assert.Single(run.Log.Errors);
         Assert.Contains(path, line, StringComparison.Ordinal);
         var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, file + ".corrupt-*");
-        Assert.True(aside.Length == 1, $"{name}: {aside.Length} copies kept aside");
+        Assert.Single(aside);
         Assert.Contains(aside[0], line, StringComparison.Ordinal);
         Assert.Equal(spoilt, File.ReadAllBytes(aside[0]));
         // What could be read was kept, the rest started afresh, and the won level is saved over the file.
@@ -301,7 +301,7 @@ public sealed class FaultRunTests
         else
         {
             // One line for the login and one for each level report (the start, the win, the next start), none repeated.
-            Assert.True(errors.Count(e => e.StartsWith("[VnCommon]:测试模式拉取配置失败", StringComparison.Ordinal)) == 1, all);
+            Assert.Single(errors, e => e.StartsWith("[VnCommon]:测试模式拉取配置失败", StringComparison.Ordinal));
             var reports = errors.Where(e => e.StartsWith("[VnCommon]:[ZiDirurazuv] --- 上报关卡事件失败", StringComparison.Ordinal)).ToList();
             Assert.True(reports.Count == errors.Count - 1 && reports.Distinct().Count() == reports.Count, all);
             Assert.Contains(reports, e => e.Contains("#status=complete", StringComparison.Ordinal));
@@ -339,7 +339,7 @@ public sealed class FaultRunTests
             var added = run.Log.Errors.Skip(before).ToList();
             if (line == null)
             {
-                Assert.True(added.Count == 0, $"{name}: {string.Join(" | ", added)}");
+                Assert.Empty(added);
                 continue;
             }
             Assert.True(added.Count == 1 && added[0].StartsWith(line, StringComparison.Ordinal), $"{name}: {string.Join(" | ", added)}");

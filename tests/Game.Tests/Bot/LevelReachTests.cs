@@ -39,6 +39,6 @@ public sealed class LevelReachTests(ITestOutputHelper output)
             Assert.True(bot.Game.StepUntil(() => bot.Game.CurrentLevel is { } next && next != level, 30));
             bot.Game.Step(2);
         }
-        Assert.True(far.Count == 0, $"out of the weapons' reach ({HandControllerBase.maxMoveLimit} m): " + string.Join(", ", far));
+        Assert.Empty(far);
     }
 }

@@ -3,6 +3,7 @@ using Content.Game;
 using Engine.Core;
 using Engine.MathUtil;
 using Engine.Physics;
+using Game.Tests.Bot;
 using QORN;
 using SmashFXSystem;
 
@@ -12,6 +13,9 @@ namespace Game.Tests.Play;
 public sealed class GrabTests : IDisposable
 {
     public const int Whip = 7, Web = 8, Wand = 9;
+
+    /// <summary>Every grab weapon of the game, from the bot's table of how each weapon is played.</summary>
+    public static TheoryData<int> GrabWeapons => new(BotMode.Grabs);
 
     readonly HandsFixture _f = new(keepLevel: true);
     readonly List<HitPersonData> _lookAts = new();
@@ -76,10 +80,18 @@ public sealed class GrabTests : IDisposable
         _ => throw new ArgumentException(weapon.Name),
     };
 
+    /// <summary>The rows above come from the bot's table: it names every weapon of the rig, and its grab rows are the rig's grab weapons.</summary>
+    [Fact]
+    public void The_bots_table_has_every_weapon_and_its_grab_rows_are_the_rigs_grab_weapons()
+    {
+        int count = Content.Game.Hands.HandRigTemplate.WeaponNames.Length;
+        Assert.Equal(Enumerable.Range(0, count), BotMode.All.Select(m => m.Index));
+        var grabs = Enumerable.Range(0, count).Where(i => _f.Select<HandControllerBase>(i) is GrabHandController);
+        Assert.Equal(grabs, BotMode.Grabs);
+    }
+
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void PressingOnALimb_GrabsIt_DraggingMovesItWithThePointer_AndTheReleaseFlingsIt_KillingTheCharacterOnce(int index)
     {
         var weapon = _f.Select<GrabHandController>(index);
@@ -188,9 +200,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void AReleaseOverTheInterface_StillLetsGo(int index)
     {
         var weapon = _f.Select<GrabHandController>(index);
@@ -230,9 +240,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void PausingMidDrag_DropsThePart_WithoutAFling_AndTakesItsJointAway(int index)
     {
         var weapon = _f.Select<GrabHandController>(index);
@@ -304,9 +312,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void TheLevelsFrozenCharacter_GrabbedAndLetGo_ShattersOnce_AndIsCountedOnce(int index)
     {
         var weapon = _f.Select<GrabHandController>(index);
@@ -326,9 +332,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void OnShoot_DuringADrag_LetsGoAtTheNextHeldFrame(int index)
     {
         var weapon = _f.Select<GrabHandController>(index);
@@ -365,9 +369,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void ABreakable_TakesAHitEveryHeldFrame_AndFarOrPlainThingsAreNotGrabbed(int index)
     {
         var weapon = _f.Select<GrabHandController>(index);
@@ -435,9 +437,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void SwitchingWeaponMidDrag_LeavesNothingHooked_AndNoLineDrawnWhenTheWeaponComesBack(int index)
     {
         var weapon = _f.Select<GrabHandController>(index);
@@ -455,9 +455,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void HoldingACharacter_AllocatesNothingFromFrameToFrame(int index)
     {
         _f.Select<GrabHandController>(index);
@@ -472,9 +470,7 @@ public sealed class GrabTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Whip)]
-    [InlineData(Web)]
-    [InlineData(Wand)]
+    [MemberData(nameof(GrabWeapons))]
     public void SwingingTheAimAbout_AllocatesNothingFromFrameToFrame(int index)
     {
         _f.Select<GrabHandController>(index);
@@ -502,14 +498,20 @@ public sealed class GrabLevelTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
+    public static TheoryData<int, int> GrabWeaponsOnLevels
+    {
+        get
+        {
+            var rows = new TheoryData<int, int>();
+            foreach (int level in new[] { 1, 2 })
+                foreach (int weapon in BotMode.Grabs) rows.Add(level, weapon);
+            return rows;
+        }
+    }
+
     // Level 1 is the first authored level, of ragdolls only; level 2 mixes ragdolls and single-body characters.
     [Theory]
-    [InlineData(1, GrabTests.Whip)]
-    [InlineData(1, GrabTests.Web)]
-    [InlineData(1, GrabTests.Wand)]
-    [InlineData(2, GrabTests.Whip)]
-    [InlineData(2, GrabTests.Web)]
-    [InlineData(2, GrabTests.Wand)]
+    [MemberData(nameof(GrabWeaponsOnLevels))]
     public void FlingingEveryCharacter_WinsTheLevel(int levelNumber, int index)
     {
         if (levelNumber != 1)

@@ -168,7 +168,7 @@ public sealed class HeldWeaponAllocationTests : IDisposable
     void AssertNothingAllocated(int frames)
     {
         long allocated = Allocation.QuietBytes(() => _f.Game.Step(frames));
-        Assert.True(allocated == 0, $"{allocated} bytes in {frames} held frames");
+        Assert.Equal(0, allocated);
     }
 }
 

@@ -108,9 +108,15 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(cell.cellData!.isUnlock);
         Assert.Equal("LVL 2", cell.Transform.Find("Title/Level")!.SceneObject.GetComponent<TextSdf>()!.Text);
 
+        var sounds = SettingsPanelTests.RecordSounds();
+        var tool = new SettingsPanelTests.RecordingTool(VnCommon.VnUtils.vnTool);
+        VnCommon.VnUtils.vnTool = tool;
         game.TapOn(menu, $"{MainUIPanel.ModeContentPath}/Mode_1");
         game.StepSeconds(0.2f);
         Assert.NotEqual(0f, cell.Transform.LocalEulerAngles.Z);
+        // Its close sound and a 50 ms buzz.
+        Assert.Single(sounds, s => s.Contains("UI_Close", StringComparison.Ordinal));
+        Assert.Equal([50], tool.Vibrations);
         Assert.Same(menu, game.Panel(UIFormId.MainUIPanel));
         Assert.Equal(0, game.Record.curMode);
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.PromptUIPanel) != null, 10));
@@ -189,6 +195,54 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(GameEntry.GamePause || mask.ActiveSelf);
         Assert.Equal(1, game.Record.curMode);
         Assert.Equal(1, game.GameRoot!.HandControllerMgr!.selectIndex);
+    }
+
+    [Fact]
+    public void UnlockPopup_is_not_shown_again_when_the_same_level_is_revealed_again()
+    {
+        using var game = new GameHarness();
+        var (panel, mask) = PlayToTheFirstUnlock(game);
+        game.TapOn(panel, "BtnSkip");
+        game.StepSeconds(0.6f);
+        game.TapOn(panel, "Btn_Mode");
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.MainUIPanel) != null, 10));
+        game.StepSeconds(1f);
+
+        panel = Choose(game, (MainUIPanel)game.Panel(UIFormId.MainUIPanel)!, 0);
+        game.StepSeconds(1f);
+        Assert.Equal(3, game.Record.curLevel);
+        Assert.False(mask.ActiveSelf || GameEntry.GamePause);
+        Assert.Equal(2, game.Record.unlockedModeCount);
+    }
+
+    [Fact]
+    public void The_win_stops_the_scene_placed_motion_of_the_level_where_it_stands()
+    {
+        using var game = new GameHarness();
+        Choose(game, game.BootToMenu(), 0);
+        SetEnemies(game, 1);
+        var level = game.CurrentLevel!.SceneObject;
+        var swinging = new SceneObject("Swinging");
+        swinging.Transform.SetParent(level.Transform, false);
+        var swing = swinging.AddComponent<Engine.Tweening.TweenAnimation>();
+        swing.AnimationType = Engine.Tweening.TweenAnimationType.LocalRotate;
+        swing.EndValue = new System.Numerics.Vector3(0, 0, 30);
+        swing.Loops = -1;
+        swing.LoopType = Engine.Tweening.LoopType.Yoyo;
+        var walking = new SceneObject("Walking");
+        walking.Transform.SetParent(level.Transform, false);
+        var walk = walking.AddComponent<Engine.Tweening.PathTween>();
+        walk.Waypoints.AddRange([new(0, 0, 1), new(1, 0, 1)]);
+        walk.Duration = 2f;
+        walk.Loops = -1;
+        game.StepSeconds(0.5f);
+        Assert.True(Engine.Tweening.Tween.IsTweening(swinging.Transform) && Engine.Tweening.Tween.IsTweening(walking.Transform));
+
+        Kill(game);
+        var (angle, place) = (swinging.Transform.LocalEulerAngles, walking.Transform.LocalPosition);
+        Assert.False(Engine.Tweening.Tween.IsTweening(swinging.Transform) || Engine.Tweening.Tween.IsTweening(walking.Transform));
+        game.StepSeconds(0.5f);
+        Assert.Equal((angle, place), (swinging.Transform.LocalEulerAngles, walking.Transform.LocalPosition));
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public sealed class PanelBehaviourTests : IDisposable
             }
         });
         game.Release();
-        Assert.True(allocated == 0, $"{allocated} bytes in 60 frames of a held pointer");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -129,6 +129,54 @@ public sealed class PanelBehaviourTests : IDisposable
         // The panel stays open for the next toast, which reuses an idle label.
         PromptUIPanel.ShowToast("third");
         Assert.Equal(2, root.ChildCount);
+    }
+
+    [Fact]
+    public void A_burst_of_toasts_grows_the_label_pool_which_keeps_five_idle_labels_for_reuse_and_lets_long_idle_ones_go()
+    {
+        using var game = new GameHarness();
+        game.BootToMenu();
+        PromptUIPanel.ShowToast("opening");
+        Assert.True(game.StepUntil(() => game.Panel(UIFormId.PromptUIPanel) != null, 10));
+        var root = game.Panel(UIFormId.PromptUIPanel)!.Transform.Find("PromptRoot")!;
+        var pool = GameEntry.ObjectPool.GetObjectPool<SceneObjectPool>("PromptPool")!;
+        game.StepSeconds(3f);
+        for (int i = 0; i < 12; i++) PromptUIPanel.ShowToast("burst " + i);
+        Assert.Equal((12, 12), (root.Children.Count(c => c.SceneObject.ActiveSelf), pool.Count));
+
+        // Hidden, the labels past the pool's five are let go at once.
+        game.StepSeconds(3f);
+        Assert.DoesNotContain(root.Children, c => c.SceneObject.ActiveSelf);
+        Assert.Equal((5, 5), (pool.Count, root.ChildCount));
+        // The next toasts use the five again.
+        for (int i = 0; i < 5; i++) PromptUIPanel.ShowToast("again " + i);
+        Assert.Equal((5, 5), (root.ChildCount, root.Children.Count(c => c.SceneObject.ActiveSelf)));
+        // Idle past the pool's 30 s, they all go.
+        game.Step(700, 0.1f);
+        Assert.Equal((0, 0), (pool.Count, root.ChildCount));
+    }
+
+    [Fact]
+    public void The_hint_hand_comes_back_after_two_idle_minutes_of_play_and_not_before()
+    {
+        using var game = new GameHarness();
+        var panel = Play(game, game.BootToMenu());
+        var hand = panel.Transform.Find("Hand")!.SceneObject;
+        // Level 1 starts with the hand shown; the first touch takes it away.
+        Assert.True(hand.ActiveSelf);
+        game.Press(new Vector2(20, 60));
+        game.Release();
+        Assert.False(hand.ActiveSelf);
+
+        game.Step(1190, 0.1f);
+        Assert.False(hand.ActiveSelf);
+        game.Step(20, 0.1f);
+        Assert.True(hand.ActiveSelf);
+        // A touch takes it away again, and the two minutes start over.
+        game.Press(new Vector2(20, 60));
+        game.Release();
+        game.Step(1190, 0.1f);
+        Assert.False(hand.ActiveSelf);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Game.Tests.Harness;
 using QORN;
@@ -31,7 +32,8 @@ public sealed class PanelReportTests : IDisposable
     });
 
     /// <summary>Steps frames while the network answers in real time.</summary>
-    static bool Await(GameHarness game, Func<bool> condition, double seconds = 10) => game.StepUntilInRealTime(condition, seconds);
+    static void Await(GameHarness game, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
+        => game.StepUntilInRealTime(condition, what: what);
 
     List<(int Level, int Status)> LevelReports() => _server.Records.Where(r => r.Path == "/ae/glevel")
         .Select(r => ((int)r.Data!["level_id"]!, (int)r.Data["status"]!)).ToList();
@@ -40,7 +42,7 @@ public sealed class PanelReportTests : IDisposable
 
     static GameUIPanel PlayFromMenu(GameHarness game)
     {
-        Assert.True(Await(game, () => game.Panel(UIFormId.MainUIPanel) != null));
+        Await(game, () => game.Panel(UIFormId.MainUIPanel) != null);
         game.StepSeconds(1f);
         game.TapOn(game.Panel(UIFormId.MainUIPanel)!, $"{MainUIPanel.ModeContentPath}/Mode_0");
         Assert.True(game.StepUntil(() => game.Panel(UIFormId.GameUIPanel) != null && GameEntry.Gaming, 10));
@@ -54,7 +56,7 @@ public sealed class PanelReportTests : IDisposable
         using (var game = Desktop())
         {
             PlayFromMenu(game);
-            Assert.True(Await(game, () => LevelReports().Count == 1));
+            Await(game, () => LevelReports().Count == 1);
             Assert.Equal([(1, 1)], LevelReports());
             var start = _server.Records.Single(r => r.Path == "/ae/glevel").Data!.AsObject();
             Assert.Equal(["level_id", "status", "time", "app_id", "sdk_version", "app_type", "country", "uuid", "uid", "is_aes"], start.Select(p => p.Key));
@@ -63,7 +65,7 @@ public sealed class PanelReportTests : IDisposable
             Assert.True(game.StepUntil(() => game.CurrentLevel?.levelData != null, 30));
             game.CurrentLevel!.levelData!.EnemyNum = 1;
             EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
-            Assert.True(Await(game, () => LevelReports().Count == 2));
+            Await(game, () => LevelReports().Count == 2);
             Assert.Equal((1, 2), LevelReports()[1]);
 
             // Past the ten authored levels the panels report 10001 on.
@@ -74,7 +76,7 @@ public sealed class PanelReportTests : IDisposable
         using (var game = Desktop())
         {
             var panel = PlayFromMenu(game);
-            Assert.True(Await(game, () => LevelReports().Count == 3));
+            Await(game, () => LevelReports().Count == 3);
             // Level 11 first offers a new weapon: put it off.
             if (panel.Transform.Find("Mask")!.SceneObject.ActiveSelf)
             {
@@ -84,7 +86,7 @@ public sealed class PanelReportTests : IDisposable
             }
             // The simulated video succeeds at once: the skip counts as a win of the reported level.
             game.TapOn(panel, "Btn_SkipLevel");
-            Assert.True(Await(game, () => LevelReports().Count == 4 && Events().Count() == 2));
+            Await(game, () => LevelReports().Count == 4 && Events().Count() == 2);
         }
         Assert.Equal([(1, 1), (1, 2), (10001, 1), (10001, 2)], LevelReports());
         // The level-complete panel's first opening loads it, so the success event still names the skipped level.

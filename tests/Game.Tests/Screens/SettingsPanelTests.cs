@@ -145,7 +145,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     /// <summary>Records vibrations on the way to the kit's own platform tool.</summary>
-    sealed class RecordingTool(VnTool? inner) : VnTool
+    internal sealed class RecordingTool(VnTool? inner) : VnTool
     {
         public List<int> Vibrations { get; } = new();
 

@@ -42,7 +42,7 @@ public sealed class TemplatePathTests
         _ = new World();
         var root = Build(form).Transform;
         var missing = Paths[form].Where(p => root.Find(p) == null).ToList();
-        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
+        Assert.Empty(missing);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class NodeTransformTests : KitFixture
         widget.SizeDelta = new Vector2(200, 100);
         VnUtils.setNodeTransform(widget.SceneObject, new VnAdParame(parent.Transform, left, top, right, bottom, scale));
         Assert.Same(parent.Transform, widget.Transform.Parent);
-        Assert.True(expected == widget.Transform.LocalPosition, $"{name}: {widget.Transform.LocalPosition}");
+        Assert.Equal((name, expected), (name, widget.Transform.LocalPosition));
         Assert.Equal(new Vector3(scale), widget.Transform.LocalScale);
     }
 

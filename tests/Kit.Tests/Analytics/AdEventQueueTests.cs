@@ -48,7 +48,7 @@ public class AdEventQueueTests : ReportClientFixture
 
         // An empty queue only logs.
         Advance(10);
-        PumpUntil(() => false, 0.2);
+        PumpFor(0.2);
         Assert.Single(Received("ae/ad"));
     }
 
@@ -129,7 +129,7 @@ public class AdEventQueueTests : ReportClientFixture
     {
         VnUtils.epochMillisecondsSource = () => 5;
         var actual = new EventAdInfo(KdAdType.INTERSTITIAL_VIDEO, KdAdStatus.AD_ID_REQUEST_SUCCESS, details).toJsonData().ToJson();
-        Assert.True(actual == json, $"{name}: {actual}");
+        Assert.Equal((name, json), (name, actual));
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public class LevelAndEventReportTests : ReportClientFixture
         VnGameAnalytics.EventWithName("tap");
         PumpUntil(() => Logs.Errors.Count() == 2);
         Advance(30);
-        PumpUntil(() => false, 0.2);
+        PumpFor(0.2);
         Assert.Equal(
             ["上报关卡事件失败: #level=4 #status=start #erro:HTTP/1.1 502 Bad Gateway", "上报自定义事件失败: #name=tap #erro:HTTP/1.1 502 Bad Gateway"],
             Logs.Errors.Select(e => e[(e.IndexOf("上报", StringComparison.Ordinal))..]).Order());
@@ -117,7 +117,7 @@ public class LevelAndEventReportTests : ReportClientFixture
         VnGameAnalytics.GameWin(1, true, "DAVR");
         VnGameAnalytics.EventWithName("tap");
         VnGameAnalytics.EventWithNameAndstringValue("tap", "v");
-        PumpUntil(() => false, 0.3);
+        PumpFor(0.3);
         Assert.Single(Server.Received);
         Assert.Equal(1, VNLocalStorage.getIntItem(VnGameAnalytics.LevelCompleteCountKey, 0));
         Assert.True(Logged("结算显示插屏广告！", LogLevel.Info));
@@ -133,7 +133,7 @@ public class LevelAndEventReportTests : ReportClientFixture
         VnGameAnalytics.GameStart(2, "DAVR");
         VnGameAnalytics.GameWin(2, true, "DAVR");
         VnGameAnalytics.EventWithName("tap");
-        PumpUntil(() => false, 0.3);
+        PumpFor(0.3);
         Assert.Empty(Server.Received);
         Assert.Equal(1, VNLocalStorage.getIntItem(VnGameAnalytics.LevelCompleteCountKey, 0));
         Assert.Equal(3, Count("测试模式下，不进行服务器上报！"));

@@ -123,7 +123,7 @@ public class LoginTests : ReportClientFixture
         VnGameAnalytics.EventWithName("skip level");
         VnGameAnalytics.EventWithNameAndstringValue("mode", "punch");
         VnGameAnalytics.EventAdWithObj(KdAdType.BANNER, KdAdStatus.SHOW_SUCCESS, new AdEventParameter("banner-1"));
-        PumpUntil(() => false, 0.5);
+        PumpFor(0.5);
         Assert.True(VnHttpRequest.WaitForPendingRequests(TimeSpan.FromSeconds(5)));
 
         Assert.Empty(Server.Received);
@@ -153,7 +153,7 @@ public class LoginTests : ReportClientFixture
         AppInfo.Platform = PlatformKind.Editor;
         Launch();
         Assert.True(VnUtils.commonIsInit);
-        PumpUntil(() => false, 0.2);
+        PumpFor(0.2);
         Advance(20);
         Assert.Empty(Server.Received);
         Assert.Equal(0, Count("处理广告事件队列"));
@@ -170,7 +170,7 @@ public class LoginTests : ReportClientFixture
         VnGameAnalytics.login((_, _) => answers++);
         VnGameAnalytics.GameWin(3, true, "DAVR");
         VnGameAnalytics.EventWithName("x");
-        PumpUntil(() => false, 0.3);
+        PumpFor(0.3);
         Assert.Equal(0, answers);
         Assert.Empty(Server.Received);
         Assert.Equal(0, VNLocalStorage.getIntItem(VnGameAnalytics.LevelCompleteCountKey, 0));

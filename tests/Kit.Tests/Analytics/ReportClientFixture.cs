@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using Engine.Core;
 using Kit.Tests.Fakes;
@@ -38,21 +39,18 @@ public class ReportClientFixture : KitFixture
     protected void LaunchAndLogIn()
     {
         Launch();
-        PumpUntil(() => VnUtils.commonIsInit);
-        Assert.True(VnUtils.commonIsInit, "the login answered");
+        PumpUntil(() => VnUtils.commonIsInit, what: "the login's answer");
     }
 
     /// <summary>Steps short frames while the exchange runs in the background, then a few more.</summary>
-    protected void PumpUntil(Func<bool> done, double seconds = 10)
+    protected void PumpUntil(Func<bool> done, double seconds = 10, [CallerArgumentExpression(nameof(done))] string what = "")
     {
-        var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed.TotalSeconds < seconds)
-        {
-            Frame(1 / 60f);
-            Thread.Sleep(2);
-        }
+        RealTime.StepUntil(() => Frame(1 / 60f), done, what, seconds);
         for (int i = 0; i < 3; i++) Frame(1 / 60f);
     }
+
+    /// <summary>Steps short frames for a while: room for a report or line that must not come.</summary>
+    protected void PumpFor(double seconds) => RealTime.StepFor(() => Frame(1 / 60f), seconds);
 
     /// <summary>Passes game time in half-second frames (the kit timers run on it).</summary>
     protected void Advance(float seconds)

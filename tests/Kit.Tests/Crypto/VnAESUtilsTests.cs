@@ -100,7 +100,7 @@ public sealed class VnAESUtilsTests : IDisposable
         var warnings = logs.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
         if (named.Length == 0)
         {
-            Assert.True(warnings.Count == 0, $"{what}: {string.Join(" | ", warnings)}");
+            Assert.Empty(warnings);
             return;
         }
         var line = Assert.Single(warnings);

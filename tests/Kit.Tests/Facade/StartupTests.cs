@@ -137,7 +137,7 @@ public class StartupTests : KitFixture
         Assert.NotNull(VnUtils.instance);
         // The cause once, then the kit's own fixed lines; the application id is named only when it is missing.
         var errors = Logs.Errors.ToList();
-        Assert.True(errors.Count(e => e.Contains(cause, StringComparison.Ordinal)) == 1, $"{name}: {string.Join(" | ", errors)}");
+        Assert.Single(errors, e => e.Contains(cause, StringComparison.Ordinal));
         Assert.Equal(cause == AppIdMissing, errors.Any(e => e.Contains(AppIdMissing, StringComparison.Ordinal)));
         Assert.Equal(["[VnCommon]:本地配置为空，验证失败！", "[VnCommon]:本地配置验证失败，请先检查本地配置！"], errors.Skip(1));
         Assert.False(VnUtils.checkCommonIsInit());

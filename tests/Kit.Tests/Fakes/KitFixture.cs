@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Content.Kit;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -43,16 +44,9 @@ public class KitFixture : IDisposable
         VnUtils.LaunchAdCompent();
     }
 
-    /// <summary>Steps frames (sleeping a little between them) until the condition holds or the seconds run out.</summary>
-    public void StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed.TotalSeconds < seconds)
-        {
-            World.Step(1 / 60f);
-            Thread.Sleep(2);
-        }
-    }
+    /// <summary>Steps frames in real time until the condition holds; fails, naming the condition, when the seconds run out.</summary>
+    public void StepUntil(Func<bool> done, double seconds = 10, [CallerArgumentExpression(nameof(done))] string what = "")
+        => RealTime.StepUntil(() => World.Step(1 / 60f), done, what, seconds);
 
     public int Count(string fragment) => Logs.Count(fragment);
 
@@ -80,6 +74,6 @@ public class KitFixture : IDisposable
         KitContent.Register();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
-        Assert.True(violations.Count == 0, "calls the native class does not have: " + string.Join("; ", violations));
+        Assert.Empty(violations);
     }
 }

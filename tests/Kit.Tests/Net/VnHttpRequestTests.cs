@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Net;
 using System.Text;
@@ -26,16 +27,10 @@ public class VnHttpRequestTests : KitFixture
         KitSettings.HttpTimeoutSeconds = 5;
     }
 
-    /// <summary>Steps frames while the exchange runs in the background.</summary>
-    void PumpUntil(Func<bool> done, double seconds = 10)
+    /// <summary>Steps frames while the exchange runs in the background, then a few more, so a second answer would show.</summary>
+    void PumpUntil(Func<bool> done, double seconds = 10, [CallerArgumentExpression(nameof(done))] string what = "")
     {
-        var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed.TotalSeconds < seconds)
-        {
-            World.Step(1 / 60f);
-            System.Threading.Thread.Sleep(2);
-        }
-        // A few more frames, so a second answer would show.
+        StepUntil(done, seconds, what);
         World.Step(3, 1 / 60f);
     }
 

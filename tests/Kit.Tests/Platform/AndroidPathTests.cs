@@ -137,7 +137,7 @@ public class AndroidPathTests : KitFixture
     public void Tool_requests_reach_the_named_native_method_with_java_argument_types(string name, Action<VnTool> call, string expected)
     {
         call(new VnToolNativeAndroid());
-        Assert.True(expected == NativeCallsText(), $"{name}: {NativeCallsText()}");
+        Assert.Equal((name, expected), (name, NativeCallsText()));
     }
 
     [Fact]

@@ -179,17 +179,22 @@ public class PrivacyPanelTests : KitViewFixture
     public void A_dialog_replaced_while_its_images_download_stops_them_without_errors()
     {
         ServeAgreement("p_", 300, 300, 300, 300, 300, 300, 300);
-        foreach (var i in Enumerable.Range(1, 7)) DelayMs[$"p_{i}.png"] = 150;
+        // The server holds every image until the first dialog is gone, then answers them all.
+        using var release = new ManualResetEventSlim();
+        foreach (var (file, answer) in Images.ToArray()) Images[file] = () => { release.Wait(); return answer(); };
         Start();
         var first = Open(fromWidget: true);
         var firstLogic = Logic;
         Assert.True(Shown("ContentPanel"));
+        StepUntil(() => Server.Requests.Count == 7);
         Open();
         Assert.True(first.IsDestroyed);
-        Step(30);
-        System.Threading.Thread.Sleep(300);
+        release.Set();
+        StepUntil(() => Server.Finished == 7 && HttpOperation.InFlight == 0);
         Step(10);
         Assert.Equal(0, firstLogic.imageLoadedCount);
+        // Every download was stopped, not merely ignored when its answer came.
+        Assert.Equal(7, Logs.Errors.Count(e => e.Contains("GetTexture", StringComparison.Ordinal) && e.Contains("Request aborted", StringComparison.Ordinal)));
         Assert.DoesNotContain(Logs.Errors, e => !e.Contains("GetTexture"));
         Assert.True(Shown("MainPanel"));
     }

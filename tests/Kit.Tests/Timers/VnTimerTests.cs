@@ -193,7 +193,7 @@ public class VnTimerTests : KitFixture
 
         long allocated = Allocation.Bytes(() => World.Step(300, 1 / 60f));
 
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
+        Assert.Equal(0, allocated);
         Assert.True(fired > 1000);
     }
 

@@ -52,6 +52,7 @@ public static partial class CharacterTemplate
         collider.Center = new Vector3(0f, 0.6f, 0f);
 
         BuildHeadModel(root.CreateChild("Model"), placement.Look);
+        Shapes.Shadow(root, 0.5f, placement.Position.Y, 0f);
         root.AddComponent<Animator>().Controller = HeadController.Value;
         BuildLightning(root);
         BuildThunder(root);

@@ -55,6 +55,8 @@ public static partial class CharacterTemplate
         var skeleton = BuildSkeleton(armature, placement.Role);
 
         AddOwnBody(root, StanceOf(placement.Pose));
+        // Under the hips, so that it goes where the body is thrown.
+        Shapes.Shadow(skeleton.Hips.SceneObject, 0.42f, placement.Position.Y, HipsHeight);
         var animator = root.AddComponent<Animator>();
         animator.Controller = HumanoidClips.Controller(Rig);
 

@@ -38,4 +38,18 @@ static class BeamTexture
         tex.Apply();
         return tex;
     }
+
+    /// <summary>A soft stripe: opaque on the axis, clear at the edges, the same all along (the beams' glowing core).</summary>
+    public static Texture2D BuildCore()
+    {
+        const int height = 16;
+        var tex = new Texture2D(4, height) { Name = "Beam Core" };
+        for (int y = 0; y < height; y++)
+        {
+            float across = 1f - MathF.Abs((y + 0.5f) / height * 2f - 1f);
+            for (int x = 0; x < 4; x++) tex.SetPixel(x, y, new Color(1f, 1f, 1f, across * across));
+        }
+        tex.Apply();
+        return tex;
+    }
 }

@@ -21,8 +21,12 @@ public static class HandRigTemplate
     public static readonly string[] WeaponNames =
         ["Punch", "AcidBeam", "IceBeam", "Bow", "SlingShot", "KnifeThrower", "Cannon", "Whip", "SpiderWeb", "MagicWand"];
 
-    /// <summary>The rig's own rest position under the camera (the punch, the acid beam and the wand keep it).</summary>
-    public static readonly Vector3 RestPosition = new(0.05f, -0.12f, 0.18f);
+    /// <summary>
+    /// The rig's own rest position under the camera (the punch, the acid beam and the wand keep it): at the
+    /// height and depth the launchers' table gives, so that the weapons that keep the rig's height (cannon,
+    /// whip, web) find it the same after any weapon.
+    /// </summary>
+    public static readonly Vector3 RestPosition = new(0.05f, -0.3f, 0.18f);
 
     /// <summary>Where the punch's fist rests along the rig's forward axis.</summary>
     public static readonly Vector3 FistRest = new(0f, 0f, 0.16f);
@@ -56,11 +60,11 @@ public static class HandRigTemplate
                 punch.ease = Ease.OutCubic;
                 break;
             case 1:
-                var acid = WeaponModels.BeamGun(weapon, "Acid", new Color(0.28f, 0.32f, 0.36f), new Color(0.45f, 1f, 0.2f), beamTexture, low: false);
+                var acid = WeaponModels.BeamGun(weapon, index, "Acid", new Color(0.3f, 0.34f, 0.32f), new Color(0.45f, 1f, 0.2f), beamTexture, finned: false);
                 weapon.AddComponent<AcidHandController>().acidLine = Flowing(acid);
                 break;
             case 2:
-                var ice = WeaponModels.BeamGun(weapon, "Ice", new Color(0.9f, 0.95f, 1f), new Color(0.45f, 0.85f, 1f), beamTexture, low: true);
+                var ice = WeaponModels.BeamGun(weapon, index, "Ice", new Color(0.92f, 0.96f, 1f), new Color(0.4f, 0.8f, 1f), beamTexture, finned: true);
                 weapon.AddComponent<IceHandController>().iceLine = Flowing(ice);
                 break;
             case 3: LauncherRig.Bow(weapon); break;

@@ -18,8 +18,6 @@ static class LauncherRig
     public static void Bow(SceneObject weapon)
     {
         WeaponModels.Bow(weapon);
-        // The bow is the tallest of the models: smaller and further right, it leaves the middle of the view free.
-        Shrink(weapon, 0.62f, new Vector3(0.07f, -0.03f, 0f));
         var bow = weapon.AddComponent<BowAndArrowController>();
         bow.m_SpawnPos = weapon.Transform.Find("HandPos/SpawnPos");
         // The string and the nocked arrow come back to the hand; the limbs' tips bend in.
@@ -50,8 +48,6 @@ static class LauncherRig
     public static void KnifeThrower(SceneObject weapon)
     {
         WeaponModels.KnifeThrower(weapon);
-        // Held close to the lens, the hand would fill the bottom of the view.
-        Shrink(weapon, 0.7f, new Vector3(0.05f, -0.02f, 0f));
         var thrower = weapon.AddComponent<KnifeHandController>();
         thrower.m_SpawnPos = weapon.Transform.Find("HandPos/SpawnPos");
         // The hand cocks back a little and flicks forward and down, then settles.
@@ -93,14 +89,24 @@ static class LauncherRig
         fire.EndSize = 0.12f;
         fire.StartSpeed = new FloatRange(0.05f, 0.3f);
         fire.StartLifetime = new FloatRange(0.1f, 0.2f);
+        // Out of the muzzle, not all round the lens.
+        fire.ShapeRadius = 0.015f;
+        // The flash: a few big, bright blooms at the muzzle for a blink, played with the blast.
+        var flash = Content.Game.Shapes.Particles(fire.SceneObject, "Flash", ParticlePresets.Blast, Vector3.Zero);
+        flash.PlayOnAwake = false;
+        flash.Bursts = [new ParticleBurst(0f, 3)];
+        flash.ShapeRadius = 0.005f;
+        flash.StartSpeed = new FloatRange(0f, 0.05f);
+        flash.StartSize = new FloatRange(0.1f, 0.13f);
+        flash.EndSize = 0.18f;
+        flash.StartLifetime = new FloatRange(0.12f, 0.16f);
+        flash.StartColor = new Color(1f, 0.92f, 0.55f);
+        flash.StartColorAlternate = new Color(1f, 0.55f, 0.15f);
+        flash.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        // Blended, not added: added light vanishes on the bright floors.
+        flash.Material = new Material(Shader.Unlit, "Cannon Flash") { Color = Color.White };
+        flash.SimulationSpace = ParticleSpace.Local;
         cannon.m_FXFire = fire;
-    }
-
-    static void Shrink(SceneObject weapon, float scale, Vector3 shift)
-    {
-        var hand = weapon.Transform.Find("HandPos")!;
-        hand.LocalScale *= scale;
-        hand.LocalPosition += shift;
     }
 
     // An animator that rests in "Idle" and holds the drawn pose while the bool "Open" is set.

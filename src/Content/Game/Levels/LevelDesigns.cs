@@ -50,9 +50,20 @@ public static class LevelDesigns
     {
         var k = Begin(1);
         k.Ground(new Color(0.5f, 0.78f, 0.33f), new Color(0.62f, 0.86f, 0.42f));
-        k.Backdrop(new Color(0.98f, 0.86f, 0.6f));
+        var wall = new Color(0.98f, 0.86f, 0.6f);
+        k.Backdrop(wall);
+        k.Siding(wall);
+        k.Clouds();
         k.Window(-2.2f, 2.4f);
         k.Window(2.2f, 2.4f);
+        // Flower boxes under the windows and a lamp by the door.
+        foreach (float x in (ReadOnlySpan<float>)[-2.2f, 2.2f])
+        {
+            k.Box("Flower Box", new Color(0.55f, 0.32f, 0.2f), new Vector3(x, 1.72f, 5.2f), new Vector3(1.3f, 0.2f, 0.2f), solid: false);
+            for (int f = 0; f < 4; f++)
+                k.Shape("Flower", PrimitiveType.Sphere, f % 2 == 0 ? new Color(0.95f, 0.3f, 0.45f) : new Color(1f, 0.85f, 0.25f), new Vector3(x - 0.45f + f * 0.3f, 1.88f, 5.15f), new Vector3(0.2f), mesh: Shapes.Sphere(8, 6));
+        }
+        k.Box("Door Lamp", new Color(1f, 0.92f, 0.6f), new Vector3(0.75f, 2.25f, 5.2f), new Vector3(0.16f, 0.24f, 0.12f), solid: false);
         k.Box("Door", new Color(0.62f, 0.38f, 0.24f), new Vector3(0, 1.05f, 5.28f), new Vector3(1f, 2.1f, 0.06f), solid: false);
         k.Tree(new Vector3(-3.3f, 0, 4.5f), 1.1f);
         k.Tree(new Vector3(3.4f, 0, 4.6f), 0.9f, new Color(0.36f, 0.72f, 0.32f));
@@ -73,6 +84,7 @@ public static class LevelDesigns
         k.Backdrop(new Color(0.45f, 0.7f, 0.96f));
         k.Stripe(new Color(1f, 0.95f, 0.4f), new Vector3(-2.5f, 2.6f, 0), new Vector2(1.6f, 1.6f));
         k.Stripe(new Color(1f, 0.55f, 0.6f), new Vector3(2.6f, 2.2f, 0), new Vector2(1.2f, 1.2f));
+        k.Bunting(3.7f, [new Color(1f, 0.85f, 0.25f), new Color(0.95f, 0.35f, 0.4f), new Color(0.35f, 0.8f, 0.5f), Color.White]);
         k.Platform("Block", new Color(0.95f, 0.45f, 0.35f), new Vector3(-1.1f, 0, 2.2f), new Vector2(1.1f, 1.1f), 0.9f);
         Person(k, RoleName.Tung, AnimationName.Cheering, new Vector3(-1.1f, 0.9f, 2.2f));
         Person(k, RoleName.Frog, AnimationName.Idle, new Vector3(0.9f, 0, 1.2f));
@@ -92,6 +104,14 @@ public static class LevelDesigns
         k.Backdrop(new Color(0.96f, 0.93f, 0.84f));
         k.Window(-2f, 2.3f, width: 1.6f, height: 1.3f);
         k.Window(2f, 2.3f, width: 1.6f, height: 1.3f);
+        // A wall clock and a notice board between the windows.
+        k.Shape("Clock Rim", PrimitiveType.Cylinder, new Color(0.25f, 0.27f, 0.32f), new Vector3(0f, 3.3f, 5.29f), new Vector3(0.62f, 0.02f, 0.62f), new Vector3(90f, 0f, 0f), mesh: Shapes.Cylinder(20));
+        k.Shape("Clock Face", PrimitiveType.Cylinder, new Color(0.99f, 0.99f, 0.97f), new Vector3(0f, 3.3f, 5.27f), new Vector3(0.52f, 0.02f, 0.52f), new Vector3(90f, 0f, 0f), mesh: Shapes.Cylinder(20));
+        k.Box("Clock Hand", new Color(0.2f, 0.2f, 0.25f), new Vector3(0f, 3.38f, 5.25f), new Vector3(0.03f, 0.18f, 0.01f), solid: false);
+        k.Box("Clock Hand", new Color(0.2f, 0.2f, 0.25f), new Vector3(0.06f, 3.3f, 5.25f), new Vector3(0.13f, 0.03f, 0.01f), solid: false);
+        k.Box("Notice Board", new Color(0.76f, 0.56f, 0.36f), new Vector3(0f, 2.1f, 5.28f), new Vector3(1.3f, 0.9f, 0.04f), solid: false);
+        foreach (var (x, y, c) in new[] { (-0.35f, 2.25f, new Color(1f, 0.92f, 0.45f)), (0.05f, 1.95f, new Color(0.55f, 0.85f, 1f)), (0.38f, 2.28f, new Color(1f, 0.6f, 0.65f)) })
+            k.Box("Note", c, new Vector3(x, y, 5.25f), new Vector3(0.32f, 0.3f, 0.02f), solid: false);
         k.Table(new Vector3(-1.0f, 0, 1.3f), new Color(0.72f, 0.52f, 0.34f), 1.3f, 0.6f);
         k.Seat(new Vector3(-1.0f, 0, 1.95f), new Color(0.25f, 0.27f, 0.32f));
         k.Box("Monitor", new Color(0.15f, 0.16f, 0.2f), new Vector3(-1.2f, 1.0f, 1.45f), new Vector3(0.5f, 0.34f, 0.05f), solid: false);
@@ -153,8 +173,9 @@ public static class LevelDesigns
         k.Seat(new Vector3(1.3f, 0, 2.1f), new Color(0.95f, 0.95f, 0.92f));
         Person(k, RoleName.Tung, AnimationName.SittingIdle, new Vector3(1.3f, 0, 2.1f), 195f);
         Person(k, RoleName.Frog, AnimationName.Waving, new Vector3(-1.5f, 0, 1.4f), 165f);
-        Head(k, HeadLook.Purple, new Vector3(0.3f, 0, 1.6f), 175f);
-        Props.WoodenBox(k.Root, new Vector3(0.9f, 0, 1.1f), 0.45f, 10f);
+        // In front and to the side of the bench, clear of the sleeper.
+        Head(k, HeadLook.Purple, new Vector3(1.0f, 0, 0.8f), 195f);
+        Props.WoodenBox(k.Root, new Vector3(2.0f, 0, 1.3f), 0.45f, 10f);
         Props.HangingSign(k.Root, new Vector3(2.5f, 0, 3.6f), new Color(0.95f, 0.55f, 0.2f));
         return k.Root;
     }
@@ -163,13 +184,17 @@ public static class LevelDesigns
     static SceneObject Rooftop()
     {
         var k = Begin(7);
-        k.Ground(new Color(0.62f, 0.63f, 0.67f), new Color(0.72f, 0.73f, 0.76f));
-        var sky = new Color(0.55f, 0.62f, 0.78f);
-        k.Box("Tower", sky, new Vector3(-3f, 2.5f, 7f), new Vector3(2.2f, 5f, 1f));
-        k.Box("Tower", LevelKit.Shade(sky, 0.85f), new Vector3(0.2f, 1.8f, 7.5f), new Vector3(2.6f, 3.6f, 1f));
-        k.Box("Tower", LevelKit.Shade(sky, 1.1f), new Vector3(3.2f, 3f, 6.8f), new Vector3(2f, 6f, 1f));
-        k.Box("Parapet", new Color(0.5f, 0.5f, 0.55f), new Vector3(0, 0.4f, 4.6f), new Vector3(12f, 0.8f, 0.3f));
-        k.Platform("Water Tank Stand", new Color(0.45f, 0.47f, 0.52f), new Vector3(1.7f, 0, 2.4f), new Vector2(1.1f, 1.1f), 1.1f);
+        k.Ground(new Color(0.7f, 0.56f, 0.47f), new Color(0.82f, 0.7f, 0.58f));
+        // A skyline of warm brick, teal and cream blocks with lit windows, under a few clouds.
+        k.Clouds(7.5f, 16f);
+        k.Building(new Color(0.78f, 0.42f, 0.32f), new Vector3(-3f, 0, 7f), new Vector2(2.2f, 5f));
+        k.Building(new Color(0.35f, 0.66f, 0.68f), new Vector3(0.2f, 0, 7.5f), new Vector2(2.6f, 3.6f), windows: new Color(0.85f, 0.97f, 1f));
+        k.Building(new Color(0.95f, 0.85f, 0.62f), new Vector3(3.2f, 0, 6.8f), new Vector2(2f, 6f));
+        k.Box("Billboard", new Color(0.98f, 0.5f, 0.25f), new Vector3(0.2f, 4.3f, 7.2f), new Vector3(2f, 0.9f, 0.08f), solid: false);
+        k.Box("Billboard Stripe", new Color(1f, 0.95f, 0.8f), new Vector3(0.2f, 4.3f, 7.15f), new Vector3(1.6f, 0.2f, 0.04f), solid: false);
+        k.Box("Parapet", new Color(0.56f, 0.52f, 0.6f), new Vector3(0, 0.4f, 4.6f), new Vector3(12f, 0.8f, 0.3f));
+        k.Box("Parapet Coping", new Color(0.85f, 0.8f, 0.72f), new Vector3(0, 0.83f, 4.6f), new Vector3(12.1f, 0.08f, 0.4f), solid: false);
+        k.Platform("Water Tank Stand", new Color(0.36f, 0.5f, 0.72f), new Vector3(1.7f, 0, 2.4f), new Vector2(1.1f, 1.1f), 1.1f);
         Person(k, RoleName.Shark, AnimationName.Salute, new Vector3(1.7f, 1.1f, 2.4f));
         Person(k, RoleName.Kivo, AnimationName.Idle, new Vector3(-0.5f, 0, 0.8f));
         Person(k, RoleName.Tung, AnimationName.Laughing, new Vector3(0.6f, 0, 2f));
@@ -206,7 +231,9 @@ public static class LevelDesigns
     {
         var k = Begin(9);
         k.Ground(new Color(0.98f, 0.88f, 0.6f), new Color(1f, 0.93f, 0.72f), 8f, 6.5f);
-        k.Box("Sea", new Color(0.2f, 0.62f, 0.9f), new Vector3(0, 0.02f, 8.5f), new Vector3(40f, 0.05f, 7f), solid: false);
+        // Out to the horizon, so that no strip of sand shows beyond it.
+        k.Box("Sea", new Color(0.2f, 0.62f, 0.9f), new Vector3(0, 0.02f, 17.6f), new Vector3(60f, 0.05f, 25f), solid: false);
+        k.Clouds(5.5f, 18f);
         k.Box("Surf", new Color(0.9f, 0.97f, 1f), new Vector3(0, 0.03f, 5.1f), new Vector3(40f, 0.05f, 0.3f), solid: false);
         k.Tree(new Vector3(-3.2f, 0, 4.6f), 1.2f, new Color(0.25f, 0.7f, 0.35f));
         k.Platform("Lifeguard Tower", new Color(0.95f, 0.35f, 0.3f), new Vector3(1.6f, 0, 2.5f), new Vector2(1f, 1f), 1.4f);

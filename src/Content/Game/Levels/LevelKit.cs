@@ -42,7 +42,7 @@ public sealed class LevelKit
     public void Ground(Color floor, Color stage, float stageWidth = 7.5f, float stageDepth = 6f)
     {
         Props.Ground(Root, new Vector3(0, 0, 6f), new Vector2(60f, 40f), floor, 1f);
-        Shape("Stage", PrimitiveType.Cylinder, stage, new Vector3(0, -0.008f, 1.8f), new Vector3(stageWidth, 0.01f, stageDepth));
+        Shape("Stage", PrimitiveType.Cylinder, stage, new Vector3(0, 0.004f, 1.8f), new Vector3(stageWidth, 1f, stageDepth), mesh: Shapes.Disc(48));
     }
 
     /// <summary>A wall across the back, with a darker skirting and coping, on the aim-only layer.</summary>
@@ -54,6 +54,52 @@ public sealed class LevelKit
         Box("Coping", trim, new Vector3(0, height + 0.08f, z), new Vector3(width + 0.1f, 0.16f, 0.5f), solid: false);
         AimOnly(w);
         return w;
+    }
+
+    /// <summary>Horizontal boards across a backdrop of <paramref name="height"/>: thin darker lines every <paramref name="step"/>.</summary>
+    public void Siding(Color wall, float height = 4.2f, float step = 0.35f, float z = 5.285f, float width = 18f)
+    {
+        var line = Shade(wall, 0.88f);
+        for (float y = step; y < height - 0.1f; y += step)
+            Box("Siding", line, new Vector3(0, y, z), new Vector3(width, 0.035f, 0.02f), solid: false);
+    }
+
+    /// <summary>A building of the skyline: a block with rows of lit windows on its front.</summary>
+    public void Building(Color colour, Vector3 footCenter, Vector2 size, float depth = 1f, Color? windows = null)
+    {
+        Box("Building", colour, footCenter + new Vector3(0, size.Y / 2f, 0), new Vector3(size.X, size.Y, depth));
+        Box("Building Roof", Shade(colour, 0.8f), footCenter + new Vector3(0, size.Y + 0.06f, 0), new Vector3(size.X + 0.12f, 0.12f, depth + 0.12f), solid: false);
+        var glass = windows ?? new Color(0.98f, 0.9f, 0.6f);
+        float front = footCenter.Z - depth / 2f - 0.01f;
+        int columns = Math.Max(1, (int)(size.X / 0.55f));
+        float pitch = size.X / columns;
+        for (float y = 0.6f; y < size.Y - 0.3f; y += 0.7f)
+            for (int c = 0; c < columns; c++)
+                Box("Building Window", glass, new Vector3(footCenter.X - size.X / 2f + pitch * (c + 0.5f), footCenter.Y + y, front), new Vector3(pitch * 0.5f, 0.36f, 0.02f), solid: false);
+    }
+
+    /// <summary>A string of little flags hung along the backdrop at <paramref name="y"/>, in turn of the given colours.</summary>
+    public void Bunting(float y, Color[] colours, float from = -4f, float to = 4f, float z = 5.26f)
+    {
+        Box("Bunting Line", new Color(0.95f, 0.95f, 0.92f), new Vector3((from + to) / 2f, y + 0.02f, z + 0.005f), new Vector3(to - from, 0.025f, 0.01f), solid: false);
+        int i = 0;
+        for (float x = from + 0.25f; x < to; x += 0.5f, i++)
+            // A square flag turned on its corner: half of it hangs below the line as a pennant.
+            Shape("Flag", PrimitiveType.Cube, colours[i % colours.Length], new Vector3(x, y, z), new Vector3(0.24f, 0.24f, 0.01f), new Vector3(0f, 0f, 45f));
+    }
+
+    /// <summary>A few soft clouds far off in the sky.</summary>
+    public void Clouds(float height = 6.5f, float z = 14f)
+    {
+        // Flat white: lit from the front, their undersides would turn grey.
+        var white = new Material(Shader.Unlit, "Cloud") { Color = new Color(0.97f, 0.99f, 1f) };
+        foreach (var (x, y, size) in new[] { (-5.5f, 0.6f, 1.3f), (-1.2f, 1.4f, 1f), (3.8f, 0.3f, 1.5f) })
+        {
+            var at = new Vector3(x, height + y, z);
+            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at, new Vector3(2.2f, 0.9f, 1f) * size, mesh: Shapes.Sphere(10, 6));
+            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at + new Vector3(0.8f * size, 0.35f * size, -0.1f), new Vector3(1.4f, 1f, 1f) * size, mesh: Shapes.Sphere(10, 6));
+            Shapes.Add(Root, "Cloud", PrimitiveType.Sphere, white, at + new Vector3(-0.8f * size, 0.15f * size, -0.1f), new Vector3(1.2f, 0.8f, 1f) * size, mesh: Shapes.Sphere(10, 6));
+        }
     }
 
     /// <summary>A window on the backdrop: a pale pane in a frame.</summary>

@@ -124,7 +124,8 @@ public static class ProjectileTemplates
         }
         var fx = root.CreateChild("FX");
         fx.Transform.LocalPosition = new Vector3(0f, 0f, -len * 0.5f) * k;
-        Trail(fx, "Arrow Streak", 0.12f, 0.07f, 0f, new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f));
+        // A thin streak: laid from the bow, a wide one would fan out over the view right in front of the lens.
+        Trail(fx, "Arrow Streak", 0.08f, 0.012f, 0f, new Color(1f, 0.98f, 0.85f, 0.7f), new Color(1f, 1f, 1f, 0f));
     }
 
     // A steel blade on a red handle. The first child holds the blade and spins in flight; the first child three

@@ -94,6 +94,9 @@ public static class Props
         float diag = MathF.Atan2(s, s) * Rotation.Rad2Deg;
         Shapes.Piece(root, "BattenFront", PrimitiveType.Cube, PlankDark, new(0f, half, -half - t * 0.3f), new(s * 1.3f, t * 1.2f, t * 0.6f), new(0f, 0f, diag), mass: 3f);
         Shapes.Piece(root, "BattenBack", PrimitiveType.Cube, PlankDark, new(0f, half, half + t * 0.3f), new(s * 1.3f, t * 1.2f, t * 0.6f), new(0f, 0f, -diag), mass: 3f);
+        // On a bottom plank, which stays low when the crate bursts.
+        var bottom = root.Transform.Find("Plank5")!.SceneObject;
+        Shapes.Shadow(bottom, s * 0.8f, position.Y, t / 2);
         DrawWholeUntilBroken(root);
         root.SetLayerInTree(GameLayers.Attackable);
         return root;
@@ -240,6 +243,7 @@ public static class Props
         collider.Height = 0.9f;
         root.AddComponent<Rigidbody>().Mass = 3f;
         root.AddComponent<KnockbackTarget>();
+        Shapes.Shadow(root, 0.42f, position.Y, 0f);
         Handles(root, 0.95f);
         return root;
     }
@@ -256,6 +260,7 @@ public static class Props
         root.AddComponent<SphereCollider>().Radius = diameter / 2;
         root.AddComponent<Rigidbody>().Mass = 0.6f;
         root.AddComponent<KnockbackTarget>().force = 6f;
+        Shapes.Shadow(root, diameter * 0.55f, position.Y, diameter / 2);
         Handles(root, diameter / 2 + 0.05f);
         return root;
     }

@@ -125,6 +125,31 @@ internal static class ShapeFactory
         }
     }
 
+    /// <summary>Half the collider's thinnest thickness and the radius of the sphere around it, at the given world scale.</summary>
+    public static (float thin, float round) Extent(Collider c, Vector3 scale)
+    {
+        switch (c)
+        {
+            case BoxCollider b:
+                {
+                    var s = BoxSize(b, scale);
+                    return (0.5f * MathF.Min(s.X, MathF.Min(s.Y, s.Z)), 0.5f * s.Length());
+                }
+            case SphereCollider s:
+                {
+                    float r = SphereRadius(s, scale);
+                    return (r, r);
+                }
+            case CapsuleCollider k:
+                {
+                    var (r, len) = CapsuleSize(k, scale);
+                    return (r, r + 0.5f * len);
+                }
+            default:
+                return (MinSize, MinSize);
+        }
+    }
+
     /// <summary>Turns the primitive's own axes into the collider's local axes (capsules lie along Y in Jitter).</summary>
     public static Quaternion AxisRotation(Collider c)
     {

@@ -41,6 +41,19 @@ internal sealed class PhysicsBody
     public int Depth;
 
     /// <summary>
+    /// Continuous detection asked for. Jitter's sweeps are switched on only for the steps in which the body
+    /// moves far enough to pass through a surface (see <see cref="PhysicsWorld"/>'s step): a resting or slow one sweeping
+    /// against every neighbour in its bounding box each step was most of a busy step's cost.
+    /// </summary>
+    public bool WantsSweeps;
+    /// <summary>Kept while its rigid body is off: in Jitter's world, in none of the layer's lists.</summary>
+    public bool Parked;
+    /// <summary>Whether Jitter sweeps this body in the current step.</summary>
+    public bool Sweeping => J.EnableCcd;
+    /// <summary>Half the thinnest collider's thickness, and how far any collider's surface reaches from the centre of mass when it turns.</summary>
+    public float Thinnest = float.MaxValue, TurnReach;
+
+    /// <summary>
     /// 1 on the world axes along which the body's position is locked, 0 elsewhere, and the centre of mass
     /// each locked axis is held at during the current step. Jitter is given the body free to move, so every
     /// contact has mass to push against; the step takes back what moved along a locked axis.
@@ -137,10 +150,24 @@ internal sealed class PhysicsBody
         Com = IsStatic || volume <= 0 ? Vector3.Zero : weighted / volume;
 
         foreach (var c in Colliders) PlaceShape(c);
+        MeasureForSweeps();
 
         if (Rigidbody != null) J.SetMassInertia(Rigidbody.Mass);
         PlaceFrame(framePos, frameRot);
         SyncedVersion = Frame.PoseVersion;
+    }
+
+    void MeasureForSweeps()
+    {
+        Thinnest = float.MaxValue;
+        TurnReach = 0;
+        foreach (var c in Colliders)
+        {
+            var (thin, round) = ShapeFactory.Extent(c, c._builtScale);
+            Thinnest = MathF.Min(Thinnest, thin);
+            // A sphere turning about its own centre sweeps nothing; other shapes reach out to their corners.
+            TurnReach = MathF.Max(TurnReach, Vector3.Distance(c._relPosition, Com) + (c is SphereCollider ? 0 : round));
+        }
     }
 
     void PlaceShape(Collider c)
@@ -148,6 +175,17 @@ internal sealed class PhysicsBody
         var offset = c._relPosition - Com;
         // Offsets under a micrometre and turns under a few milliradians are rounding: the bare primitive will do.
         bool wrap = offset.LengthSquared() > 1e-12f || MathF.Abs(c._relRotation.W) < 1f - 1e-6f;
+        if (c._shape == null && c._spareShape is { } spare)
+        {
+            // The shape it had before it was switched off, of the kind still wanted: back in, resized below.
+            c._spareShape = null;
+            if (wrap == spare is ColliderOffsetShape && spare.RigidBody == null)
+            {
+                c._shape = spare;
+                J.AddShape(spare, MassInertiaUpdateMode.Preserve);
+                World.RegisterShape(c);
+            }
+        }
         if (wrap)
         {
             var m = JMatrix.CreateFromQuaternion(c._relRotation);
@@ -186,6 +224,24 @@ internal sealed class PhysicsBody
 
     // Relative to the size of the value: float rounding of poses far from the origin is not a move.
     static bool Close(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * (1f + a.LengthSquared());
+
+    /// <summary>Back to the state of a body just made, for one kept while its rigid body was off.</summary>
+    public void ResetState()
+    {
+        Com = Vector3.Zero;
+        SyncedVersion = -1;
+        OffFrame.Clear();
+        IsKinematic = false;
+        ParentBody = null;
+        ActiveStep = WrittenStep = -1;
+        WasActive = false;
+        Ignored?.Clear();
+        Interpolated = HasStepPose = DrawnBetween = CleanAtDraw = Teleported = false;
+        DriveThisStep = DrivenByMove = HasDriveVelocity = false;
+        WantsSweeps = false;
+        HeldAxes = Vector3.Zero;
+        Parked = false;
+    }
 
     public void AddIgnore(PhysicsBody other) => (Ignored ??= new List<PhysicsBody>(2)).Add(other);
     public void RemoveIgnore(PhysicsBody other) => Ignored?.Remove(other);

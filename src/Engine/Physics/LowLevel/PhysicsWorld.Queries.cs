@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -63,7 +64,46 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
+    // Queries asked inside a fixed step are timed when the world keeps a step profile.
+    StepProfile? QueryProfile => Owner.StepProfile is { } p && Owner.Clock.InFixedStep ? p : null;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    {
+        var profile = QueryProfile;
+        if (profile == null) return RaycastCore(origin, direction, maxDistance, mask, triggers, out hit);
+        long t = StepProfile.Now();
+        bool found = RaycastCore(origin, direction, maxDistance, mask, triggers, out hit);
+        profile.Lap(StepProfile.Part.Queries, t);
+        return found;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    {
+        var profile = QueryProfile;
+        if (profile == null) return SphereCastCore(origin, radius, direction, maxDistance, mask, triggers, out hit);
+        long t = StepProfile.Now();
+        bool found = SphereCastCore(origin, radius, direction, maxDistance, mask, triggers, out hit);
+        profile.Lap(StepProfile.Part.Queries, t);
+        return found;
+    }
+
+    public void SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, List<RaycastHit> results)
+    {
+        var profile = QueryProfile;
+        long t = profile != null ? StepProfile.Now() : 0;
+        SphereCastAllCore(origin, radius, direction, maxDistance, mask, triggers, results);
+        profile?.Lap(StepProfile.Part.Queries, t);
+    }
+
+    public void OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers, List<Collider> results)
+    {
+        var profile = QueryProfile;
+        long t = profile != null ? StepProfile.Now() : 0;
+        OverlapSphereCore(center, radius, mask, triggers, results);
+        profile?.Lap(StepProfile.Part.Queries, t);
+    }
+
+    bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
         if (!Prepare(origin, ref direction, maxDistance)) return false;
@@ -77,7 +117,7 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    bool SphereCastCore(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
         if (!Prepare(origin, ref direction, maxDistance) || !(radius > 0)) return false;
@@ -92,7 +132,7 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
-    public void SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, List<RaycastHit> results)
+    void SphereCastAllCore(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, List<RaycastHit> results)
     {
         if (!Prepare(origin, ref direction, maxDistance) || !(radius > 0)) return;
         BeginQuery(mask, triggers);
@@ -109,7 +149,7 @@ internal sealed partial class PhysicsWorld
         results.Sort(ByDistance);
     }
 
-    public void OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers, List<Collider> results)
+    void OverlapSphereCore(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers, List<Collider> results)
     {
         if (!Usable(center) || !(radius >= 0) || !float.IsFinite(radius)) return;
         BeginQuery(mask, triggers);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using World = Engine.Core.World;
 
 namespace Engine.Physics.LowLevel;
@@ -32,17 +33,35 @@ internal sealed partial class PhysicsWorld
             foreach (var pb in _bodies) ApplyDamping(pb.Rigidbody!);
         }
         _stepIndex++;
+        // Each part is timed only when the world keeps a step profile.
+        var profile = Owner.StepProfile;
+        long t = profile != null ? StepProfile.Now() : 0;
+        void Lap(StepProfile.Part part)
+        {
+            if (profile != null) t = profile.Lap(part, t);
+        }
+
         ReadTransforms(dt);
+        ChooseSweeps(dt);
+        Lap(StepProfile.Part.ReadPoses);
         BuildQueuedJoints();
+        Lap(StepProfile.Part.Joints);
         TakeHeldPositions();
         J.Step(dt, false);
+        Lap(StepProfile.Part.Solver);
+        profile?.AddSolverStages(J.DebugTimings, static i => ((Jitter2.World.Timings)i).ToString());
         RestoreHeldPositions();
         WriteTransforms();
+        Lap(StepProfile.Part.WriteBack);
         RecordStepPoses();
+        Lap(StepProfile.Part.StepPoses);
         // From here on every pose is as this step left it; callbacks and code that move one change the count.
         _posesAfterStep = Owner._poseChanges;
         DispatchContacts();
+        Lap(StepProfile.Part.Contacts);
         UpdateTriggers();
+        Lap(StepProfile.Part.Triggers);
+        profile?.EndStep();
     }
 
     /// <summary>
@@ -88,7 +107,10 @@ internal sealed partial class PhysicsWorld
         // Disabling already took the component out; this catches one destroyed without passing through OnDisable.
         switch (c)
         {
-            case Rigidbody rb: RemoveRigidbody(rb); break;
+            case Rigidbody rb:
+                RemoveRigidbody(rb);
+                DropParked(rb);
+                break;
             case Collider col: RemoveCollider(col); break;
             case Joint joint: RemoveJoint(joint); break;
         }
@@ -126,6 +148,48 @@ internal sealed partial class PhysicsWorld
                 c._syncedVersion = sb.SyncedVersion;
             }
         }
+    }
+
+    /// <summary>
+    /// A step's travel, as a share of the body's thinnest half-thickness, past which a body that asks for
+    /// continuous detection sweeps. A body's centre can cross a surface it did not touch the step before only by
+    /// travelling more than that half-thickness; below it the overlap found at the end of the step leaves the
+    /// centre on the side it came from, and the solver pushes it back out there.
+    /// </summary>
+    const float SweepShare = 1f;
+
+    /// <summary>Switches Jitter's sweeps on for the bodies that ask for them and move fast enough in this step to need them.</summary>
+    void ChooseSweeps(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            if (!pb.WantsSweeps)
+            {
+                if (pb.J.EnableCcd) pb.J.EnableCcd = false;
+                continue;
+            }
+            bool sweep = NeedsSweep(pb, dt);
+            if (pb.J.EnableCcd != sweep) pb.J.EnableCcd = sweep;
+        }
+    }
+
+    static bool NeedsSweep(PhysicsBody pb, float dt)
+    {
+        var j = pb.J;
+        if (!j.IsActive || !HasSolidCollider(pb)) return false;
+        ref var data = ref j.Data;
+        float travel = (((Vector3)data.Velocity).Length() + ((Vector3)data.AngularVelocity).Length() * pb.TurnReach) * dt;
+        return travel > SweepShare * pb.Thinnest;
+    }
+
+    // A body of triggers only makes no contacts to sweep for.
+    static bool HasSolidCollider(PhysicsBody pb)
+    {
+        var list = pb.Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i]._filter.IsTrigger) return true;
+        return false;
     }
 
     static bool CollidersMoved(PhysicsBody pb)
@@ -207,7 +271,8 @@ internal sealed partial class PhysicsWorld
         // Jitter keeps its awake bodies together: stamping them spares a look at every sleeping one below.
         foreach (var awake in J.RigidBodies.Active)
         {
-            if (awake.Tag is not PhysicsBody tagged) continue;
+            // A kept body of a switched-off rigid body is awake until it falls asleep, but writes nothing.
+            if (awake.Tag is not PhysicsBody tagged || tagged.Parked) continue;
             tagged.ActiveStep = step;
             // Awake dynamic bodies are all written below, parents first: a parent's write need not mark them.
             if (!tagged.IsKinematic) tagged.Frame._writeStamp = step;

@@ -52,6 +52,9 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Bodies in the Jitter world, kept ones of switched-off rigid bodies among them.</summary>
+    public int JitterBodyCount => J.RigidBodies.Count;
+
     /// <summary>Frees Jitter's native buffers. The owning world destroys its objects first, so no body is left to touch them.</summary>
     public void Dispose()
     {
@@ -94,8 +97,14 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     public void AddRigidbody(Rigidbody rb)
     {
         if (rb._body != null) return;
-        var pb = new PhysicsBody(this, rb.Transform, rb);
+        var pb = rb._parked ?? new PhysicsBody(this, rb.Transform, rb);
+        bool kept = rb._parked != null;
+        rb._parked = null;
+        pb.Parked = false;
         rb.Configure(pb.J);
+        // A kept body may have fallen asleep while it was off; a new one starts awake.
+        if (kept) pb.J.SetActivationState(true);
+        pb.WantsSweeps = rb.CollisionDetectionMode != CollisionDetectionMode.Discrete;
         pb.IsKinematic = rb.IsKinematic;
         if (pb.IsKinematic) _kinematicCount++;
         pb.MaxAngularVelocity = rb.MaxAngularVelocity;
@@ -142,15 +151,62 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (pb.HeldAxes != Vector3.Zero) _held.Remove(pb);
         // Bodies below it now hang from another body, or none.
         _bodiesSorted = false;
-        foreach (var c in pb.Colliders) ForgetShape(c);
-        J.Remove(pb.J);
-        var orphans = pb.Colliders.ToArray();
+        if (rb.IsDestroyed) RemoveBody(pb);
+        else Park(rb, pb);
+        _orphans.Clear();
+        _orphans.AddRange(pb.Colliders);
         pb.Colliders.Clear();
-        foreach (var c in orphans)
+        foreach (var c in _orphans)
         {
             c._body = null;
             if (c.IsLive) AttachCollider(c);
         }
+        _orphans.Clear();
+    }
+
+    // The colliders of a body going away, looked at once it has gone; kept to spare a list each time.
+    readonly List<Collider> _orphans = new();
+
+    void RemoveBody(PhysicsBody pb)
+    {
+        foreach (var c in pb.Colliders) ForgetShape(c);
+        J.Remove(pb.J);
+    }
+
+    /// <summary>
+    /// Keeps a switched-off rigid body's Jitter body for its return: empty of shapes (which its colliders keep as
+    /// spares), still and weightless, it takes part in nothing; a pooled object shown again builds nothing anew.
+    /// </summary>
+    void Park(Rigidbody rb, PhysicsBody pb)
+    {
+        foreach (var c in pb.Colliders)
+        {
+            var shape = c._shape;
+            if (shape == null) continue;
+            _byShapeId.Remove(shape.ShapeId);
+            if (shape.RigidBody == pb.J) pb.J.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c._shape = null;
+            c._spareShape = shape;
+        }
+        // With nothing to touch and nothing pulling it, it stays where it is left and falls asleep by itself.
+        // Not sent to sleep (nor made static): Jitter does not wake a body in the step after it was, and a
+        // pooled object shown again at once would hang where it was shown.
+        var j = pb.J;
+        j.Velocity = default;
+        j.AngularVelocity = default;
+        j.AffectedByGravity = false;
+        j.EnableCcd = false;
+        pb.ResetState();
+        pb.Parked = true;
+        rb._parked = pb;
+    }
+
+    /// <summary>A destroyed rigid body's kept body goes for good.</summary>
+    void DropParked(Rigidbody rb)
+    {
+        if (rb._parked is not { } pb) return;
+        rb._parked = null;
+        J.Remove(pb.J);
     }
 
     public void ChangeMotion(Rigidbody rb)
@@ -280,6 +336,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (c._shape == null) return;
         _byShapeId.Remove(c._shape.ShapeId);
         if (c._shape.RigidBody == pb.J) pb.J.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
+        c._spareShape = c._shape;
         c._shape = null;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Content.Game.Hands;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Bot;
@@ -8,21 +9,15 @@ namespace Game.Tests.Bot;
 /// </summary>
 public sealed class BotPlaysEveryLevelTests(ITestOutputHelper output)
 {
+    /// <summary>Every weapon of the rig, so that a weapon added to the game is played here too.</summary>
+    public static TheoryData<int> Modes => new(Enumerable.Range(0, HandRigTemplate.WeaponNames.Length));
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
+    [MemberData(nameof(Modes))]
     public void The_weapon_wins_all_ten_levels_from_the_menu_and_each_win_is_saved(int mode)
     {
         using var log = new QuietLog();
-        var weapon = BotMode.All[mode];
+        var weapon = BotMode.Of(mode);
         using var bot = new GameBot();
         bot.ChooseMode(mode);
 
@@ -36,7 +31,7 @@ public sealed class BotPlaysEveryLevelTests(ITestOutputHelper output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{weapon.Weapon}: {string.Join(", ", played.Zip(bot.LevelTimes, (l, t) => $"{l} {t:0.0} s"))}"));
         Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level{n:00}"), played);
-        Assert.True(bot.Faults.Count == 0, $"the {weapon.Weapon}:\n" + string.Join("\n", bot.Faults));
+        Assert.Empty(bot.Faults);
         Assert.Equal(GameBot.StartLevel + 10, bot.Game.Record.curLevel);
         Assert.Empty(log.Errors);
     }

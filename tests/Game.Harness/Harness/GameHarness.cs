@@ -1,10 +1,11 @@
-using AppFramework;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using AppFramework.Entities;
 using AppFramework.Procedures;
 using AppFramework.Resources;
 using AppFramework.Settings;
-using System.Numerics;
 using AppFramework.UI;
+using AppFramework;
 using Content.Game;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -66,20 +67,11 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until the condition holds, in wall-clock time (network answers arrive in real time); false
-    /// when it still does not after <paramref name="seconds"/>.
+    /// Steps frames in real time until <paramref name="condition"/> holds, for work on other threads (the
+    /// network); fails, naming the condition, when the seconds run out.
     /// </summary>
-    public bool StepUntilInRealTime(Func<bool> condition, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public void StepUntilInRealTime(Func<bool> condition, double seconds = 10, [CallerArgumentExpression(nameof(condition))] string what = "")
+        => RealTime.StepUntil(() => Step(), condition, what, seconds);
 
     /// <summary>Boots until the main procedure runs; throws with the log's errors when it does not.</summary>
     public void StepToMain(int maxFrames = 120)

@@ -37,4 +37,11 @@ public sealed record BotMode(int Index, string Weapon, BotTactic Tactic)
         new(8, "spider web", BotTactic.PressDragRelease),
         new(9, "magic wand", BotTactic.PressDragRelease),
     ];
+
+    /// <summary>The mode of weapon <paramref name="index"/>; fails, naming it, for a weapon the bot has no row for.</summary>
+    public static BotMode Of(int index) => All.SingleOrDefault(m => m.Index == index)
+        ?? throw new InvalidOperationException($"weapon {index} has no row in BotMode.All: say how a person plays it");
+
+    /// <summary>The grab weapons' indices: pressed on a body part, dragged and let go.</summary>
+    public static IEnumerable<int> Grabs => All.Where(m => m.Tactic == BotTactic.PressDragRelease).Select(m => m.Index);
 }
