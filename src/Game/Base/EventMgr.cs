@@ -64,7 +64,7 @@ public sealed class EventMgr : SceneObjectSingleton<EventMgr>
     public void init() { }
 }
 
-/// <summary>Kept for the content's naming; event names are plain texts at their call sites.</summary>
+/// <summary>Kept for the content's naming; the event names themselves are written once, in <see cref="GameEvents"/>.</summary>
 public static class EventName
 {
     public const string EventName_ = "EventName_";

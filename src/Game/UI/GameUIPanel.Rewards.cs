@@ -66,7 +66,7 @@ public sealed partial class GameUIPanel
     // The tint pulses in the skill's colour while its icon pops in and pulses; the skill starts as the icon leaves.
     void OnSkillVideoDone()
     {
-        EventMgr.Instance.AddListener(Level.OnSkillCompleteEvent, _onSkillComplete ??= OnSkillComplete);
+        GameEvents.OnSkillComplete.AddListener(_onSkillComplete ??= OnSkillComplete);
         int icons = m_skillParent?.Transform.ChildCount ?? 0;
         int index = Rand.Range(0, icons);
         index = (m_GameRoot?.LevelSkill() ?? 0) switch
@@ -118,7 +118,7 @@ public sealed partial class GameUIPanel
         // Without a level (a swap under way) no skill runs and no completion would ever come: end it now.
         if (root?.m_CurLevel == null)
         {
-            OnSkillComplete(Level.OnSkillCompleteEvent, null);
+            OnSkillComplete(GameEvents.OnSkillComplete.Name, null);
             return;
         }
         root.UseSkills(m_skillIndex);
@@ -144,6 +144,6 @@ public sealed partial class GameUIPanel
             m_skillMask.DOKill();
             m_skillMask.DOFade(0f, 0.5f).OnComplete(_skillMaskOut ??= () => m_skillMask?.SceneObject.SetActive(false));
         }
-        if (_onSkillComplete != null) EventMgr.Instance.RemoveListener(Level.OnSkillCompleteEvent, _onSkillComplete);
+        if (_onSkillComplete != null) GameEvents.OnSkillComplete.RemoveListener(EventMgr.Instance, _onSkillComplete);
     }
 }

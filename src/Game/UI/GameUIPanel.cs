@@ -45,7 +45,6 @@ public sealed partial class GameUIPanel : UGuiForm
     float m_time;
     GameRoot? m_GameRoot;
 
-    public const string UpdateKillDataEvent = "UpdateKillData", UpdateLevelDataEvent = "UpdateLevelData", OnShootEvent = "OnShoot", PlayAnimationEvent = "PlayAnimation";
 
     EventMgr.event_handler? _onKill, _onLevel, _onShoot;
     Action? _pulseBack;
@@ -118,14 +117,14 @@ public sealed partial class GameUIPanel : UGuiForm
         base.OnOpen(userData);
         m_RedDot?.SceneObject.SetActive(false);
         var hub = EventMgr.Instance;
-        hub.AddListener(UpdateLevelDataEvent, _onLevel ??= (_, _) => OnUpdateLevelData());
-        hub.AddListener(UpdateKillDataEvent, _onKill ??= (_, _) => OnUpdateKillData());
-        hub.AddListener(OnShootEvent, _onShoot ??= (_, _) => OnShoot2());
+        GameEvents.UpdateLevelData.AddListener(_onLevel ??= (_, _) => OnUpdateLevelData());
+        GameEvents.UpdateKillData.AddListener(_onKill ??= (_, _) => OnUpdateKillData());
+        GameEvents.OnShoot.AddListener(_onShoot ??= (_, _) => OnShoot2());
         VnUtils.adManager?.showBannerAd(VnAdLocation.Skin);
         if (m_TargetRT != null)
             foreach (var child in m_TargetRT.Transform.Children) child.SceneObject.SetActive(false);
         PickCrosshair();
-        hub.Emit(PlayAnimationEvent);
+        GameEvents.PlayAnimation.Emit(hub);
         if (m_TMPKill != null) m_TMPKill.Text = GameData.Instance.killCount.ToString(CultureInfo.InvariantCulture);
         OnUpdateLevelData();
     }
@@ -136,9 +135,9 @@ public sealed partial class GameUIPanel : UGuiForm
         GameEntry.Gaming = false;
         var hub = EventMgr.InstanceIn(World);
         if (hub == null) return;
-        if (_onLevel != null) hub.RemoveListener(UpdateLevelDataEvent, _onLevel);
-        if (_onKill != null) hub.RemoveListener(UpdateKillDataEvent, _onKill);
-        if (_onShoot != null) hub.RemoveListener(OnShootEvent, _onShoot);
+        if (_onLevel != null) GameEvents.UpdateLevelData.RemoveListener(hub, _onLevel);
+        if (_onKill != null) GameEvents.UpdateKillData.RemoveListener(hub, _onKill);
+        if (_onShoot != null) GameEvents.OnShoot.RemoveListener(hub, _onShoot);
     }
 
     protected override void OnInitUIAnimation()

@@ -33,8 +33,8 @@ public sealed class CharacterFixture : IDisposable
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
         }
-        EventMgr.Instance.AddListener(GameRoot.KillEnemyEvent, (_, _) => Kills++);
-        EventMgr.Instance.AddListener(RagdollEnabler.OnShootEvent, (_, _) => Shots++);
+        GameEvents.KillEnemy.AddListener((_, _) => Kills++);
+        GameEvents.OnShoot.AddListener((_, _) => Shots++);
     }
 
     public RagdollEnabler Add(Vector3 at, AnimationName pose = AnimationName.Idle, RoleName role = RoleName.Kivo, float yaw = 180f)

@@ -32,11 +32,11 @@ public sealed class GameFlowTests : IDisposable
             play.Hit(people[i], "Head");
             play.Game.Step(3);
             Assert.Equal(i + 1, root.killNum);
-            Assert.Equal(i + 1, play.Count(GameRoot.UpdateKillDataEvent));
+            Assert.Equal(i + 1, play.Count(GameEvents.UpdateKillData.Name));
             Assert.True(root.m_CamTween.IsActive(), "each kill shakes the root");
             Assert.Equal(i < 2, root.canUseSkill);
         }
-        Assert.Equal(3, play.Count(GameRoot.KillEnemyEvent));
+        Assert.Equal(3, play.Count(GameEvents.KillEnemy.Name));
         Assert.False(GameUIPanel.CanClick);
         Assert.All(people, p => Assert.True(p.IsRagdoll && p.IsKilled));
         Assert.Equal(8, play.Game.Record.killCount);
@@ -60,15 +60,15 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(GameEntry.GameWin);
         Assert.Same(level1, play.Level);
         Assert.True(play.Game.StepUntil(() => play.Level != null && play.Level != level1, 90));
-        Assert.Equal(1, play.Count(GameRoot.UpdateLevelDataEvent));
+        Assert.Equal(1, play.Count(GameEvents.UpdateLevelData.Name));
         Assert.Equal("Level02", play.Level!.Name);
         Assert.True(level1.IsDestroyed, "the won level's instance was released from its pool");
         Assert.Equal(2, play.Level.levelData!.EnemyNum);
         Assert.Equal((0, true), (root.killNum, root.canUseSkill));
         Assert.True(play.Game.StepUntil(() => GameEntry.Gaming && !GameEntry.GameWin, 5));
-        Assert.Equal(0, play.Count(GameRoot.PlayAnimationEvent));
+        Assert.Equal(0, play.Count(GameEvents.PlayAnimation.Name));
         play.Game.StepSeconds(0.12f);
-        Assert.Equal(1, play.Count(GameRoot.PlayAnimationEvent));
+        Assert.Equal(1, play.Count(GameEvents.PlayAnimation.Name));
         Assert.Equal(Vector3.Zero, root.CachedTransform.Position);
         Assert.Empty(_log.Errors);
     }
@@ -87,14 +87,14 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(7, play.Game.Record.killCount);
         Assert.Equal(7, play.SavedKillCount);
         // A kill after the win counts but starts no second swap.
-        EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        GameEvents.KillEnemy.Emit();
         Assert.Equal(8, play.Game.Record.killCount);
 
         Assert.True(play.Game.StepUntil(() => play.Level != null && play.Level != level, 120));
         Assert.Equal("Level01", play.Level!.Name);
         Assert.Null(play.Game.Panel(UIFormId.GameOverUIPanel));
         play.Game.StepSeconds(1.5f);
-        Assert.Equal(1, play.Count(GameRoot.UpdateLevelDataEvent));
+        Assert.Equal(1, play.Count(GameEvents.UpdateLevelData.Name));
         Assert.Equal(0, play.Root.killNum);
         Assert.Empty(_log.Errors);
         Assert.DoesNotContain(_log.Warnings, w => w.Contains("Cannot hide"));
@@ -163,9 +163,9 @@ public sealed class GameFlowTests : IDisposable
     public void The_acid_count_follows_its_event_while_the_level_is_shown()
     {
         using var play = new PlayGame([2]);
-        EventMgr.Instance.Emit(Level.UpdateAcidNumEvent, 1);
-        EventMgr.Instance.Emit(Level.UpdateAcidNumEvent, 1);
-        EventMgr.Instance.Emit(Level.UpdateAcidNumEvent, -1);
+        GameEvents.UpdateAcidNum.Emit(1);
+        GameEvents.UpdateAcidNum.Emit(1);
+        GameEvents.UpdateAcidNum.Emit(-1);
         Assert.Equal(1, play.Level!.isAcidNum);
     }
 
@@ -194,9 +194,9 @@ public sealed class GameFlowTests : IDisposable
         play.Game.StepSeconds(0.1f);
         Assert.All(probes, p => Assert.Equal([strike], p.Calls));
         play.Game.StepSeconds(wait / 1000f - 0.1f);
-        Assert.Equal(0, play.Count(Level.OnSkillCompleteEvent));
+        Assert.Equal(0, play.Count(GameEvents.OnSkillComplete.Name));
         play.Game.StepSeconds(0.15f);
-        Assert.Equal(1, play.Count(Level.OnSkillCompleteEvent));
+        Assert.Equal(1, play.Count(GameEvents.OnSkillComplete.Name));
     }
 
     /// <summary>
@@ -213,17 +213,17 @@ public sealed class GameFlowTests : IDisposable
         var people = play.Characters.ToList();
         play.Root.UseSkills(skillId);
         play.Game.StepSeconds(0.5f);
-        Assert.Equal(0, play.Count(Level.OnSkillCompleteEvent));
+        Assert.Equal(0, play.Count(GameEvents.OnSkillComplete.Name));
 
         GameEntry.Entity.HideEntity(level);
         play.Game.Step(2);
-        Assert.Equal(1, play.Count(Level.OnSkillCompleteEvent));
+        Assert.Equal(1, play.Count(GameEvents.OnSkillComplete.Name));
         Assert.False(level.IsDestroyed);
 
         play.Game.StepSeconds(5f);
-        Assert.Equal(0, play.Count(GameRoot.KillEnemyEvent));
+        Assert.Equal(0, play.Count(GameEvents.KillEnemy.Name));
         Assert.All(people, p => Assert.False(p.IsKilled || p.IsRagdoll));
-        Assert.Equal(1, play.Count(Level.OnSkillCompleteEvent));
+        Assert.Equal(1, play.Count(GameEvents.OnSkillComplete.Name));
     }
 
     [Fact]

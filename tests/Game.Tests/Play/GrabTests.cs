@@ -23,8 +23,8 @@ public sealed class GrabTests : IDisposable
 
     public GrabTests()
     {
-        EventMgr.Instance.AddListener(GameRoot.KillEnemyEvent, (_, _) => _kills++);
-        EventMgr.Instance.AddListener(RagdollEnabler.LookAtAttackPosEvent, (_, d) => _lookAts.Add((HitPersonData)d!));
+        GameEvents.KillEnemy.AddListener((_, _) => _kills++);
+        GameEvents.LookAtAttackPos.AddListener((_, d) => _lookAts.Add((HitPersonData)d!));
     }
 
     public void Dispose() => _f.Dispose();
@@ -340,7 +340,7 @@ public sealed class GrabTests : IDisposable
         _f.Game.Step(2);
         _f.Game.Press(_f.ScreenPoint(target.Transform.Position), frames: 3);
         Assert.True(weapon.isGarp);
-        EventMgr.Instance.Emit(GrabHandController.OnShootEvent);
+        GameEvents.OnShoot.Emit();
         Assert.True(weapon.IsMove);
         _f.Game.Step();
         Assert.False(weapon.isGarp);
@@ -360,7 +360,7 @@ public sealed class GrabTests : IDisposable
         var target = _f.AddTarget<RecordingTarget>(_f.Ahead(6f, right: -1.2f));
         _f.Game.Step(2);
         _f.Game.Press(_f.ScreenPoint(target.Transform.Position), frames: 3);
-        EventMgr.Instance.Emit(GrabHandController.OnShootEvent);
+        GameEvents.OnShoot.Emit();
         _f.Game.Release();
         Assert.Empty(target.SceneObject.GetComponents<SpringJoint>());
         Assert.Null(whip.m_CurJointRB);

@@ -13,7 +13,7 @@ public sealed class HitDispatchTests : IDisposable
     readonly List<HitPersonData> _lookAts = new();
 
     public HitDispatchTests() =>
-        EventMgr.Instance.AddListener(RagdollEnabler.LookAtAttackPosEvent, (_, p) => _lookAts.Add((HitPersonData)p!));
+        GameEvents.LookAtAttackPos.AddListener((_, p) => _lookAts.Add((HitPersonData)p!));
 
     public void Dispose() => _fx.Dispose();
 

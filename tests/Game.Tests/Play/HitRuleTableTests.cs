@@ -25,7 +25,7 @@ public sealed class HitRuleTableTests : IDisposable
     /// <summary>At each look-at: how many assets (sounds, effects) were loading.</summary>
     readonly List<int> _loadingAtLookAt = new();
 
-    public HitRuleTableTests() => EventMgr.Instance.AddListener(RagdollEnabler.LookAtAttackPosEvent, (_, p) =>
+    public HitRuleTableTests() => GameEvents.LookAtAttackPos.AddListener((_, p) =>
     {
         _lookAts.Add((HitPersonData)p!);
         _loadingAtLookAt.Add(Resources.LoadingAssetCount);
@@ -170,7 +170,7 @@ public sealed class HitRuleTableTests : IDisposable
 
         var (target, aim, bodies, breakable, triggers) = Place(kind);
         int kills = 0;
-        EventMgr.Instance.AddListener(GameRoot.KillEnemyEvent, (_, _) => kills++);
+        GameEvents.KillEnemy.AddListener((_, _) => kills++);
         var projectile = Waiting();
         float slowest = bodies.Length == 0 ? 0f : bodies.Max(b => b.Velocity.Length());
         Assert.True(slowest < 0.3f, $"the target still moves at {slowest}");

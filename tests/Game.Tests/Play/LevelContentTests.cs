@@ -60,7 +60,7 @@ public sealed class LevelContentTests : IDisposable
 
         // The shared hit rule on each character's hips: each goes limp, flies, and counts once.
         int kills = 0;
-        EventMgr.Instance.AddListener(GameRoot.KillEnemyEvent, (_, _) => kills++);
+        GameEvents.KillEnemy.AddListener((_, _) => kills++);
         var hips = persons.ToDictionary(p => p, p => p.rigidbodies[0]);
         var before = persons.ToDictionary(p => p, p => p.rigidbodies.Select(b => b.Transform.Position).ToArray());
         foreach (var p in persons)

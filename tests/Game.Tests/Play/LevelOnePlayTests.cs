@@ -35,8 +35,8 @@ public sealed class LevelOnePlayTests : IDisposable
         Assert.NotEmpty(people);
         Assert.Equal(people.Length, level.levelData!.EnemyNum);
         int kills = 0, updates = 0;
-        EventMgr.Instance.AddListener(GameRoot.KillEnemyEvent, (_, _) => kills++);
-        EventMgr.Instance.AddListener(GameRoot.UpdateKillDataEvent, (_, _) => updates++);
+        GameEvents.KillEnemy.AddListener((_, _) => kills++);
+        GameEvents.UpdateKillData.AddListener((_, _) => updates++);
         int savedBefore = GameEntry.Setting.GetInt("KillCount", -1);
         int lifetime = _game.Record.killCount;
 

@@ -20,7 +20,7 @@ public sealed class PlayGame : IDisposable
     readonly Dictionary<string, int> _events = new();
 
     static readonly string[] Counted =
-        [GameRoot.KillEnemyEvent, GameRoot.UpdateKillDataEvent, GameRoot.UpdateLevelDataEvent, GameRoot.PlayAnimationEvent, Level.OnSkillCompleteEvent];
+        [GameEvents.KillEnemy.Name, GameEvents.UpdateKillData.Name, GameEvents.UpdateLevelData.Name, GameEvents.PlayAnimation.Name, GameEvents.OnSkillComplete.Name];
 
     /// <param name="charactersPerLevel">Characters standing in levels 1, 2, ... (null keeps the authored levels).</param>
     public PlayGame(int[]? charactersPerLevel = null, Action<World>? more = null, string? dataDirectory = null)

@@ -15,7 +15,7 @@ public sealed class PunchTests : IDisposable
     public PunchTests()
     {
         _punch = _f.Select<PunchHandController>(0);
-        EventMgr.Instance.AddListener("LookAtAttackPos", (_, data) => _lookAts.Add((HitPersonData)data!));
+        GameEvents.LookAtAttackPos.AddListener((_, data) => _lookAts.Add((HitPersonData)data!));
     }
 
     public void Dispose() => _f.Dispose();

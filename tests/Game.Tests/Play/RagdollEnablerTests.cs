@@ -195,7 +195,7 @@ public sealed class LookAtTests : IDisposable
         var rest = other.head!.Rotation;
         var point = new Vector3(-1, 1.2f, -1.5f);
 
-        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new SmashFXSystem.HitPersonData(point, hit));
+        GameEvents.LookAtAttackPos.Emit(new SmashFXSystem.HitPersonData(point, hit));
 
         Assert.True(hit.m_Animator!.Enabled);
         Assert.False(other.m_Animator!.Enabled);
@@ -210,8 +210,8 @@ public sealed class LookAtTests : IDisposable
         // A fallen character does not turn its head; a payload that is not a hit turns no one's.
         other.Knockback(CharacterFixture.Bone(other, "Hips"), Vector3.UnitZ, 10f);
         var neck = other.head.LocalRotation;
-        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new SmashFXSystem.HitPersonData(point, hit));
-        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, "not a hit");
+        GameEvents.LookAtAttackPos.Emit(new SmashFXSystem.HitPersonData(point, hit));
+        EventMgr.Instance.Emit(GameEvents.LookAtAttackPos.Name, "not a hit");
         _fx.Step(30);
         Assert.True(Engine.MathUtil.Rotation.Angle(other.head.LocalRotation, neck) < 0.01f, "the fallen one turned its head");
         Assert.True(hit.m_Animator.Enabled);

@@ -43,7 +43,7 @@ public sealed class ReactionTests : IDisposable
                 CharacterTemplate.BuildSingleBody(root, new HeadPlacement((HeadLook)(i % 3), new Vector3(x += 1.3f, 0, 3), Active: i < heads));
             return root;
         }));
-        foreach (var name in (string[])[GameRoot.KillEnemyEvent, Level.UpdateAcidNumEvent])
+        foreach (var name in (string[])[GameEvents.KillEnemy.Name, GameEvents.UpdateAcidNum.Name])
             EventMgr.Instance.AddListener(name, (e, p) => _events.Add(p is int d ? $"{e} {d:+0;-0}" : e));
         GameEntry.Event.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) =>
         {
@@ -55,7 +55,7 @@ public sealed class ReactionTests : IDisposable
     List<IPerson> People => _play!.Level!.m_Persons;
     RagdollEnabler Ragdoll(int i) => People.OfType<RagdollEnabler>().ElementAt(i);
     PersonHead Head(int i) => People.OfType<PersonHead>().ElementAt(i);
-    int Kills => _events.Count(e => e == GameRoot.KillEnemyEvent);
+    int Kills => _events.Count(e => e == GameEvents.KillEnemy.Name);
     IEnumerable<int> Shatters => _effects.OfType<BrokenEffectData>().Select(d => d.TypeId);
 
     static SceneObject ObjectOf(IPerson p) => ((Component)p).SceneObject;
@@ -190,7 +190,7 @@ public sealed class ReactionTests : IDisposable
         play.Game.StepSeconds(0.4f);
         Assert.False(person.SceneObject.ActiveSelf);
         Assert.True(person.IsKilled);
-        Assert.Equal(["UpdateAcidNum +1", "UpdateAcidNum +1", "UpdateAcidNum -1", GameRoot.KillEnemyEvent], _events);
+        Assert.Equal(["UpdateAcidNum +1", "UpdateAcidNum +1", "UpdateAcidNum -1", GameEvents.KillEnemy.Name], _events);
         Assert.Equal((1, 1), (play.Root.killNum, play.Level.isAcidNum));
 
         play.Game.StepSeconds(1.5f);
@@ -209,7 +209,7 @@ public sealed class ReactionTests : IDisposable
         Assert.Contains(_effects, e => e.TypeId == EffectIds.AcidBubbles && e.Parent == person.Transform);
         play.Game.StepSeconds(1.9f);
         Assert.False(person.SceneObject.ActiveSelf);
-        Assert.Equal(["UpdateAcidNum +1", GameRoot.KillEnemyEvent, "UpdateAcidNum -1"], _events);
+        Assert.Equal(["UpdateAcidNum +1", GameEvents.KillEnemy.Name, "UpdateAcidNum -1"], _events);
     }
 
     [Fact]
@@ -320,7 +320,7 @@ public sealed class ReactionTests : IDisposable
 
         Assert.Equal(5, play.Root.killNum);
         Assert.False(play.Root.canUseSkill);
-        Assert.True(play.Game.StepUntil(() => play.Count(GameRoot.UpdateLevelDataEvent) == 1 || play.Game.Panel(UIFormId.GameOverUIPanel) != null, 200));
+        Assert.True(play.Game.StepUntil(() => play.Count(GameEvents.UpdateLevelData.Name) == 1 || play.Game.Panel(UIFormId.GameOverUIPanel) != null, 200));
     }
 
     [Fact]

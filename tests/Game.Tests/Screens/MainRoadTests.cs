@@ -30,7 +30,7 @@ public sealed class MainRoadTests : IDisposable
 
     static void Kill(GameHarness game)
     {
-        EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        GameEvents.KillEnemy.Emit();
         game.Step();
     }
 

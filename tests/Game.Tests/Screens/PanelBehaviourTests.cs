@@ -78,7 +78,7 @@ public sealed class PanelBehaviourTests : IDisposable
 
         var count = panel.Transform.Find("KillNum")!.SceneObject.GetComponentInChildren<TextSdf>()!;
         game.Record.killCount = 41;
-        EventMgr.Instance.Emit(GameUIPanel.UpdateKillDataEvent);
+        GameEvents.UpdateKillData.Emit();
         game.StepSeconds(0.3f);
         Assert.Equal("41", count.Text);
         Assert.Equal(1.2f, count.Transform.LocalScale.X, 2);

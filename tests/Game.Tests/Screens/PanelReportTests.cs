@@ -64,7 +64,7 @@ public sealed class PanelReportTests : IDisposable
 
             Assert.True(game.StepUntil(() => game.CurrentLevel?.levelData != null, 30));
             game.CurrentLevel!.levelData!.EnemyNum = 1;
-            EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+            GameEvents.KillEnemy.Emit();
             Await(game, () => LevelReports().Count == 2);
             Assert.Equal((1, 2), LevelReports()[1]);
 

@@ -87,7 +87,7 @@ public sealed class RewardedButtonsTests : IDisposable
             StruckBy = skill;
             if (IsKilled) return;
             IsKilled = true;
-            EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+            GameEvents.KillEnemy.Emit();
         }
 
         public void LookAtAttackPos(string sender, object? udata) { }
@@ -292,7 +292,7 @@ public sealed class RewardedButtonsTests : IDisposable
         int enemies = StandIn(2).Count;
         for (int i = 0; i < enemies; i++)
         {
-            EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+            GameEvents.KillEnemy.Emit();
             _game.Step();
         }
         _game.TapOn(panel, "Btn_Skill");

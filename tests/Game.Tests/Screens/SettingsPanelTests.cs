@@ -114,13 +114,13 @@ public sealed class SettingsPanelTests : IDisposable
         game.TapOn(panel, Row("Toggle_Vibration"));
         Assert.False(game.Record.isVibration);
         Assert.Equal((false, false, false), Muted());
-        EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        GameEvents.KillEnemy.Emit();
         Assert.Empty(tool.Vibrations);
         Assert.Equal(1, game.GameRoot!.killNum);
 
         // The same kill with the switch on vibrates for 100 ms.
         game.Record.isVibration = true;
-        EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        GameEvents.KillEnemy.Emit();
         Assert.Equal([100], tool.Vibrations);
     }
 

@@ -16,7 +16,6 @@ namespace QORN;
 /// </summary>
 public abstract class GrabHandController : HandControllerBase
 {
-    public const string OnShootEvent = "OnShoot";
     /// <summary>Force handed to the knockback of the flung body.</summary>
     public const float FlingForce = 100f;
     public const float GrabReleaseKeepTime = 1f;
@@ -83,7 +82,7 @@ public abstract class GrabHandController : HandControllerBase
     protected override void OnDestroy()
     {
         // The hub may already be gone when the whole scene goes; a new one is not made just to forget a handler.
-        if (m_OnShootRegistered && m_OnShootHandler != null) EventMgr.InstanceIn(World)?.RemoveListener(OnShootEvent, m_OnShootHandler);
+        if (m_OnShootRegistered && m_OnShootHandler != null) GameEvents.OnShoot.RemoveListener(EventMgr.InstanceIn(World), m_OnShootHandler);
         m_OnShootRegistered = false;
     }
 
@@ -103,7 +102,7 @@ public abstract class GrabHandController : HandControllerBase
     {
         if (m_OnShootRegistered) return;
         m_OnShootHandler ??= OnShoot;
-        EventMgr.Instance.AddListener(OnShootEvent, m_OnShootHandler);
+        GameEvents.OnShoot.AddListener(m_OnShootHandler);
         m_OnShootRegistered = true;
     }
 
@@ -241,7 +240,7 @@ public abstract class GrabHandController : HandControllerBase
             entity.ShowEffect(new EffectData(entity.GenerateSerialId(), EffectIds.GrabRelease) { Position = position, KeepTime = GrabReleaseKeepTime });
         if (m_Person != null)
         {
-            if (!m_Person.IsKilled) EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new HitPersonData(position, m_Person));
+            if (!m_Person.IsKilled) GameEvents.LookAtAttackPos.Emit(new HitPersonData(position, m_Person));
             OnLetGoPerson();
         }
         if (m_knockbackTarget != null && !m_knockbackTarget.IsDestroyed && MainCamera != null)

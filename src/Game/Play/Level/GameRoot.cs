@@ -14,8 +14,6 @@ namespace QORN;
 /// </summary>
 public class GameRoot : Entity
 {
-    public const string KillEnemyEvent = "KillEnemy", UpdateKillDataEvent = "UpdateKillData",
-        UpdateLevelDataEvent = "UpdateLevelData", PlayAnimationEvent = "PlayAnimation";
 
     [NoClone] public Camera? mainCamera;
     [NoClone] public GameConfig? gameConfig;
@@ -67,14 +65,14 @@ public class GameRoot : Entity
         if (!m_Listening)
         {
             m_OnKillEnemy ??= OnKillEnemy;
-            EventMgr.Instance.AddListener(KillEnemyEvent, m_OnKillEnemy);
+            GameEvents.KillEnemy.AddListener(m_OnKillEnemy);
             m_Listening = true;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (m_Listening && m_OnKillEnemy != null) EventMgr.InstanceIn(World)?.RemoveListener(KillEnemyEvent, m_OnKillEnemy);
+        if (m_Listening && m_OnKillEnemy != null) GameEvents.KillEnemy.RemoveListener(EventMgr.InstanceIn(World), m_OnKillEnemy);
         m_Listening = false;
         if (ReferenceEquals(s_Instance, this)) s_Instance = null;
         base.OnDestroy();
@@ -87,7 +85,7 @@ public class GameRoot : Entity
         if (!m_CamTween.IsPlaying())
             m_CamTween = CachedTransform.DOShakePosition(0.2f, 0.1f, 10, 90f, fadeOut: true, ShakeRandomness.Harmonic);
         GameData.Instance.killCount += 1;
-        EventMgr.Instance.Emit(UpdateKillDataEvent);
+        GameEvents.UpdateKillData.Emit();
 
         var level = m_CurLevel;
         // Between a swap and the new level's show there is no level to win.
@@ -155,7 +153,7 @@ public class GameRoot : Entity
 
         m_CurLevel = null;
         m_WonLevel = null;
-        EventMgr.Instance.Emit(UpdateLevelDataEvent);
+        GameEvents.UpdateLevelData.Emit();
         GameEntry.Entity.ShowLevel(null);
         killNum = 0;
         canUseSkill = true;
@@ -165,7 +163,7 @@ public class GameRoot : Entity
         GameEntry.Gaming = true;
         GameEntry.GameWin = false;
         yield return new WaitForSeconds(0.1f);
-        EventMgr.Instance.Emit(PlayAnimationEvent);
+        GameEvents.PlayAnimation.Emit();
     }
 
     /// <summary>

@@ -11,7 +11,6 @@ namespace QORN;
 /// </summary>
 public class Level : Entity
 {
-    public const string UpdateAcidNumEvent = "UpdateAcidNum", OnSkillCompleteEvent = "OnSkillComplete";
 
     [NoClone] public LevelData? levelData;
     [NoClone] public List<IPerson> m_Persons = new();
@@ -42,7 +41,7 @@ public class Level : Entity
         m_OnShowEntity ??= OnShowEnitiy;
         m_OnUpdateAcidNum ??= OnUpdateAcidNum;
         GameEntry.Find<EventComponent>()?.Subscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
-        EventMgr.Instance.AddListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
+        GameEvents.UpdateAcidNum.AddListener(m_OnUpdateAcidNum);
     }
 
     protected override void OnHide(bool isShutdown, object? userData)
@@ -50,7 +49,7 @@ public class Level : Entity
         base.OnHide(isShutdown, userData);
         m_ShowCts?.Cancel();
         m_ShowCts = null;
-        if (m_OnUpdateAcidNum != null) EventMgr.InstanceIn(World)?.RemoveListener(UpdateAcidNumEvent, m_OnUpdateAcidNum);
+        if (m_OnUpdateAcidNum != null) GameEvents.UpdateAcidNum.RemoveListener(EventMgr.InstanceIn(World), m_OnUpdateAcidNum);
         if (m_OnShowEntity != null && GameEntry.Find<EventComponent>() is { } events && events.Check(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity))
             events.Unsubscribe(ShowEntitySuccessEventArgs.EventId, m_OnShowEntity);
         if (effect is { Available: true } shown && GameEntry.Entity.HasEntity(shown.Id)) GameEntry.Entity.HideEntity(shown);
@@ -59,7 +58,7 @@ public class Level : Entity
 
     void OnUpdateAcidNum(string eventName, object? payload)
     {
-        if (payload is int delta) isAcidNum += delta;
+        if (GameEvents.UpdateAcidNum.TryRead(payload, out int delta)) isAcidNum += delta;
     }
 
     void OnShowEnitiy(object? sender, GameEventArgs e)
@@ -90,6 +89,6 @@ public class Level : Entity
             await World.Tasks.Delay(skillId != 0 ? 1000 : 3000, token);
         }
         catch (OperationCanceledException) { }
-        EventMgr.InstanceIn(World)?.Emit(OnSkillCompleteEvent);
+        GameEvents.OnSkillComplete.Emit(EventMgr.InstanceIn(World));
     }
 }

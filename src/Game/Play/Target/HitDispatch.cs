@@ -242,7 +242,7 @@ public static class HitDispatch
     static void Feedback(IPerson person, Vector3 point, in HitOptions options)
     {
         if (options.Sound || options.SoundWhenDown) PlayHitSound(options.SoundId);
-        EventMgr.Instance.Emit(RagdollEnabler.LookAtAttackPosEvent, new HitPersonData(point, person));
+        GameEvents.LookAtAttackPos.Emit(new HitPersonData(point, person));
         if (options.Spark) ShowSpark(point);
     }
 

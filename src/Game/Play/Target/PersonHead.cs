@@ -41,13 +41,13 @@ public class PersonHead : KnockbackTarget, IPerson, ISkillTarget
         m_KnockbackEvent = GetComponent<KnockbackEvent>();
 
         m_LookAtHandler ??= LookAtAttackPos;
-        EventMgr.Instance.AddListener(PersonReactions.LookAtAttackPosEvent, m_LookAtHandler);
+        GameEvents.LookAtAttackPos.AddListener(m_LookAtHandler);
         m_LookAtRegistered = true;
     }
 
     protected override void OnDestroy()
     {
-        if (m_LookAtRegistered && m_LookAtHandler != null) EventMgr.InstanceIn(World)?.RemoveListener(PersonReactions.LookAtAttackPosEvent, m_LookAtHandler);
+        if (m_LookAtRegistered && m_LookAtHandler != null) GameEvents.LookAtAttackPos.RemoveListener(EventMgr.InstanceIn(World), m_LookAtHandler);
         m_LookAtRegistered = false;
     }
 
@@ -77,7 +77,7 @@ public class PersonHead : KnockbackTarget, IPerson, ISkillTarget
         {
             IsKilled = true;
             FireKnockbackEvent();
-            EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+            GameEvents.KillEnemy.Emit();
         }
         StartRoutine(Impulse(targetRB, dir));
     }
@@ -114,7 +114,7 @@ public class PersonHead : KnockbackTarget, IPerson, ISkillTarget
         if (IsKilled) return;
         FireKnockbackEvent();
         IsKilled = true;
-        EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        GameEvents.KillEnemy.Emit();
         PersonReactions.UpdateAcidNum(-1);
         PersonReactions.LookAt(Transform.Position + 0.5f * Up, this);
         SceneObject.SetActive(false);

@@ -14,8 +14,6 @@ namespace QORN;
 /// </summary>
 internal static class PersonReactions
 {
-    public const string KillEnemyEvent = GameRoot.KillEnemyEvent;
-    public const string LookAtAttackPosEvent = "LookAtAttackPos";
 
     /// <summary>What the dissolve moves from 0 to 1.</summary>
     public const string DissolveProperty = "_DissolveValue";
@@ -67,9 +65,9 @@ internal static class PersonReactions
     }
 
     /// <summary>The dissolve's count: +1 when it starts, -1 when it ends with the kill.</summary>
-    public static void UpdateAcidNum(int delta) => EventMgr.Instance.Emit(Level.UpdateAcidNumEvent, delta);
+    public static void UpdateAcidNum(int delta) => GameEvents.UpdateAcidNum.Emit(delta);
 
-    public static void LookAt(Vector3 point, IPerson person) => EventMgr.Instance.Emit(LookAtAttackPosEvent, new HitPersonData(point, person));
+    public static void LookAt(Vector3 point, IPerson person) => GameEvents.LookAtAttackPos.Emit(new HitPersonData(point, person));
 
     /// <summary>
     /// The shatter both characters share: gone at once and, unless already down, the kill report, the look-at,
@@ -81,7 +79,7 @@ internal static class PersonReactions
         person.SceneObject.SetActive(false);
         if (person.IsKilled) return;
         person.IsKilled = true;
-        EventMgr.Instance.Emit(KillEnemyEvent);
+        GameEvents.KillEnemy.Emit();
         LookAt(hitPosition, person);
         fireHook(person);
         GameEntry.Sound?.PlaySound(SoundConfig.SFX_FreezeExplode, SoundConfig.EnumToString(SoundSuffix.wav));

@@ -11,7 +11,7 @@ public partial class RagdollEnabler
     public void LookAtAttackPos(string sender, object? udata)
     {
         if (IsFrozen || IsKilled || IsAcid || head == null) return;
-        if (udata is not HitPersonData data || ReferenceEquals(data.person, this)) return;
+        if (!GameEvents.LookAtAttackPos.TryRead(udata, out var data) || ReferenceEquals(data.person, this)) return;
         if (m_Animator != null) m_Animator.Enabled = false;
         var neck = head;
         neck.DOLookAt(data.point, LookTurn).SetDelay(LookDelay).SetEase(ease).OnComplete(() =>

@@ -37,7 +37,7 @@ public partial class RagdollEnabler : ISkillTarget
         m_RagdollEvent?.onKnockbackEnable.Invoke();
         IsKilled = true;
         PersonReactions.UpdateAcidNum(-1);
-        EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        GameEvents.KillEnemy.Emit();
         PersonReactions.LookAt(Transform.Position + 0.5f * Up, this);
         SceneObject.SetActive(false);
     }

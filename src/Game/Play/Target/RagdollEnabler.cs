@@ -19,7 +19,6 @@ namespace QORN;
 public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandler
 {
     public const string DefaultRagdollRootPath = "Kivo-Character-Green/Kivo/Armature/mixamorig:Hips";
-    public const string LookAtAttackPosEvent = "LookAtAttackPos", PlayAnimationEvent = "PlayAnimation", OnShootEvent = "OnShoot";
 
     /// <summary>Chain bodies already moving this fast are left alone by a knockback.</summary>
     const float ChainSpeedLimit = 10f;
@@ -88,7 +87,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
         if (canLookAt)
         {
             m_LookAtHandler ??= LookAtAttackPos;
-            EventMgr.Instance.AddListener(LookAtAttackPosEvent, m_LookAtHandler);
+            GameEvents.LookAtAttackPos.AddListener(m_LookAtHandler);
             m_LookAtRegistered = true;
         }
         if (head != null) m_HeadOriginalRotation = head.Rotation;
@@ -110,7 +109,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
     {
         RemovePlayAnimationHandler();
         // The hub may already be gone when the whole scene goes; a new one is not made just to forget a handler.
-        if (m_LookAtRegistered && m_LookAtHandler != null) EventMgr.InstanceIn(World)?.RemoveListener(LookAtAttackPosEvent, m_LookAtHandler);
+        if (m_LookAtRegistered && m_LookAtHandler != null) GameEvents.LookAtAttackPos.RemoveListener(EventMgr.InstanceIn(World), m_LookAtHandler);
         m_LookAtRegistered = false;
     }
 
@@ -176,7 +175,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
     {
         if (m_PlayAnimationRegistered || IsRagdoll) return;
         m_PlayAnimationHandler ??= PlayAnimation;
-        EventMgr.Instance.AddListener(PlayAnimationEvent, m_PlayAnimationHandler);
+        GameEvents.PlayAnimation.AddListener(m_PlayAnimationHandler);
         m_PlayAnimationRegistered = true;
     }
 
@@ -184,7 +183,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
     {
         if (!m_PlayAnimationRegistered || m_PlayAnimationHandler == null) return;
         m_PlayAnimationRegistered = false;
-        EventMgr.InstanceIn(World)?.RemoveListener(PlayAnimationEvent, m_PlayAnimationHandler);
+        GameEvents.PlayAnimation.RemoveListener(EventMgr.InstanceIn(World), m_PlayAnimationHandler);
     }
 
     /// <summary>Knocks the character down (once counted as a kill) and pushes the hit bone and its chains a moment later.</summary>
@@ -201,7 +200,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
     {
         IsKilled = true;
         if (fireHook) m_RagdollEvent?.onKnockbackEnable.Invoke();
-        EventMgr.Instance.Emit(GameRoot.KillEnemyEvent);
+        GameEvents.KillEnemy.Emit();
     }
 
     IEnumerator Impulse(Rigidbody? hit, Vector3 d, float defaultForce)
@@ -234,7 +233,7 @@ public partial class RagdollEnabler : KnockbackTarget, IPerson, ICollisionHandle
         if (!GameEntry.Gaming || GameEntry.GamePause || !GameLayers.IsAttackable(collision.SceneObject) || !canCollider) return;
         canCollider = false;
         if (collision.ContactCount > 0) HitDispatch.ShowSpark(collision.GetContact(0).Point);
-        EventMgr.Instance.Emit(OnShootEvent);
+        GameEvents.OnShoot.Emit();
         if (!IsRagdoll) EnableRagdoll();
         if (!IsKilled)
         {
