@@ -31,7 +31,7 @@ public static class GameOverPanelTemplate
         turn.Loops = -1;
         turn.Ease = Ease.Linear;
 
-        var title = Node(t, "Title", Center, new Vector2(0, 300), new Vector2(860, 560));
+        var title = Node(t, GameOverUIPanel.TitlePath, Center, new Vector2(0, 300), new Vector2(860, 560));
         var star = Node(title.Transform, "Spine", Center, new Vector2(0, 90), new Vector2(380, 380)).SceneObject.AddComponent<SkeletonGraphic>();
         star.Sprite = UiSprites.Star;
         star.Color = Palette.Gold;
@@ -48,7 +48,7 @@ public static class GameOverPanelTemplate
         Label(card.Transform, "Cheer", "This level is done!", 64, Palette.Ink, Center, new Vector2(0, 50), new Vector2(760, 90));
         Label(card.Transform, "Next", "Next level coming up...", 46, Palette.InkSoft, Center, new Vector2(0, -50), new Vector2(760, 70));
 
-        Label(t, "Tips", "Tip: every weapon opens after a few levels", 40, Color.White, Bottom, new Vector2(0, 260), new Vector2(900, 60));
+        Label(t, GameOverUIPanel.TipsPath, "Tip: every weapon opens after a few levels", 40, Color.White, Bottom, new Vector2(0, 260), new Vector2(900, 60));
         return root;
     }
 }

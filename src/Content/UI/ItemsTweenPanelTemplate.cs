@@ -14,7 +14,7 @@ public static class ItemsTweenPanelTemplate
     public static SceneObject Build()
     {
         var (root, rect) = PanelTemplates.Root<ItemsTweenUIPanel>(nameof(ItemsTweenUIPanel));
-        var items = Fill(rect.Transform, "ItemsRoot");
+        var items = Fill(rect.Transform, ItemsTweenUIPanel.ItemsRootPath);
         for (int i = 0; i < Coins; i++) Icon(items.Transform, "Coin_" + i, PanelIcons.Coin, Center, Vector2.Zero, new Vector2(110, 110));
         return root;
     }

@@ -37,13 +37,13 @@ public static class MainPanelTemplate
         Label(t, "Header", "CHOOSE YOUR WEAPON", 80, Color.White, Top, new Vector2(0, -198), new Vector2(1000, 110));
         Label(t, "Hint", "Tap a weapon to play", 44, new Color(0.1f, 0.3f, 0.6f), Top, new Vector2(0, -300), new Vector2(900, 60));
 
-        var scroll = Fill(t, "Scroll View", new Vector4(30, 150, 30, 360));
-        var viewport = Fill(scroll.Transform, "Viewport");
+        var scroll = Fill(t, PanelTemplates.Segment(MainUIPanel.ModeContentPath, 0), new Vector4(30, 150, 30, 360));
+        var viewport = Fill(scroll.Transform, PanelTemplates.Segment(MainUIPanel.ModeContentPath, 1));
         viewport.SceneObject.AddComponent<RectMask2D>();
-        var content = Node(viewport.Transform, "Content", Top, Vector2.Zero, new Vector2(Columns * CellSize.X + (Columns - 1) * Gap, 1400), Top);
+        var content = Node(viewport.Transform, PanelTemplates.Leaf(MainUIPanel.ModeContentPath), Top, Vector2.Zero, new Vector2(Columns * CellSize.X + (Columns - 1) * Gap, 1400), Top);
         for (int i = 0; i < ModeNames.Length; i++) ModeCellTemplate(content.Transform, i);
 
-        var back = Button(t, "Btn_Return", TopLeft, new Vector2(32, -32), new Vector2(150, 130), Palette.Blue, 40);
+        var back = Button(t, MainUIPanel.ReturnPath, TopLeft, new Vector2(32, -32), new Vector2(150, 130), Palette.Blue, 40);
         Icon(back.Transform.Find("Face")!, "Icon", UiSprites.Play, Center, Vector2.Zero, new Vector2(70, 70));
 
         TestModeTemplate.Build(t);
@@ -66,24 +66,24 @@ public static class MainPanelTemplate
         Icon(face, "Picture", UiSprites.Mode(index), Center, new Vector2(0, 30), new Vector2(170, 170));
         Label(face, "Name", ModeNames[index], 38, Palette.Ink, Bottom, new Vector2(0, 14), new Vector2(290, 60), TextAnchor.MiddleCenter);
 
-        var edge = Fill(cell, "EdgeLight", new Vector4(-10, -10, -10, -10)).SceneObject.AddComponent<Image>();
+        var edge = Fill(cell, ModeCell.EdgeLightPath, new Vector4(-10, -10, -10, -10)).SceneObject.AddComponent<Image>();
         edge.Sprite = UiSprites.Outline;
         edge.Type = ImageType.Sliced;
         edge.PixelsPerUnitMultiplier = UiSprites.RoundedRadius / 52f;
         edge.Color = Palette.Gold;
         edge.RaycastTarget = false;
 
-        var tick = Icon(cell, "Tick", UiSprites.Tick, TopRight, new Vector2(20, 20), new Vector2(92, 92));
+        var tick = Icon(cell, ModeCell.TickPath, UiSprites.Tick, TopRight, new Vector2(20, 20), new Vector2(92, 92));
         tick.RectTransform!.Pivot = TopRight;
 
-        var title = Fill(cell, "Title").SceneObject;
+        var title = Fill(cell, ModeCell.TitlePath).SceneObject;
         Round(title, new Color(0.12f, 0.14f, 0.26f, 0.72f), 44, raycast: false);
         Icon(title.Transform, "Lock", UiSprites.Lock, Center, new Vector2(0, 52), new Vector2(110, 110));
         Label(title.Transform, "Level", "LVL 1", 48, Color.White, Center, new Vector2(0, -34), new Vector2(280, 70));
 
         if (index == 0)
         {
-            var hand = Icon(cell, "hand", UiSprites.Hand, BottomRight, new Vector2(40, -36), new Vector2(140, 140));
+            var hand = Icon(cell, MainUIPanel.HandPath, UiSprites.Hand, BottomRight, new Vector2(40, -36), new Vector2(140, 140));
             Bob(hand.SceneObject, new Vector3(-18, 18, 0), 0.5f);
         }
     }

@@ -26,6 +26,15 @@ public static class PanelTemplates
     static void Add(AssetCatalog assets, UIFormId id, Func<SceneObject> build)
         => assets.RegisterTemplate(AssetUtility.GetUIFormAsset(id.ToString()), build);
 
+    /// <summary>The last name of a child path ("Root_Progress/ProgressBar" gives "ProgressBar"): the name a template gives the child.</summary>
+    public static string Leaf(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+    /// <summary>A child path without its last name: where a template puts the child.</summary>
+    public static string Parent(string path) => path[..Math.Max(0, path.LastIndexOf('/'))];
+
+    /// <summary>The name at <paramref name="index"/> of a child path, counted from the panel's root.</summary>
+    public static string Segment(string path, int index) => path.Split('/')[index];
+
     /// <summary>The root of a panel template: a full-screen rectangle with its canvas and its logic.</summary>
     public static (SceneObject root, RectTransform rect) Root<TLogic>(string name, int sortingOrder = 0) where TLogic : UGuiForm, new()
     {

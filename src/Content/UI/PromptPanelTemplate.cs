@@ -13,13 +13,13 @@ public static class PromptPanelTemplate
     public static SceneObject Build()
     {
         var (root, rect) = PanelTemplates.Root<PromptUIPanel>(nameof(PromptUIPanel));
-        var promptRoot = Node(rect.Transform, "PromptRoot", Center, new Vector2(0, 160), new Vector2(900, 120));
+        var promptRoot = Node(rect.Transform, PromptUIPanel.PromptRootPath, Center, new Vector2(0, 160), new Vector2(900, 120));
 
-        var label = Node(rect.Transform, "Prompt_Template", Center, Vector2.Zero, new Vector2(900, 120));
+        var label = Node(rect.Transform, PromptUIPanel.PromptTemplatePath, Center, Vector2.Zero, new Vector2(900, 120));
         label.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         Shadow(label.Transform, "Shadow", Center, Vector2.Zero, new Vector2(900, 120), 8, 16);
         Round(Fill(label.Transform, "Back").SceneObject, new Color(0.1f, 0.12f, 0.22f, 0.86f), 60, raycast: false);
-        FillLabel(label.Transform, "Text_Content", "", 46, Color.White, new Vector4(40, 0, 40, 0));
+        FillLabel(label.Transform, PromptLogic.ContentPath, "", 46, Color.White, new Vector4(40, 0, 40, 0));
         label.SceneObject.AddComponent<PromptLogic>();
         label.SceneObject.SetActive(false);
         _ = promptRoot;

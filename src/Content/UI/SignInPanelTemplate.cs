@@ -19,13 +19,13 @@ public static class SignInPanelTemplate
         var (root, rect) = PanelTemplates.Root<SignInUIPanel>(nameof(SignInUIPanel));
         var t = rect.Transform;
         Dialogs.Dim(t);
-        var d = Dialogs.Card(t, "SignInRoot", new Vector2(0, 60), CardSize).Transform;
+        var d = Dialogs.Card(t, PanelTemplates.Segment(SignInUIPanel.DayCellRootPath, 0), new Vector2(0, 60), CardSize).Transform;
         FillLabel(Ribbon(d, "Header", Top, new Vector2(0, 70), new Vector2(640, 150), Palette.Raspberry, 48, 14), "Text", "DAILY GIFT", 76, Color.White);
-        var close = Button(d, "Btn_Close", TopRight, new Vector2(34, 34), new Vector2(124, 124), Palette.Blue, 62, 10);
+        var close = Button(d, PanelTemplates.Leaf(SignInUIPanel.ClosePath), TopRight, new Vector2(34, 34), new Vector2(124, 124), Palette.Blue, 62, 10);
         Icon(close.Transform.Find("Face")!, "Icon", PanelIcons.Cross, Center, Vector2.Zero, new Vector2(74, 74));
 
-        var content = Fill(d, "Content", new Vector4(40, 60, 40, 160));
-        var cells = Fill(content.Transform, "DayCellRoot");
+        var content = Fill(d, PanelTemplates.Segment(SignInUIPanel.DayCellRootPath, 1), new Vector4(40, 60, 40, 160));
+        var cells = Fill(content.Transform, PanelTemplates.Leaf(SignInUIPanel.DayCellRootPath));
         var size = new Vector2(180, 250);
         for (int i = 0; i < Days; i++)
         {

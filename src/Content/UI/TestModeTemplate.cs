@@ -16,16 +16,16 @@ public static class TestModeTemplate
 {
     public static void Build(Transform menu)
     {
-        var bar = Node(menu, "TestMode", Bottom, new Vector2(0, 40), new Vector2(980, 150), Bottom);
+        var bar = Node(menu, MainUIPanel.TestModePath, Bottom, new Vector2(0, 40), new Vector2(980, 150), Bottom);
         Round(bar.SceneObject, new Color(0.1f, 0.12f, 0.22f, 0.86f), 40);
         bar.SceneObject.AddComponent<TestModeUI>();
         var b = bar.Transform;
         var left = new Vector2(0, 0.5f);
         Label(b, "Label", "TEST  LEVEL", 40, Palette.Gold, left, new Vector2(30, 0), new Vector2(260, 80), TextAnchor.MiddleLeft).RectTransform!.Pivot = left;
 
-        var change = Fill(b, "ChangeLevel", new Vector4(300, 0, 20, 0));
+        var change = Fill(b, PanelTemplates.Parent(TestModeUI.AddPath), new Vector4(300, 0, 20, 0));
         var c = change.Transform;
-        var sub = Button(c, "Sub", left, new Vector2(0, 0), new Vector2(110, 110), Palette.Raspberry, 30, 10);
+        var sub = Button(c, PanelTemplates.Leaf(TestModeUI.SubPath), left, new Vector2(0, 0), new Vector2(110, 110), Palette.Raspberry, 30, 10);
         sub.SceneObject.GetComponent<RectTransform>()!.Pivot = left;
         Icon(sub.Transform.Find("Face")!, "Icon", PanelIcons.Minus, Center, Vector2.Zero, new Vector2(60, 60));
 
@@ -34,12 +34,12 @@ public static class TestModeTemplate
         var input = field.SceneObject.AddComponent<InputField>();
         input.TextComponent = FillLabel(field.Transform, "Text", "1", 56, Palette.Ink);
 
-        var add = Button(c, "Add", left, new Vector2(310, 0), new Vector2(110, 110), Palette.Blue, 30, 10);
+        var add = Button(c, PanelTemplates.Leaf(TestModeUI.AddPath), left, new Vector2(310, 0), new Vector2(110, 110), Palette.Blue, 30, 10);
         add.SceneObject.GetComponent<RectTransform>()!.Pivot = left;
         Icon(add.Transform.Find("Face")!, "Icon", PanelIcons.Plus, Center, Vector2.Zero, new Vector2(60, 60));
 
         var right = new Vector2(1, 0.5f);
-        var select = Button(c, "Select", right, new Vector2(0, 0), new Vector2(200, 110), Palette.Green, 30, 10);
+        var select = Button(c, PanelTemplates.Leaf(TestModeUI.SelectPath), right, new Vector2(0, 0), new Vector2(200, 110), Palette.Green, 30, 10);
         select.SceneObject.GetComponent<RectTransform>()!.Pivot = right;
         FillLabel(select.Transform.Find("Face")!, "Text", "GO", 52, Color.White);
     }

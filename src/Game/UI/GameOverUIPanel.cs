@@ -13,6 +13,10 @@ namespace QORN;
 /// </summary>
 public sealed class GameOverUIPanel : UGuiForm
 {
+    public const string TitlePath = "Title", TipsPath = "Tips";
+    /// <summary>Every child this panel looks up, by its path from the panel's root; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [TitlePath, TipsPath];
+
     SkeletonGraphic? m_Spine;
     RawImage? m_Bg;
     RectTransform? m_TipsRT;
@@ -26,9 +30,9 @@ public sealed class GameOverUIPanel : UGuiForm
 
     protected override void OnInit(object? userData)
     {
-        m_Spine = Transform.Find("Title")?.SceneObject.GetComponentInChildren<SkeletonGraphic>(true);
+        m_Spine = Transform.Find(TitlePath)?.SceneObject.GetComponentInChildren<SkeletonGraphic>(true);
         m_Bg = SceneObject.GetComponentInChildren<RawImage>(true);
-        m_TipsRT = Transform.Find("Tips")?.SceneObject.GetComponent<RectTransform>();
+        m_TipsRT = Transform.Find(TipsPath)?.SceneObject.GetComponent<RectTransform>();
         m_TipsRT?.SceneObject.SetActive(false);
         m_Bg?.DOFade(0f, 0f);
         m_GameRoot = userData as GameRoot;

@@ -104,7 +104,7 @@ public sealed partial class GameUIPanel
         m_BtnUseRT?.Transform.DOScale(0f, 0.3f);
         m_Title?.Transform.DOScale(0f, 0.3f);
         if (m_Modes == null) return;
-        var end = Transform.Find("ModeEndPos")?.SceneObject.GetComponent<Engine.UI.RectTransform>();
+        var end = Transform.Find(ModeEndPath)?.SceneObject.GetComponent<Engine.UI.RectTransform>();
         // The end point sits with the mode button, which a different anchor keeps in its corner on any window.
         if (end != null) m_Modes.DOAnchorPos(m_Modes.AnchoredPositionOver(end), 0.5f);
         m_ModesCG?.DOFade(0f, 0.3f).SetDelay(0.2f);

@@ -16,6 +16,16 @@ namespace QORN;
 /// </summary>
 public sealed partial class GameUIPanel : UGuiForm
 {
+    public const string SettingPath = "Btn_Setting", ModePath = "Btn_Mode", RedDotName = "RedDot", LevelPath = "TMP_Level", KillPath = "KillNum",
+        TitlePath = "Title", UsePath = "BtnUse", SkipPath = "BtnSkip", TargetsPath = "Img_Targets", ModesPath = "Modes", MaskPath = "Mask",
+        SkillPath = "Btn_Skill", SkipLevelPath = "Btn_SkipLevel", SkillMaskPath = "Skill_Mask", HandPath = "Hand", ModeEndPath = "ModeEndPos";
+    /// <summary>Every child this panel looks up, by its path from the panel's root; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } =
+    [
+        SettingPath, ModePath, $"{ModePath}/{RedDotName}", LevelPath, KillPath, TitlePath, UsePath, SkipPath, TargetsPath, ModesPath,
+        MaskPath, SkillPath, SkipLevelPath, SkillMaskPath, HandPath, ModeEndPath,
+    ];
+
     RectTransform? m_SettingRT;
     RectTransform? m_ModeRT;
     RectTransform? m_RedDot;
@@ -65,34 +75,34 @@ public sealed partial class GameUIPanel : UGuiForm
 
     protected override void OnInit(object? userData)
     {
-        m_SettingRT = Rect("Btn_Setting");
-        m_ModeRT = Rect("Btn_Mode");
-        m_RedDot = m_ModeRT?.Transform.Find("RedDot")?.SceneObject.GetComponent<RectTransform>();
-        m_LevelRT = Rect("TMP_Level");
+        m_SettingRT = Rect(SettingPath);
+        m_ModeRT = Rect(ModePath);
+        m_RedDot = m_ModeRT?.Transform.Find(RedDotName)?.SceneObject.GetComponent<RectTransform>();
+        m_LevelRT = Rect(LevelPath);
         m_TMPLevel = m_LevelRT?.GetComponent<TextSdf>();
-        m_KillRT = Rect("KillNum");
+        m_KillRT = Rect(KillPath);
         m_TMPKill = m_KillRT?.SceneObject.GetComponentInChildren<TextSdf>(true);
-        m_Title = Rect("Title");
-        m_BtnUseRT = Rect("BtnUse");
-        m_BtnSkipRT = Rect("BtnSkip");
-        m_TargetRT = Rect("Img_Targets");
+        m_Title = Rect(TitlePath);
+        m_BtnUseRT = Rect(UsePath);
+        m_BtnSkipRT = Rect(SkipPath);
+        m_TargetRT = Rect(TargetsPath);
         m_CurTargetRT = Crosshair(0);
-        m_Modes = Rect("Modes");
+        m_Modes = Rect(ModesPath);
         m_ModesCG = m_Modes?.GetComponent<CanvasGroup>();
-        m_Mask = Transform.Find("Mask")?.SceneObject;
-        m_btnSkill = Transform.Find("Btn_Skill")?.SceneObject.GetComponent<Button>();
+        m_Mask = Transform.Find(MaskPath)?.SceneObject;
+        m_btnSkill = Transform.Find(SkillPath)?.SceneObject.GetComponent<Button>();
         m_btnSkillRT = m_btnSkill?.GetComponent<RectTransform>();
-        m_btnSkipLevel = Transform.Find("Btn_SkipLevel")?.SceneObject.GetComponent<Button>();
+        m_btnSkipLevel = Transform.Find(SkipLevelPath)?.SceneObject.GetComponent<Button>();
         m_btnSkipLevelRT = m_btnSkipLevel?.GetComponent<RectTransform>();
-        m_skillMask = Transform.Find("Skill_Mask")?.SceneObject.GetComponent<Image>();
+        m_skillMask = Transform.Find(SkillMaskPath)?.SceneObject.GetComponent<Image>();
         m_skillParent = m_skillMask != null && m_skillMask.Transform.ChildCount > 0
             ? m_skillMask.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>() : null;
-        m_hand = Transform.Find("Hand")?.SceneObject;
+        m_hand = Transform.Find(HandPath)?.SceneObject;
 
-        Listen("Btn_Setting", OnSettingClick);
-        Listen("Btn_Mode", OnReturnClick);
-        Listen("BtnUse", OnUseClick);
-        Listen("BtnSkip", OnSkipClick);
+        Listen(SettingPath, OnSettingClick);
+        Listen(ModePath, OnReturnClick);
+        Listen(UsePath, OnUseClick);
+        Listen(SkipPath, OnSkipClick);
         m_btnSkill?.OnClick.AddListener(OnSkillClick);
         m_btnSkipLevel?.OnClick.AddListener(OnSkipLevelClick);
 

@@ -11,6 +11,10 @@ namespace QORN;
 /// </summary>
 public sealed class ItemsTweenUIPanel : UGuiForm
 {
+    public const string ItemsRootPath = "ItemsRoot";
+    /// <summary>Every child this panel looks up, by its path from the panel's root; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [ItemsRootPath];
+
     public const float BurstRange = 200f;
 
     int m_ItemsCount;
@@ -24,7 +28,7 @@ public sealed class ItemsTweenUIPanel : UGuiForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        m_ItemsRoot = Transform.Find("ItemsRoot");
+        m_ItemsRoot = Transform.Find(ItemsRootPath);
         m_ItemsCount = m_ItemsRoot?.ChildCount ?? 0;
     }
 

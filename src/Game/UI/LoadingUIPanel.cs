@@ -14,6 +14,9 @@ public sealed class LoadingUIPanel : UGuiForm
 {
     public const string ProgressBarPath = "Root_Progress/ProgressBar";
     public const string ProgressTextPath = "Root_Progress/Text_Progress";
+    public const string LogoPath = "LOGO";
+    /// <summary>Every child this panel looks up, by its path from the panel's root; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [ProgressBarPath, ProgressTextPath, LogoPath];
 
     ProcedureMain? m_ProcedureMain;
     Image? m_ProgressBar;
@@ -26,7 +29,7 @@ public sealed class LoadingUIPanel : UGuiForm
         base.OnInit(userData);
         m_ProgressBar = Transform.Find(ProgressBarPath)?.SceneObject.GetComponent<Image>();
         m_TextProgress = Transform.Find(ProgressTextPath)?.SceneObject.GetComponent<TextSdf>();
-        var logo = Transform.Find("LOGO");
+        var logo = Transform.Find(LogoPath);
         if (logo != null && logo.ChildCount >= 2)
         {
             logo.GetChild(0).SceneObject.SetActive(!GameEntry.IsGoogle);

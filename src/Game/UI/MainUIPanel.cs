@@ -16,6 +16,9 @@ namespace QORN;
 public sealed class MainUIPanel : UGuiForm
 {
     public const string ModeContentPath = "Scroll View/Viewport/Content";
+    public const string ReturnPath = "Btn_Return", TestModePath = "TestMode", FirstCellPath = ModeContentPath + "/Mode_0", HandPath = "hand";
+    /// <summary>Every child this panel looks up, by its path from the panel's root; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [ReturnPath, TestModePath, ModeContentPath, FirstCellPath + "/" + HandPath];
 
     RectTransform? m_ReturnRT;
     ProcedureMain? m_ProcedureMain;
@@ -40,14 +43,14 @@ public sealed class MainUIPanel : UGuiForm
         GameEntry.Sound?.PlayMusic(SoundConfig.BGM_Game);
         GameEntry.Sound?.Mute("Music", !GameData.Instance.isMusic);
 
-        var returnButton = Transform.Find("Btn_Return");
+        var returnButton = Transform.Find(ReturnPath);
         m_ReturnRT = returnButton?.SceneObject.GetComponent<RectTransform>();
         returnButton?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnClickStart);
-        m_TestMode = Transform.Find("TestMode")?.SceneObject;
+        m_TestMode = Transform.Find(TestModePath)?.SceneObject;
 
         m_ModeButtonList.Clear();
         Transform.Find(ModeContentPath)?.SceneObject.GetComponentsInChildren(false, m_ModeButtonList);
-        m_TipsHand = m_ModeButtonList.Count > 0 ? m_ModeButtonList[0].Transform.Find("hand")?.SceneObject : null;
+        m_TipsHand = m_ModeButtonList.Count > 0 ? m_ModeButtonList[0].Transform.Find(HandPath)?.SceneObject : null;
         m_GameRoot = m_ProcedureMain?.GetGameRoot() ?? World.FindObjectOfType<GameRoot>();
 
         var thresholds = m_GameRoot?.gameConfig?.ModeUnlockLevelConfig ?? [];

@@ -13,6 +13,10 @@ namespace QORN;
 /// </summary>
 public sealed class ModeCell : Behaviour
 {
+    public const string TickPath = "Tick", EdgeLightPath = "EdgeLight", TitlePath = "Title";
+    /// <summary>Every child a cell looks up, by its path from the cell; the menu's template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [TickPath, EdgeLightPath, TitlePath];
+
     public const string LockedToast = "Unlock Current Gear Through {0} Levels";
 
     /// <summary>The lock title's label of a mode that no level opens.</summary>
@@ -26,9 +30,9 @@ public sealed class ModeCell : Behaviour
 
     public void Init()
     {
-        m_Tick = Transform.Find("Tick")?.SceneObject;
-        m_EdgeLight = Transform.Find("EdgeLight")?.SceneObject;
-        m_Title = Transform.Find("Title")?.SceneObject;
+        m_Tick = Transform.Find(TickPath)?.SceneObject;
+        m_EdgeLight = Transform.Find(EdgeLightPath)?.SceneObject;
+        m_Title = Transform.Find(TitlePath)?.SceneObject;
         m_Level = m_Title?.GetComponentInChildren<TextSdf>();
         GetComponent<Button>()?.OnClick.AddListener(OnClick);
         Rrfesh();

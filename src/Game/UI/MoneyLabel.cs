@@ -12,6 +12,10 @@ namespace QORN;
 /// </summary>
 public sealed class MoneyLabel : Behaviour
 {
+    public const string IconPath = "Icon_Money", AddButtonPath = "Btn_AddMoney", TextPath = "Text_Money";
+    /// <summary>Every child the label looks up, by its path from the label; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [IconPath, AddButtonPath, TextPath];
+
     public const int Reward = 200;
 
     RectTransform? m_IconMoneyRT;
@@ -28,14 +32,14 @@ public sealed class MoneyLabel : Behaviour
 
     protected override void Awake()
     {
-        m_IconMoneyRT = Transform.Find("Icon_Money")?.SceneObject.GetComponent<RectTransform>();
-        m_BtnAddMoney = Transform.Find("Btn_AddMoney")?.SceneObject.GetComponent<Button>();
+        m_IconMoneyRT = Transform.Find(IconPath)?.SceneObject.GetComponent<RectTransform>();
+        m_BtnAddMoney = Transform.Find(AddButtonPath)?.SceneObject.GetComponent<Button>();
         if (m_BtnAddMoney != null)
         {
             m_BtnAddMoney.SceneObject.SetActive(useAddBtn);
             if (useAddBtn) m_BtnAddMoney.OnClick.AddListener(OnClickAdd);
         }
-        m_TextMoney = Transform.Find("Text_Money")?.SceneObject.GetComponent<TextSdf>();
+        m_TextMoney = Transform.Find(TextPath)?.SceneObject.GetComponent<TextSdf>();
         // The template's number would show until the first reward, whatever the player owns.
         if (m_TextMoney != null) m_TextMoney.Text = GameData.Instance.money.ToString(CultureInfo.InvariantCulture);
     }

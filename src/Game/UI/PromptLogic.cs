@@ -9,6 +9,9 @@ namespace QORN;
 /// <summary>One toast label: its text, its canvas group and what runs when it has faded out.</summary>
 public sealed class PromptLogic : Behaviour
 {
+    /// <summary>The label, under the prompt's root.</summary>
+    public const string ContentPath = "Text_Content";
+
     [NoClone] TextSdf? m_Content;
     [NoClone] CanvasGroup? m_CanvasGroup;
     [NoClone] public Action? onHide;
@@ -16,7 +19,7 @@ public sealed class PromptLogic : Behaviour
 
     public void Init()
     {
-        m_Content = Transform.Find("Text_Content")?.SceneObject.GetComponent<TextSdf>();
+        m_Content = Transform.Find(ContentPath)?.SceneObject.GetComponent<TextSdf>();
         m_CanvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
     }
 

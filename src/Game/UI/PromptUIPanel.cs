@@ -11,6 +11,9 @@ namespace QORN;
 public sealed class PromptUIPanel : UGuiForm
 {
     const string PoolName = "PromptPool", LabelName = "PromptLabel";
+    public const string PromptTemplatePath = "Prompt_Template", PromptRootPath = "PromptRoot";
+    /// <summary>Every child this panel looks up, by its path from the panel's root; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [PromptTemplatePath, PromptTemplatePath + "/" + PromptLogic.ContentPath, PromptRootPath];
     const int PoolCapacity = 5;
     const float PoolReleaseSeconds = 30f;
 
@@ -30,8 +33,8 @@ public sealed class PromptUIPanel : UGuiForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        m_PromptTemplate = Transform.Find("Prompt_Template")?.SceneObject;
-        m_PropmtRoot = Transform.Find("PromptRoot");
+        m_PromptTemplate = Transform.Find(PromptTemplatePath)?.SceneObject;
+        m_PropmtRoot = Transform.Find(PromptRootPath);
         m_PromptPool = GameEntry.ObjectPool.GetObjectPool<SceneObjectPool>(PoolName)
             ?? GameEntry.ObjectPool.CreateSingleSpawnObjectPool<SceneObjectPool>(PoolName, PoolCapacity, PoolReleaseSeconds);
         m_PromptPool.AutoReleaseInterval = PoolReleaseSeconds;

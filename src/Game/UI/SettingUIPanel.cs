@@ -12,6 +12,18 @@ namespace QORN;
 /// </summary>
 public sealed partial class SettingUIPanel : UGuiForm
 {
+    public const string SettingRootPath = "SettingRoot";
+    // Under the dialog.
+    public const string CloseName = "Btn_Close", MusicName = "Toggle_Music", SoundName = "Toggle_Sound", VibrationName = "Toggle_Vibration", TestModeName = "TestMode";
+    // Under each switch row.
+    public const string OffPath = "Background/text_OFF", OnPath = "Background/text_ON", KnobPath = "Background/Switch";
+    /// <summary>Every child this panel looks up, by its path from the panel's root; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } =
+    [
+        SettingRootPath, $"{SettingRootPath}/{CloseName}", $"{SettingRootPath}/{TestModeName}",
+        .. new[] { MusicName, SoundName, VibrationName }.SelectMany(row => new[] { OffPath, OnPath, KnobPath }.Select(p => $"{SettingRootPath}/{row}/{p}").Prepend($"{SettingRootPath}/{row}")),
+    ];
+
     public const float KnobOnX = -90f, KnobOffX = 90f;
 
     RectTransform? m_SettingRoot;
@@ -25,23 +37,23 @@ public sealed partial class SettingUIPanel : UGuiForm
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        m_SettingRoot = Transform.Find("SettingRoot")?.SceneObject.GetComponent<RectTransform>();
+        m_SettingRoot = Transform.Find(SettingRootPath)?.SceneObject.GetComponent<RectTransform>();
         var root = m_SettingRoot?.Transform;
-        root?.Find("Btn_Close")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnClickClose);
+        root?.Find(CloseName)?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnClickClose);
 
-        m_Toggle_Music = root?.Find("Toggle_Music")?.SceneObject.GetComponent<Toggle>();
+        m_Toggle_Music = root?.Find(MusicName)?.SceneObject.GetComponent<Toggle>();
         m_Toggle_Music?.OnValueChanged.AddListener(OnChangeMusic);
-        m_Toggle_Sound = root?.Find("Toggle_Sound")?.SceneObject.GetComponent<Toggle>();
+        m_Toggle_Sound = root?.Find(SoundName)?.SceneObject.GetComponent<Toggle>();
         var record = GameData.Instance;
         // Listeners go on before the values: a saved value the template does not show runs its listener.
         if (m_Toggle_Music != null) m_Toggle_Music.IsOn = record.isMusic;
         m_Toggle_Sound?.OnValueChanged.AddListener(OnChangeSound);
         if (m_Toggle_Sound != null) m_Toggle_Sound.IsOn = record.isSound;
-        m_Toggle_Vibration = root?.Find("Toggle_Vibration")?.SceneObject.GetComponent<Toggle>();
+        m_Toggle_Vibration = root?.Find(VibrationName)?.SceneObject.GetComponent<Toggle>();
         m_Toggle_Vibration?.OnValueChanged.AddListener(OnChangeVibration);
         if (m_Toggle_Vibration != null) m_Toggle_Vibration.IsOn = record.isVibration;
 
-        m_TestModeBtn = root?.Find("TestMode")?.SceneObject.GetComponent<Button>();
+        m_TestModeBtn = root?.Find(TestModeName)?.SceneObject.GetComponent<Button>();
         m_TestModeBtn?.OnClick.AddListener(OnVersionClick);
         Hide();
     }
@@ -100,9 +112,9 @@ public sealed partial class SettingUIPanel : UGuiForm
     {
         var t = toggle?.Transform;
         if (t == null) return;
-        t.Find("Background/text_OFF")?.SceneObject.SetActive(!isOn);
-        t.Find("Background/text_ON")?.SceneObject.SetActive(isOn);
-        t.Find("Background/Switch")?.SceneObject.GetComponent<RectTransform>()?.DOAnchorPosX(isOn ? KnobOnX : KnobOffX, 0.4f);
+        t.Find(OffPath)?.SceneObject.SetActive(!isOn);
+        t.Find(OnPath)?.SceneObject.SetActive(isOn);
+        t.Find(KnobPath)?.SceneObject.GetComponent<RectTransform>()?.DOAnchorPosX(isOn ? KnobOnX : KnobOffX, 0.4f);
     }
 
     public void OnClickClose()

@@ -8,13 +8,16 @@ namespace QORN;
 public sealed class SignInUIPanel : UGuiForm
 {
     public const string DayCellRootPath = "SignInRoot/Content/DayCellRoot";
+    public const string ClosePath = "SignInRoot/Btn_Close";
+    /// <summary>Every child this panel looks up, by its path from the panel's root; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [DayCellRootPath, ClosePath];
 
     readonly List<RectTransform> m_DayCellRT = new();
 
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        Transform.Find("SignInRoot/Btn_Close")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() =>
+        Transform.Find(ClosePath)?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
             PlayUISound(SoundConfig.UI_Click);
             Close();

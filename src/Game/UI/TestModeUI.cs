@@ -10,6 +10,10 @@ namespace QORN;
 /// </summary>
 public sealed class TestModeUI : Behaviour
 {
+    public const string AddPath = "ChangeLevel/Add", SubPath = "ChangeLevel/Sub", SelectPath = "ChangeLevel/Select";
+    /// <summary>Every child the chooser looks up, by its path from its object; its template builds them under these names.</summary>
+    public static IReadOnlyList<string> ChildPaths { get; } = [AddPath, SubPath, SelectPath];
+
     InputField? inputField;
     Button? add;
     Button? sub;
@@ -25,9 +29,9 @@ public sealed class TestModeUI : Behaviour
         inputField = SceneObject.GetComponentInChildren<InputField>(true);
         inputField?.OnValueChanged.AddListener(OnValueChange);
         ShowLevel();
-        add = Listen("ChangeLevel/Add", OnAddClick);
-        sub = Listen("ChangeLevel/Sub", OnSubClick);
-        select = Listen("ChangeLevel/Select", OnSelectClick);
+        add = Listen(AddPath, OnAddClick);
+        sub = Listen(SubPath, OnSubClick);
+        select = Listen(SelectPath, OnSelectClick);
         m_GameRoot ??= World.FindObjectOfType<GameRoot>();
     }
 
