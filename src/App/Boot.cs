@@ -59,6 +59,8 @@ public static class Boot
     {
         if (options.ScreenshotPath != null) Log.Warning("--screenshot is ignored with --headless: nothing is drawn");
         buildScene(world);
+        // Headless frames are not held to real time: a load completes on its due frame, as in the window.
+        FixLoadFrames(world);
         const float dt = 1f / 60f;
         if (options.Frames > 0)
         {
@@ -83,6 +85,13 @@ public static class Boot
         return ExitCodes.Ok;
     }
 
+    /// <summary>Makes loads complete on their due frame whatever their reads' timing (the frame waits, bounded).</summary>
+    static void FixLoadFrames(World world)
+    {
+        if (AppFramework.FrameworkEntry.GetComponent<AppFramework.Resources.ResourceComponent>(world) is { } resources)
+            resources.WaitForDueReads = true;
+    }
+
     static int RunWindow(World world, AppOptions options, Action<World> buildScene)
     {
         using var host = new DesktopHost(world, new DesktopHostOptions
@@ -97,6 +106,8 @@ public static class Boot
             return ExitCodes.NoDisplay;
         }
         buildScene(world);
+        // A script replays input on frame numbers, so its loads must complete on fixed frames too.
+        if (options.ScriptPath != null) FixLoadFrames(world);
         while (host.RunFrame()) { }
         Log.Info($"Ran {host.FrameCount} frames in the window");
         return host.ScreenshotError == null ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;

@@ -69,10 +69,10 @@ public sealed class ResourceComponent : FrameworkComponent
     public bool IsResourceInitialized { get; private set; }
 
     /// <summary>
-    /// For runs that step frames faster than real time and need loads to complete on fixed frames (tests, frame
-    /// counted benches): a due request whose worker is still reading is waited for, up to
-    /// <see cref="DueReadWaitLimit"/>, instead of completing on a later frame. Never set it for the windowed game:
-    /// the wait stalls the frame.
+    /// For runs that need loads to complete on fixed frames: tests, headless runs (not held to real time) and runs
+    /// that replay a script on frame numbers. A due request whose worker is still reading is then waited for, up
+    /// to <see cref="DueReadWaitLimit"/>, instead of completing on a later frame. Never set it for the windowed
+    /// game played by hand: the wait stalls the frame.
     /// </summary>
     public bool WaitForDueReads { get; set; }
 
