@@ -30,6 +30,10 @@ static class WeaponModels
     {
         var hand = Node(weapon, "HandPos", Corner + nudge - RigPosition(index), SideOn);
         hand.Transform.LocalScale = new Vector3(scale);
+        // The rig turns about a point below the view; the model turns where it rests instead of swinging out of it.
+        var inPlace = weapon.AddComponent<QORN.TurnInPlace>();
+        inPlace.m_RestPosition = weapon.Transform.LocalPosition;
+        inPlace.m_Anchor = weapon.Transform.LocalPosition + hand.Transform.LocalPosition;
         return hand;
     }
 
