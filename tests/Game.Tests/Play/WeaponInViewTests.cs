@@ -21,7 +21,7 @@ public sealed class WeaponInViewTests : IDisposable
     {
         var data = new TheoryData<int, float, float>();
         // Every weapon that turns with the rig (the punch's fist flies to the aimed point and back).
-        for (int weapon = 1; weapon < Content.Game.Hands.HandRigTemplate.WeaponNames.Length; weapon++)
+        for (int weapon = 0; weapon < Content.Game.Hands.HandRigTemplate.WeaponNames.Length; weapon++)
         {
             data.Add(weapon, 0.5f, 0.92f);  // the ground just ahead
             data.Add(weapon, 0.05f, 0.75f); // the ground at the left edge

@@ -7,15 +7,19 @@ namespace QORN;
 /// Lets a weapon model turn where it rests. The rig turns about its own point, below the bottom of the view,
 /// and keeps its turn after the touch; a model hanging in the lower corner would swing out of sight with every
 /// aim at the near ground or the sides, and the projectile waiting in it with it. Each late update (after the
-/// rig's turn and its tweens) moves the weapon object so that its anchor, turned with the rig, lands back where
-/// it rests in the camera's frame: the model still turns toward the aim, in place.
+/// rig's turn and its tweens) moves this object so that the anchor, turned with the rig, lands back where it
+/// rests in the camera's frame: the model still turns toward the aim, in place. The object hangs from the rig
+/// directly or through parents that only move it (the punch's fist rides out along the rig's axis).
 /// </summary>
 public sealed class TurnInPlace : Behaviour
 {
+    /// <summary>The rig whose turn the model follows; the parent when not set.</summary>
+    public Transform? m_Turn;
+
     /// <summary>The point the model turns about, in the rig's frame with the rig not turned.</summary>
     public Vector3 m_Anchor;
 
-    /// <summary>The weapon object's own position under the rig at rest.</summary>
+    /// <summary>This object's own local position at rest.</summary>
     public Vector3 m_RestPosition;
 
     protected override void OnEnable() => Follow();
@@ -24,8 +28,8 @@ public sealed class TurnInPlace : Behaviour
 
     void Follow()
     {
-        var rig = Transform.Parent;
-        if (rig == null) return;
+        var rig = m_Turn ?? Transform.Parent;
+        if (rig == null || rig.IsDestroyed) return;
         Transform.LocalPosition = Vector3.Transform(m_Anchor, Quaternion.Inverse(rig.LocalRotation)) - m_Anchor + m_RestPosition;
     }
 }
