@@ -60,14 +60,23 @@ public abstract class Projectile : Entity
         m_IsShoot = false;
     }
 
-    /// <summary>Launches the projectile at the world point <paramref name="target"/>.</summary>
-    public virtual void Shoot(Vector3 target, bool isPerson) => StartRoutine(ShootCoroutine(target));
+    /// <summary>The world point of the last launch, which the flight steps fly to.</summary>
+    [NoClone] protected Vector3 m_ShootTarget;
 
-    /// <summary>The flight routine; the base only waits a frame.</summary>
-    protected virtual IEnumerator ShootCoroutine(Vector3 target)
+    [NoClone] RoutineSteps? _shootSteps;
+
+    /// <summary>Launches the projectile at the world point <paramref name="target"/>.</summary>
+    public virtual void Shoot(Vector3 target, bool isPerson)
     {
-        yield return null;
+        m_ShootTarget = target;
+        RunRoutine((_shootSteps ??= new RoutineSteps(ShootStep)).Begin());
     }
+
+    /// <summary>
+    /// Step <paramref name="step"/> of the flight routine toward <see cref="m_ShootTarget"/>: what to wait for
+    /// next, or <see cref="RoutineSteps.End"/>. The base only waits a frame.
+    /// </summary>
+    protected virtual object? ShootStep(int step) => step == 0 ? null : RoutineSteps.End;
 
     /// <summary>
     /// Parks the projectile as a child of its data's spawn point at <paramref name="localPosition"/> and the
