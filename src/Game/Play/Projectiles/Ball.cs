@@ -49,6 +49,10 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
         m_HitGround = false;
     }
 
+    protected override void ForgetData() => m_BallData = null;
+
+    protected override bool NamesItself(object? userData) => userData is BallData;
+
     /// <summary>Launches the ball at <paramref name="target"/>; a ball already launched in this show ignores it.</summary>
     public override void Shoot(Vector3 target, bool isPerson)
     {

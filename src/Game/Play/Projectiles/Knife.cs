@@ -60,6 +60,10 @@ public class Knife : StickingProjectile, ITriggerHandler
         base.Shoot(target, isPerson);
     }
 
+    protected override void ForgetData() => m_KnifeData = null;
+
+    protected override bool NamesItself(object? userData) => userData is KnifeData;
+
     /// <summary>Seconds of a throw at a target <paramref name="distance"/> away: a step, not proportional.</summary>
     public static float ThrowSeconds(float distance) => distance > 8f ? LongThrowSeconds : 0.2f;
 

@@ -53,6 +53,10 @@ public class MetalArrow : StickingProjectile
         base.Shoot(target, isPerson);
     }
 
+    protected override void ForgetData() => m_MetalArrowData = null;
+
+    protected override bool NamesItself(object? userData) => userData is MetalArrowData;
+
     /// <summary>Height of the path's middle waypoint above the midpoint of the flight.</summary>
     public static float ApexHeight(float flightSeconds) => flightSeconds + ApexAbovePath;
 
