@@ -8,7 +8,7 @@ namespace Engine.Core;
 /// state lives in the owner's fields. <see cref="Begin"/> restarts it, or makes a fresh body on the same
 /// steps while this one still runs, so that overlapping runs keep their own step counts.
 /// </summary>
-public sealed class RoutineSteps : IEnumerator
+public sealed class RoutineSteps : IEnumerator, IDisposable
 {
     /// <summary>Returned by a step to end the routine.</summary>
     public static readonly object End = new();
