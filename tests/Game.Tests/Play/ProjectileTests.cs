@@ -315,8 +315,8 @@ public sealed class ProjectileTests : IDisposable
     }
 
     /// <remarks>
-    /// Each shot's own frames allocate: its launch routine, its data record and name, and the engine's
-    /// activation of the shown object (the cannon's blast is such a show too, so it is not in this table).
+    /// The frames between shots, while they fly; a launch's own frames are measured below. The cannon is not in
+    /// this table: its shots blast, and a blast shows effects of its own.
     /// </remarks>
     [Theory]
     [InlineData(SlingShot)]
