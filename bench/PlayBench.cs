@@ -19,7 +19,7 @@ namespace Bench;
 /// (every weapon open, no kit ads), picks the slingshot on the menu by a tap on its cell, and fires it every
 /// 10 frames at the ground beside the dancing characters. After a warm-up it prints the median and p95 frame time, the managed bytes allocated per frame (steady frames,
 /// that is frames without a shot's launch, and the mean over all), the physics step and drawing times and the
-/// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 180), --mode N (weapon),
+/// process's peak memory. Options: --frames N (measured, default 600), --warmup N (default 300), --mode N (weapon),
 /// --screenshot FILE (the last measured frame), --fixed-step (every frame advances 1/60 s of game time, so the picture repeats),
 /// --debugger (the debugger window shown over the game, as the test mode's taps show it),
 /// --no-smoothing (the scene's edges left jagged, to measure what smoothing costs),
@@ -34,7 +34,9 @@ static class PlayBench
 
     public static int Run(string[] args)
     {
-        int frames = Option(args, "--frames", 600), warmup = Option(args, "--warmup", 180), mode = Option(args, "--mode", 4);
+        // The warm-up outlasts a shot's keep time (4 s, 240 frames): from then on the projectile pool has its
+        // size, and the measured frames show steady play, not the pool filling.
+        int frames = Option(args, "--frames", 600), warmup = Option(args, "--warmup", 300), mode = Option(args, "--mode", 4);
         Log.ConsoleEnabled = false;
         int heaviest = Enumerable.Range(1, Content.Game.Levels.LevelDesigns.Count).MaxBy(LevelBench.BodyCount);
 

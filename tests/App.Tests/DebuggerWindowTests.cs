@@ -34,12 +34,12 @@ public sealed class DebuggerWindowTests
         using var shown = new Png(on.Shot);
         using var plain = new Png(off.Shot);
         var (graph, text) = Regions(shown.Width, shown.Height);
-        // The graph's bars in their green, the figures in light text on the dark card; the game's field without it.
-        Assert.True(shown.Share(GraphGreen, graph.X0, graph.Y0, graph.X1, graph.Y1) > 0.25f, "no frame-time graph where the window sits");
+        // The graph's bars, the figures in light text on the dark card; the game's field without it.
+        Assert.True(shown.Share(GraphBar, graph.X0, graph.Y0, graph.X1, graph.Y1) > 0.25f, "no frame-time graph where the window sits");
         Assert.True(shown.Share(Dark, text.X0, text.Y0, text.X1, text.Y1) > 0.4f, "no dark card under the figures");
         float light = shown.Share(Light, text.X0, text.Y0, text.X1, text.Y1);
         Assert.True(light > 0.02f, $"no text on the card ({light:P1} light)");
-        Assert.True(plain.Share(GraphGreen, graph.X0, graph.Y0, graph.X1, graph.Y1) < 0.05f, "the graph shows without test mode");
+        Assert.True(plain.Share(GraphBar, graph.X0, graph.Y0, graph.X1, graph.Y1) < 0.05f, "the graph shows without test mode");
         Assert.True(plain.Share(Dark, text.X0, text.Y0, text.X1, text.Y1) < 0.1f, "the card shows without test mode");
         // Everything else is the same game.
         Assert.True(shown.ChangedFraction(plain, 0.45f, 0.02f, 0.98f, 0.6f) < 0.1f, "the rest of the picture differs");
@@ -73,7 +73,9 @@ public sealed class DebuggerWindowTests
         return (graph, text);
     }
 
-    static bool GraphGreen(Raylib_cs.Color c) => Math.Abs(c.R - 90) < 16 && Math.Abs(c.G - 220) < 16 && Math.Abs(c.B - 120) < 16;
+    // A bar is green, amber or red by how long its frame took in real time, which a busy machine stretches.
+    static bool GraphBar(Raylib_cs.Color c) => Near(c, 90, 220, 120) || Near(c, 255, 200, 70) || Near(c, 255, 90, 90);
+    static bool Near(Raylib_cs.Color c, int r, int g, int b) => Math.Abs(c.R - r) < 16 && Math.Abs(c.G - g) < 16 && Math.Abs(c.B - b) < 16;
     static bool Dark(Raylib_cs.Color c) => c.R < 60 && c.G < 60 && c.B < 70;
     static bool Light(Raylib_cs.Color c) => c.R > 150 && c.G > 150 && c.B > 150;
 }

@@ -111,4 +111,37 @@ public class SoundTests
         s.Fx.Step();
         Assert.Equal(new Vector3(3, 4, 5), source.Transform.Position);
     }
+    /// <remarks>
+    /// A play's pending entry is reused by later plays. A play stopped while its clip loads still gets its load
+    /// callback later: that callback must neither start the stopped play nor one that came after it.
+    /// </remarks>
+    [Fact]
+    public void Plays_stopped_while_loading_never_start_and_the_plays_after_them_start_their_own_clips_once()
+    {
+        var s = new Sounds();
+        var started = new List<(int Serial, string Asset)>();
+        s.Fx.Get<AppFramework.Events.EventComponent>().Subscribe(PlaySoundSuccessEventArgs.EventId,
+            (_, e) => started.Add((((PlaySoundSuccessEventArgs)e).SerialId, ((PlaySoundSuccessEventArgs)e).SoundAssetName)));
+        var expected = new List<(int, string)>();
+        for (int round = 0; round < 3; round++)
+        {
+            int dropped = s.S.PlaySound("Audio/song", "Sound");
+            Assert.True(s.S.StopSound(dropped));
+            int blip = s.S.PlaySound("Audio/blip", "Sound");
+            expected.Add((blip, "Audio/blip"));
+            s.Fx.Step(2);
+            Assert.False(s.S.IsPlayingSound(dropped));
+            Assert.Equal("blip", s.Source(blip).Clip!.Name);
+
+            int cleared = s.S.PlaySound("Audio/blip", "Sound");
+            s.S.StopAllLoadingSounds();
+            int song = s.S.PlaySound("Audio/song", "Sound");
+            expected.Add((song, "Audio/song"));
+            s.Fx.Step(2);
+            Assert.False(s.S.IsPlayingSound(cleared));
+            Assert.Equal("song", s.Source(song).Clip!.Name);
+            s.S.StopAllLoadedSounds();
+        }
+        Assert.Equal(expected, started);
+    }
 }

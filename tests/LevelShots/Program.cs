@@ -29,6 +29,7 @@ namespace LevelShots;
 public static class Program
 {
     const int SettleFrames = 45;
+    static readonly int ReloadFrames = (int)MathF.Ceiling(LauncherHandController.ReloadSeconds * 60f) + 2;
     // Wall seconds the game may take to reach a level: boot alone passes a loading panel of about 2 s of game time.
     public const double WaitSeconds = 60;
 
@@ -75,7 +76,8 @@ public static class Program
             if (weapon is { } w)
             {
                 GameRoot.Instance!.HandControllerMgr!.ChangeHand(w);
-                RunFrames(host, 2);
+                // Past the launchers' reload: a weapon just taken up shows its arrow, ball or knife 0.1 s later.
+                RunFrames(host, ReloadFrames);
             }
             Shoot(host, Path.Combine(outDir, $"level-{level}.png"));
 

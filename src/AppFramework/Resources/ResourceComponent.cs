@@ -135,13 +135,17 @@ public sealed class ResourceComponent : FrameworkComponent
         var e = r.Entry;
         if (e != null)
         {
-            if (e.Kind == AssetCatalog.Kind.Audio && e.Value == null) r.Work = Task.Run(() => (object?)AssetCatalog.GetOrMake(e));
+            if (e.Kind == AssetCatalog.Kind.Audio && e.Value == null) r.Work = MakeInBackground(e);
             return;
         }
         lock (_texts) if (_texts.ContainsKey(r.Path)) return;
-        var path = r.Path;
-        r.Work = Task.Run(() => (object?)TextResources.Load(path));
+        r.Work = ReadInBackground(r.Path);
     }
+
+    // The lambdas' captures live in these, so a load of a ready asset allocates no closure.
+    static Task<object?> MakeInBackground(AssetCatalog.Entry e) => Task.Run(() => (object?)AssetCatalog.GetOrMake(e));
+
+    static Task<object?> ReadInBackground(string path) => Task.Run(() => (object?)TextResources.Load(path));
 
     /// <summary>
     /// Completes resource initialisation when due, then every due load whose read has finished, by priority; callbacks

@@ -23,12 +23,25 @@ public sealed class SoundComponent : FrameworkComponent
         public EntityLogic? Binding;
         public Vector3? WorldPosition;
         public object? UserData;
+
+        public void Clear()
+        {
+            AssetName = "";
+            Group = null!;
+            Params = null!;
+            Binding = null;
+            WorldPosition = null;
+            UserData = null;
+        }
     }
 
     static readonly PlaySoundParams DefaultParams = new();
 
     readonly List<SoundGroup> _groups = new();
     readonly Dictionary<int, PendingPlay> _loading = new();
+    // An entry goes back here only from its own load callback (exactly one comes per load), never when the
+    // play is stopped or dropped: a late callback of a dropped play finds its own entry, not another play's.
+    readonly Stack<PendingPlay> _spare = new();
     LoadAssetCallbacks? _loadCallbacks;
     int _serial;
 
@@ -105,11 +118,14 @@ public sealed class SoundComponent : FrameworkComponent
             Fail(serial, assetName ?? "", groupName ?? "", error, userData);
             return serial;
         }
-        var pending = new PendingPlay
-        {
-            SerialId = serial, AssetName = assetName, Group = group!, Params = p ?? DefaultParams,
-            Binding = binding, WorldPosition = position, UserData = userData,
-        };
+        var pending = _spare.Count > 0 ? _spare.Pop() : new PendingPlay();
+        pending.SerialId = serial;
+        pending.AssetName = assetName;
+        pending.Group = group!;
+        pending.Params = p ?? DefaultParams;
+        pending.Binding = binding;
+        pending.WorldPosition = position;
+        pending.UserData = userData;
         _loading[serial] = pending;
         _loadCallbacks ??= new LoadAssetCallbacks(OnClipLoaded, OnClipFailed);
         resource!.LoadAsset(assetName, loadPriority, _loadCallbacks, pending);
@@ -119,6 +135,18 @@ public sealed class SoundComponent : FrameworkComponent
     void OnClipLoaded(string assetName, object asset, float duration, object? userData)
     {
         var p = (PendingPlay)userData!;
+        try { StartLoaded(p, assetName, asset, duration); }
+        finally { Recycle(p); }
+    }
+
+    void Recycle(PendingPlay p)
+    {
+        p.Clear();
+        _spare.Push(p);
+    }
+
+    void StartLoaded(PendingPlay p, string assetName, object asset, float duration)
+    {
         if (!_loading.Remove(p.SerialId)) return;
         if (asset is not AudioClip clip)
         {
@@ -139,8 +167,11 @@ public sealed class SoundComponent : FrameworkComponent
     void OnClipFailed(string assetName, LoadResourceStatus status, string errorMessage, object? userData)
     {
         var p = (PendingPlay)userData!;
-        if (!_loading.Remove(p.SerialId)) return;
-        Fail(p.SerialId, assetName, p.Group.Name, $"{status}: {errorMessage}", p.UserData);
+        try
+        {
+            if (_loading.Remove(p.SerialId)) Fail(p.SerialId, assetName, p.Group.Name, $"{status}: {errorMessage}", p.UserData);
+        }
+        finally { Recycle(p); }
     }
 
     void Fail(int serial, string assetName, string groupName, string error, object? userData)

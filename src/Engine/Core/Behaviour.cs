@@ -87,6 +87,22 @@ public abstract class Behaviour : Component
         return World.Routines.Start(this, body);
     }
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine"/> but hands back no handle, so the runner reuses its
+    /// bookkeeping: with a reused body (<see cref="RoutineSteps"/>) a start allocates nothing. It stops with
+    /// the object, by <see cref="StopAllRoutines"/> or by itself.
+    /// </summary>
+    public void RunRoutine(IEnumerator body)
+    {
+        if (!IsActiveAndEnabled && !(_owner?.ActiveInHierarchy ?? false))
+        {
+            Log.Warning($"Routine not started: {this} is inactive");
+            (body as IDisposable)?.Dispose();
+            return;
+        }
+        World.Routines.Run(this, body);
+    }
+
     /// <summary>Stops a routine started by this behaviour; null and finished routines are ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -48,7 +48,7 @@ public sealed class Routine
 
     internal static readonly Routine Finished = new(null, null) { _done = true };
 
-    internal readonly Behaviour? Owner;
+    internal Behaviour? Owner;
     // The routine's own body, and below it the nested enumerators it runs inline; the list is made only
     // when one nests, so a plain routine costs no more than itself.
     IEnumerator? _body;
@@ -60,11 +60,34 @@ public sealed class Routine
     internal bool _done;
     internal int _lastStepFrame = -1;
     bool _advancing;
+    // Started without a handle handed out: once done, the runner takes it back for the next such start.
+    internal bool _pooled;
 
     internal Routine(Behaviour? owner, IEnumerator? body)
     {
         Owner = owner;
         _body = body;
+    }
+
+    internal void Reuse(Behaviour? owner, IEnumerator body)
+    {
+        Owner = owner;
+        _body = body;
+        _nested?.Clear();
+        _wait = WaitKind.Frame;
+        _until = 0;
+        _waitingFor = null;
+        _predicate = null;
+        _done = false;
+        _lastStepFrame = -1;
+    }
+
+    internal void Release()
+    {
+        Owner = null;
+        _body = null;
+        _waitingFor = null;
+        _predicate = null;
     }
 
     int Depth => _body == null ? 0 : 1 + (_nested?.Count ?? 0);
@@ -157,6 +180,7 @@ public sealed class RoutineRunner
 {
     readonly World _world;
     readonly List<Routine> _routines = new();
+    readonly Stack<Routine> _spare = new();
 
     internal RoutineRunner(World world) { _world = world; }
 
@@ -169,6 +193,28 @@ public sealed class RoutineRunner
         r._lastStepFrame = _world.Clock.FrameCount;
         if (r.Advance(_world)) _routines.Add(r);
         return r;
+    }
+
+    /// <summary>Starts a routine whose handle nobody keeps, so that its bookkeeping object is reused once it is done.</summary>
+    internal void Run(Behaviour owner, IEnumerator body)
+    {
+        Routine r;
+        if (_spare.Count > 0)
+        {
+            r = _spare.Pop();
+            r.Reuse(owner, body);
+        }
+        else r = new Routine(owner, body) { _pooled = true };
+        r._lastStepFrame = _world.Clock.FrameCount;
+        if (r.Advance(_world)) _routines.Add(r);
+        else Recycle(r);
+    }
+
+    void Recycle(Routine r)
+    {
+        if (!r._pooled) return;
+        r.Release();
+        _spare.Push(r);
     }
 
     /// <summary>Starts a routine that belongs to no object and stops only by itself or by Stop.</summary>
@@ -216,7 +262,14 @@ public sealed class RoutineRunner
             r._lastStepFrame = clock.FrameCount;
             r.Advance(_world);
         }
-        _routines.RemoveAll(static r => r._done);
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r._done) Recycle(r);
+            else _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     static bool SafePredicate(Routine r)

@@ -66,6 +66,8 @@ public static class Log
             Recent[_linesWritten % RecentCapacity] = new LogEntry(level, text);
             _linesWritten++;
         }
+        // Reading the keys copies them: a line with no capture open (play) allocates nothing here.
+        if (Captures.IsEmpty) return;
         foreach (var capture in Captures.Keys) capture.Add(new LogEntry(level, text));
     }
 

@@ -169,4 +169,62 @@ public class RoutineAndDelayTests
             : new[] { "inner finally", "outer finally" };
         Assert.Equal(expected, log);
     }
+    static readonly WaitForSeconds Briefly = new(0.05f);
+
+    // The same waits as a step function and as an iterator, each logging "step@frame".
+    static object? Wait(int step) => step switch { 0 => null, 1 => Briefly, 2 => WaitForFixedUpdate.Instance, _ => RoutineSteps.End };
+
+    [Fact]
+    public void Reused_routine_bodies_step_like_iterators_keep_overlapping_runs_apart_restart_after_a_stop_and_allocate_nothing()
+    {
+        var (world, h) = Setup();
+        var iterated = new List<string>();
+        IEnumerator Iterator()
+        {
+            for (int step = 0; ; step++)
+            {
+                iterated.Add($"{step}@{world.Clock.FrameCount}");
+                var wait = Wait(step);
+                if (ReferenceEquals(wait, RoutineSteps.End)) yield break;
+                yield return wait;
+            }
+        }
+        var stepped = new List<string>();
+        var steps = new RoutineSteps(step => { stepped.Add($"{step}@{world.Clock.FrameCount}"); return Wait(step); });
+
+        h.StartRoutine(Iterator());
+        h.RunRoutine(steps.Begin());
+        world.Step(12, 0.02f);
+        Assert.Equal(4, iterated.Count);
+        Assert.Equal(iterated, stepped);
+        Assert.False(steps.IsRunning);
+
+        // A second run begun while the first waits gets a body of its own; both run all their steps.
+        stepped.Clear();
+        h.RunRoutine(steps.Begin());
+        world.Step(0.02f);
+        var second = steps.Begin();
+        Assert.NotSame(steps, second);
+        h.RunRoutine(second);
+        world.Step(12, 0.02f);
+        Assert.Equal(new[] { 0, 0, 1, 1, 2, 2, 3, 3 }, stepped.Select(s => int.Parse(s[..s.IndexOf('@')])).Order());
+
+        // Stopped with its object, the body is free again and begins at its first step.
+        stepped.Clear();
+        h.RunRoutine(steps.Begin());
+        world.Step(0.02f);
+        h.SceneObject.SetActive(false);
+        Assert.False(steps.IsRunning);
+        h.SceneObject.SetActive(true);
+        var again = steps.Begin();
+        Assert.Same(steps, again);
+        h.RunRoutine(again);
+        world.Step(12, 0.02f);
+        Assert.Equal(new[] { "0", "1", "0", "1", "2", "3" }, stepped.Select(s => s[..s.IndexOf('@')]));
+
+        var quiet = new RoutineSteps(Wait);
+        for (int i = 0; i < 3; i++) { h.RunRoutine(quiet.Begin()); world.Step(12, 0.02f); }
+        long bytes = Allocation.Bytes(() => { for (int i = 0; i < 10; i++) { h.RunRoutine(quiet.Begin()); world.Step(12, 0.02f); } });
+        Assert.Equal(0, bytes);
+    }
 }

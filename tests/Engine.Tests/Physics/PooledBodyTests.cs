@@ -9,9 +9,18 @@ namespace Engine.Tests.Physics;
 /// <summary>A rigid body switched off and on again (a pooled object hidden and shown) takes up the body it had.</summary>
 public class PooledBodyTests
 {
-    static Rigidbody PooledBall(Vector3 at, bool offset)
+    /// <param name="colliderFirst">The collider comes before the body on the object, as in the game's templates: switched on, it waits for the body.</param>
+    static Rigidbody PooledBall(Vector3 at, bool offset, bool colliderFirst = false)
     {
-        var rb = PhysicsScene.Ball(at, radius: 0.2f);
+        Rigidbody rb;
+        if (colliderFirst)
+        {
+            var o = new SceneObject("Ball");
+            o.Transform.Position = at;
+            o.AddComponent<SphereCollider>().Radius = 0.2f;
+            rb = o.AddComponent<Rigidbody>();
+        }
+        else rb = PhysicsScene.Ball(at, radius: 0.2f);
         rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
         // Off its centre, the collider's shape is a wrapped one.
         if (offset) rb.GetComponent<SphereCollider>()!.Center = new Vector3(0, 0.1f, 0);
@@ -20,15 +29,17 @@ public class PooledBodyTests
 
     /// <param name="hiddenSteps">How long it stays off before its last show: a step, or long enough for its kept body to fall asleep.</param>
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 1)]
-    [InlineData(false, 100)]
-    public void Shown_again_it_allocates_nothing_falls_and_lands_like_a_new_one(bool offset, int hiddenSteps)
+    [InlineData(false, 1, false)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 100, false)]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 1, true)]
+    public void Shown_again_it_allocates_nothing_falls_and_lands_like_a_new_one(bool offset, int hiddenSteps, bool colliderFirst)
     {
         using var world = PhysicsScene.NewWorld();
         PhysicsScene.Floor();
-        var ball = PooledBall(new Vector3(0, 2, 0), offset);
-        var fresh = PooledBall(new Vector3(3, 2, 0), offset);
+        var ball = PooledBall(new Vector3(0, 2, 0), offset, colliderFirst);
+        var fresh = PooledBall(new Vector3(3, 2, 0), offset, colliderFirst);
         var physics = PhysicsWorld.Of(world);
 
         void Cycle()
@@ -116,5 +127,30 @@ public class PooledBodyTests
         var expected = parent.Transform.TransformPoint(child.Transform.LocalPosition);
         Assert.True(parent.Transform.Position.Y < 2.5f, "the parent fell");
         Assert.True(Vector3.Distance(expected, child.Transform.Position) < 1e-4f, $"the child stands at {child.Transform.Position}, not {expected}");
+    }
+
+    sealed class BodySwitch : Behaviour
+    {
+        public Rigidbody? Target;
+        protected override void OnEnable() { if (Target != null) Target.Enabled = false; }
+    }
+
+    [Fact]
+    public void A_collider_whose_body_is_switched_off_before_it_comes_is_met_as_a_still_collider_from_the_next_step()
+    {
+        using var world = PhysicsScene.NewWorld();
+        var o = new SceneObject("Post");
+        o.SetActive(false);
+        o.AddComponent<BoxCollider>().Size = Vector3.One;
+        var bodySwitch = o.AddComponent<BodySwitch>();
+        var body = o.AddComponent<Rigidbody>();
+        bodySwitch.Target = body;
+        // The collider switches on first and waits for the body; the switch turns the body off before its turn.
+        o.SetActive(true);
+        world.Run(1);
+        Assert.False(body.Enabled);
+        Assert.True(Phys.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out var hit), "a ray does not meet the collider");
+        Assert.Same(o.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Null(hit.Rigidbody);
     }
 }

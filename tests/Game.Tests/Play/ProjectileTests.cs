@@ -315,8 +315,8 @@ public sealed class ProjectileTests : IDisposable
     }
 
     /// <remarks>
-    /// Each shot's own frames allocate: its launch routine, its data record and name, and the engine's
-    /// activation of the shown object (the cannon's blast is such a show too, so it is not in this table).
+    /// The frames between shots, while they fly; a launch's own frames are measured below. The cannon is not in
+    /// this table: its shots blast, and a blast shows effects of its own.
     /// </remarks>
     [Theory]
     [InlineData(SlingShot)]
@@ -352,5 +352,42 @@ public sealed class ProjectileTests : IDisposable
             _f.Game.Release();
             _f.Game.StepSeconds(5f);
         }
+    }
+    /// <remarks>
+    /// A launch after warm-up: the press, the frames it is held, the release that launches and plays the shot's
+    /// sound, the flight's first frames and the frame that shows the next projectile (from its pool) with its
+    /// spawn sound. Every instance the measured launch takes has been shown and hidden before.
+    /// </remarks>
+    [Theory]
+    [InlineData(SlingShot)]
+    [InlineData(Bow)]
+    [InlineData(KnifeThrower)]
+    public void A_launch_after_warm_up_allocates_nothing(int weapon)
+    {
+        ClearGround();
+        Arm(weapon);
+        for (int round = 0; round < 3; round++)
+        {
+            for (int shot = 0; shot < 3; shot++)
+            {
+                ShootAtNothing(holdFrames: 2);
+                _f.Game.Step(12);
+            }
+            _f.Game.StepSeconds(5f);
+        }
+        _f.Sounds.Clear();
+        _f.Effects.Clear();
+        var sky = new Vector2(_f.Game.World.Screen.Width / 2f, 4f);
+        var frames = new List<(string Frame, long Bytes)>();
+        void Measure(string frame, Action step) => frames.Add((frame, Allocation.QuietBytes(step)));
+        Measure("press", () => _f.Game.Press(sky));
+        Measure("held", () => _f.Game.Step());
+        Measure("release", () => _f.Game.Release());
+        for (int i = 1; i <= 12; i++) Measure($"release+{i}", () => _f.Game.Step());
+        Assert.Single(Launched<Projectile>());
+        Assert.Single(Shown<Projectile>().Except(Launched<Projectile>()));
+        Assert.NotEmpty(_f.Sounds);
+        long total = frames.Sum(f => f.Bytes);
+        Assert.True(total == 0, $"{total} bytes: {string.Join(", ", frames.Where(f => f.Bytes > 0).Select(f => $"{f.Frame} {f.Bytes}"))}");
     }
 }

@@ -30,7 +30,20 @@ static class WeaponModels
     {
         var hand = Node(weapon, "HandPos", Corner + nudge - RigPosition(index), SideOn);
         hand.Transform.LocalScale = new Vector3(scale);
+        TurnsInPlace(weapon, weapon.Transform.LocalPosition + hand.Transform.LocalPosition);
         return hand;
+    }
+
+    /// <summary>
+    /// The rig turns about a point below the view; <paramref name="model"/> turns about <paramref name="anchor"/>
+    /// (in the rig's frame) where it rests, instead of swinging out of the view.
+    /// </summary>
+    static void TurnsInPlace(SceneObject model, Vector3 anchor)
+    {
+        var inPlace = model.AddComponent<QORN.TurnInPlace>();
+        inPlace.m_Turn = model.Transform.Parent?.GetComponentInParent<QORN.HandControllerManager>(includeInactive: true)?.Transform;
+        inPlace.m_RestPosition = model.Transform.LocalPosition;
+        inPlace.m_Anchor = anchor;
     }
 
     // Spawn point scales: a projectile parks at scale 1 under its spawn point, so these size the waiting
@@ -78,6 +91,8 @@ static class WeaponModels
         // Nose turned in toward the middle of the view, so that the glove shows its thumb side.
         fist.Transform.LocalRotation = Quaternion.Inverse(holder.Transform.LocalRotation) * Engine.MathUtil.Rotation.Euler(new Vector3(-10f, -50f, 0f));
         fist.Transform.LocalScale = new Vector3(0.62f);
+        // The glove rests at the corner; the fist's strike moves the weapon object along the rig's axis from there.
+        TurnsInPlace(holder, Corner - RigPosition(0));
         Part(fist, "Glove", PrimitiveType.Sphere, glove, new Vector3(0f, 0f, 0.015f), new Vector3(0.1f, 0.092f, 0.115f), mesh: Game.Shapes.Sphere(16, 12));
         // The rolled fingers: a fat roll across the front and top.
         Part(fist, "Fingers", PrimitiveType.Capsule, glove, new Vector3(0f, 0.014f, 0.05f), new Vector3(0.06f, 0.045f, 0.06f), new Vector3(0f, 0f, 90f), mesh: Game.Shapes.Capsule(14, 8));

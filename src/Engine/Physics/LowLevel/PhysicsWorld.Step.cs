@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld
             foreach (var pb in _bodies) ApplyDamping(pb.Rigidbody!);
         }
         _stepIndex++;
+        AttachStranded();
         // Each part is timed only when the world keeps a step profile.
         var profile = Owner.StepProfile;
         long t = profile != null ? StepProfile.Now() : 0;

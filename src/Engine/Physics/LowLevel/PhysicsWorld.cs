@@ -112,6 +112,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         ApplyDamping(rb);
         CollectColliders(rb.SceneObject, pb, isRoot: true);
         pb.SyncShapes();
+        if (_awaitingBody.Count > 0) _awaitingBody.RemoveAll(static c => c._body != null || !c._registered);
         pb.Depth = DepthOf(rb.Transform);
         _bodies.Add(pb);
         _bodiesSorted = false;
@@ -272,6 +273,14 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     void AttachCollider(Collider c)
     {
+        if (BodyComing(c.Transform))
+        {
+            // Switched on together with a rigid body above it whose own switch-on is still to come (an object
+            // shown with its collider before its body): that body takes the collider in, so no static body is
+            // built and torn down meanwhile. Should the body not come, the next step attaches it as it is.
+            _awaitingBody.Add(c);
+            return;
+        }
         var rb = NearestBody(c.Transform);
         if (rb != null)
         {
@@ -295,6 +304,35 @@ internal sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
             if (rb != null && rb._body != null) return rb;
         }
         return null;
+    }
+
+    // Whether a rigid body at or above t, nearer than any with its Jitter body, is on but has not had its
+    // switch-on hook yet: it is being switched on in this same activation and will collect t's colliders.
+    static bool BodyComing(Transform t)
+    {
+        for (var p = t; p != null; p = p._parent)
+        {
+            var rb = p.SceneObject.GetComponent<Rigidbody>();
+            if (rb == null) continue;
+            if (rb._body != null) return false;
+            if (rb.IsActiveAndEnabled && !rb._enabledHookRan) return true;
+        }
+        return false;
+    }
+
+    // Colliders waiting for a rigid body that is being switched on with them.
+    readonly List<Collider> _awaitingBody = new();
+
+    /// <summary>Attaches the waiting colliders whose body did not come (it was switched off or destroyed first).</summary>
+    void AttachStranded()
+    {
+        if (_awaitingBody.Count == 0) return;
+        for (int i = 0; i < _awaitingBody.Count; i++)
+        {
+            var c = _awaitingBody[i];
+            if (c._registered && c._body == null && c.IsLive) AttachCollider(c);
+        }
+        _awaitingBody.Clear();
     }
 
     public void RemoveCollider(Collider c)

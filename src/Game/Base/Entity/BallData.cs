@@ -12,4 +12,10 @@ public sealed class BallData(int entityId, int typeId) : ProjectileData(entityId
 
     /// <summary>The point the cannonball is launched at.</summary>
     public Vector3 TargetPos { get; set; }
+
+    protected override void RenewOwn()
+    {
+        m_Name = "Ball";
+        TargetPos = default;
+    }
 }

@@ -16,6 +16,15 @@ public abstract class EntityData
         m_TypeId = typeId;
     }
 
+    /// <summary>Makes a used record new for another show: its ids given, its place at the defaults.</summary>
+    protected void Renew(int entityId, int typeId)
+    {
+        m_Id = entityId;
+        m_TypeId = typeId;
+        m_Position = Vector3.Zero;
+        m_Rotation = Quaternion.Identity;
+    }
+
     /// <summary>The entity's id, always a serial id from <see cref="EntityExtension.GenerateSerialId"/>.</summary>
     public int Id => m_Id;
 

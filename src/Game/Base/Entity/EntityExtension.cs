@@ -61,7 +61,22 @@ public static class EntityExtension
         if (data == null) return;
         var row = GameEntry.Find<DataTableComponent>()?.GetDataTable<DREntity>()?.GetDataRow(data.TypeId);
         if (row == null) return;
-        entityComponent.ShowEntity(data.Id, logicType, AssetUtility.GetEntityAsset(row.AssetName), entityGroup, priority, data);
+        entityComponent.ShowEntity(data.Id, logicType, EntityAsset(row), entityGroup, priority, data);
+    }
+
+    // Each row's asset path, made once: shots show the same few rows over and over. Keyed by the row itself,
+    // so a table read anew makes them anew.
+    static readonly Dictionary<int, (DREntity Row, string Asset)> s_EntityAssets = new();
+
+    static string EntityAsset(DREntity row)
+    {
+        lock (s_EntityAssets)
+        {
+            if (s_EntityAssets.TryGetValue(row.Id, out var known) && known.Row == row) return known.Asset;
+            string asset = AssetUtility.GetEntityAsset(row.AssetName);
+            s_EntityAssets[row.Id] = (row, asset);
+            return asset;
+        }
     }
 
     /// <summary>Hides the entity at once; one that is no longer shown is refused with a warning.</summary>

@@ -8,4 +8,6 @@ public sealed class MetalArrowData(int entityId, int typeId) : ProjectileData(en
     Vector3 m_AttackPos = Vector3.Zero;
 
     public Vector3 AttackPos { get => m_AttackPos; set => m_AttackPos = value; }
+
+    protected override void RenewOwn() => m_AttackPos = Vector3.Zero;
 }

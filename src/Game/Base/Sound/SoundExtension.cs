@@ -22,6 +22,36 @@ public static class SoundExtension
 
     static DRSound? Row(int soundId) => GameEntry.Find<DataTableComponent>()?.GetDataTable<DRSound>()?.GetDataRow(soundId);
 
+    // A play's asset path and settings follow from its row alone, so each row's are made once: a shot's
+    // sound allocates nothing. Keyed by the row itself, so a table read anew makes them anew.
+    sealed class RowForms(DRSound row)
+    {
+        public readonly DRSound Row = row;
+        public string? Suffix, SuffixAsset, Mp3Asset, UiAsset;
+        public PlaySoundParams? Once, AsRow;
+    }
+
+    static readonly Dictionary<int, RowForms> s_Forms = new();
+
+    static RowForms Forms(DRSound row)
+    {
+        lock (s_Forms)
+        {
+            if (!s_Forms.TryGetValue(row.Id, out var f) || f.Row != row) s_Forms[row.Id] = f = new RowForms(row);
+            return f;
+        }
+    }
+
+    static string SuffixAsset(RowForms f, string suffix)
+    {
+        if (f.SuffixAsset == null || f.Suffix != suffix)
+        {
+            f.SuffixAsset = AssetUtility.GetSoundAsset(f.Row.AssetName, suffix);
+            f.Suffix = suffix;
+        }
+        return f.SuffixAsset;
+    }
+
     public static int? PlayMusic(this SoundComponent soundComponent, int musicId, object? userData = null)
     {
         soundComponent.StopMusic();
@@ -51,7 +81,8 @@ public static class SoundExtension
     {
         var row = Row(soundId);
         if (row == null) return null;
-        return soundComponent.PlaySound(AssetUtility.GetSoundAsset(row.AssetName, suffix), "UISound", Constant.AssetPriority.SoundAsset, OncePlain(row), null, userData);
+        var f = Forms(row);
+        return soundComponent.PlaySound(SuffixAsset(f, suffix), "UISound", Constant.AssetPriority.SoundAsset, f.Once ??= OncePlain(row), null, userData);
     }
 
     /// <summary>Plays the row's ".mp3" in "Sound" as the row says, following the entity while it is shown.</summary>
@@ -59,7 +90,8 @@ public static class SoundExtension
     {
         var row = Row(soundId);
         if (row == null) return null;
-        var p = new PlaySoundParams
+        var f = Forms(row);
+        var p = f.AsRow ??= new PlaySoundParams
         {
             Priority = row.Priority,
             Loop = row.Loop,
@@ -67,14 +99,16 @@ public static class SoundExtension
             SpatialBlend = row.SpatialBlend,
         };
         EntityLogic? binding = bindingEntity is { IsDestroyed: false, Available: true } ? bindingEntity : null;
-        return soundComponent.PlaySound(AssetUtility.GetSoundAsset(row.AssetName), "Sound", Constant.AssetPriority.SoundAsset, p, binding, userData);
+        return soundComponent.PlaySound(f.Mp3Asset ??= AssetUtility.GetSoundAsset(row.AssetName), "Sound", Constant.AssetPriority.SoundAsset, p, binding, userData);
     }
 
     public static int? PlayUISound(this SoundComponent soundComponent, int uiSoundId, object? userData = null)
     {
         var row = Row(uiSoundId);
         if (row == null) return null;
-        return soundComponent.PlaySound(AssetUtility.GetUISoundAsset(row.AssetName), "UISound", Constant.AssetPriority.UISoundAsset, OncePlain(row), null, userData);
+        var f = Forms(row);
+        // The interface path is the plain sound path today; kept apart so that either may move.
+        return soundComponent.PlaySound(f.UiAsset ??= AssetUtility.GetUISoundAsset(row.AssetName), "UISound", Constant.AssetPriority.UISoundAsset, f.Once ??= OncePlain(row), null, userData);
     }
 
     // The suffixed and interface forms never loop and always play flat, whatever the row says.

@@ -15,5 +15,5 @@ public sealed class BowAndArrowController : DrawnLauncherController
         m_Projectile?.Shoot(m_TargetPos, m_AttackPointCollider is { Enabled: true });
     }
 
-    protected override void Spawn() => ShowAtSpawn<MetalArrow>(new MetalArrowData(NewSerialId(), ProjectileTypeId));
+    protected override void Spawn() => ShowAtSpawn<MetalArrow>(ProjectileData.Take(NewSerialId(), ProjectileTypeId, static (id, type) => new MetalArrowData(id, type)));
 }

@@ -95,10 +95,12 @@ public sealed class CannonHandController : HandControllerBase
             var target = CannonballTarget(origin, m_TargetPos, count == 3 ? (i - 1) * SpreadDegrees : 0f);
             var entity = GameEntry.Find<EntityComponent>();
             if (entity == null) continue;
-            entity.ShowProjectile<Cannonball>(new BallData(entity.GenerateSerialId(), ProjectileIds.Cannonball)
-            {
-                Parent = m_SpawnPos, Name = CannonballName, KeepTime = CannonballKeepTime, TargetPos = target,
-            });
+            var data = ProjectileData.Take(entity.GenerateSerialId(), ProjectileIds.Cannonball, static (id, type) => new BallData(id, type));
+            data.Parent = m_SpawnPos;
+            data.Name = CannonballName;
+            data.KeepTime = CannonballKeepTime;
+            data.TargetPos = target;
+            entity.ShowProjectile<Cannonball>(data);
         }
         m_ChargeFull = false;
     }

@@ -41,7 +41,7 @@ public sealed class KnifeHandController : LauncherHandController
         return hit.Point;
     }
 
-    protected override void Spawn() => ShowAtSpawn<Knife>(new KnifeData(NewSerialId(), ProjectileTypeId));
+    protected override void Spawn() => ShowAtSpawn<Knife>(ProjectileData.Take(NewSerialId(), ProjectileTypeId, static (id, type) => new KnifeData(id, type)));
 
     protected override void AfterSpawn() => controllerManager?.ResetRotation();
 }

@@ -1,5 +1,4 @@
 using AppFramework.Entities;
-using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -38,13 +37,17 @@ public abstract class LauncherHandController : HandControllerBase
     /// <summary>Not while a level swap is under way, nor out of play or paused.</summary>
     protected static bool Ready => !GameEntry.GameWin && GameEntry.Gaming && !GameEntry.GamePause;
 
-    protected void BeginSpawn() => StartRoutine(SpawnRoutine());
+    [NoClone] RoutineSteps? _spawnSteps;
 
-    IEnumerator SpawnRoutine()
+    protected void BeginSpawn() => RunRoutine((_spawnSteps ??= new RoutineSteps(SpawnStep)).Begin());
+
+    // Waits the reload time, then shows the next projectile.
+    object? SpawnStep(int step)
     {
-        yield return ReloadWait;
+        if (step == 0) return ReloadWait;
         Spawn();
         AfterSpawn();
+        return RoutineSteps.End;
     }
 
     /// <summary>Shows the next projectile at the spawn point.</summary>

@@ -38,6 +38,6 @@ public sealed class SlingShotController : DrawnLauncherController
     protected override void Spawn()
     {
         if (GameEntry.Find<EntityComponent>() == null) return;
-        ShowAtSpawn<Ball>(new BallData(NewSerialId(), ProjectileTypeId));
+        ShowAtSpawn<Ball>(ProjectileData.Take(NewSerialId(), ProjectileTypeId, static (id, type) => new BallData(id, type)));
     }
 }

@@ -49,6 +49,10 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
         m_HitGround = false;
     }
 
+    protected override void ForgetData() => m_BallData = null;
+
+    protected override bool NamesItself(object? userData) => userData is BallData;
+
     /// <summary>Launches the ball at <paramref name="target"/>; a ball already launched in this show ignores it.</summary>
     public override void Shoot(Vector3 target, bool isPerson)
     {
@@ -56,12 +60,18 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
         base.Shoot(target, isPerson);
     }
 
-    protected override IEnumerator ShootCoroutine(Vector3 target)
+    protected override object? ShootStep(int step)
     {
-        m_IsShoot = true;
-        yield return null;
-        ReturnToGroup();
-        yield return NextPhysicsStep;
+        switch (step)
+        {
+            case 0:
+                m_IsShoot = true;
+                return null;
+            case 1:
+                ReturnToGroup();
+                return NextPhysicsStep;
+        }
+        var target = m_ShootTarget;
         var t = CachedTransform;
         var toward = target - t.Position;
         if (toward.LengthSquared() > 1e-12f) t.Rotation = Rotation.LookRotation(toward);
@@ -72,6 +82,7 @@ public class Ball : Projectile, ICollisionHandler, ITriggerHandler
         float seconds = MoveSeconds(Vector3.Distance(t.Position, target));
         _setFree ??= SetFree;
         t.DOMove(target, seconds).OnComplete(_setFree);
+        return RoutineSteps.End;
     }
 
     /// <summary>Seconds the move to a target <paramref name="distance"/> away takes.</summary>

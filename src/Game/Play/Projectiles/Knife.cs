@@ -60,17 +60,25 @@ public class Knife : StickingProjectile, ITriggerHandler
         base.Shoot(target, isPerson);
     }
 
+    protected override void ForgetData() => m_KnifeData = null;
+
+    protected override bool NamesItself(object? userData) => userData is KnifeData;
+
     /// <summary>Seconds of a throw at a target <paramref name="distance"/> away: a step, not proportional.</summary>
     public static float ThrowSeconds(float distance) => distance > 8f ? LongThrowSeconds : 0.2f;
 
     /// <summary>The blade's turn in flight: two whole turns at something hittable, two and a quarter otherwise.</summary>
     public static Vector3 SpinEuler(bool isPerson) => new(0f, isPerson ? -720f : -810f, 0f);
 
-    protected override IEnumerator ShootCoroutine(Vector3 target)
+    protected override object? ShootStep(int step)
     {
-        m_IsShoot = true;
-        SetBody(m_Rigidbody, kinematic: false, gravity: true);
-        yield return null;
+        if (step == 0)
+        {
+            m_IsShoot = true;
+            SetBody(m_Rigidbody, kinematic: false, gravity: true);
+            return null;
+        }
+        var target = m_ShootTarget;
         var t = CachedTransform;
         ReturnToGroup();
         var toward = target - t.Position;
@@ -83,6 +91,7 @@ public class Knife : StickingProjectile, ITriggerHandler
         m_MoveTween = t.DOMove(target, seconds);
         var blade = Blade;
         if (blade != null) m_SpinTween = blade.DOLocalRotate(SpinEuler(m_IsPerson), seconds, RotateMode.FastBeyond360);
+        return RoutineSteps.End;
     }
 
     protected override void FixedUpdate()

@@ -53,24 +53,32 @@ public class MetalArrow : StickingProjectile
         base.Shoot(target, isPerson);
     }
 
+    protected override void ForgetData() => m_MetalArrowData = null;
+
+    protected override bool NamesItself(object? userData) => userData is MetalArrowData;
+
     /// <summary>Height of the path's middle waypoint above the midpoint of the flight.</summary>
     public static float ApexHeight(float flightSeconds) => flightSeconds + ApexAbovePath;
 
-    protected override IEnumerator ShootCoroutine(Vector3 target)
+    protected override object? ShootStep(int step)
     {
-        m_IsShoot = true;
-        SetBody(m_Rigidbody, kinematic: false, gravity: true);
         var t = CachedTransform;
-        var start = t.Position;
-        yield return null;
+        if (step == 0)
+        {
+            m_IsShoot = true;
+            SetBody(m_Rigidbody, kinematic: false, gravity: true);
+            m_Path[0] = t.Position;
+            return null;
+        }
+        var target = m_ShootTarget;
         ReturnToGroup();
         float seconds = FlightSeconds(Vector3.Distance(t.Position, target), UnitsPerSecond);
         t.DOScale(new Vector3(FlightScale), seconds);
-        m_Path[0] = start;
         m_Path[1] = (t.Position + target) * 0.5f + Vector3.UnitY * ApexHeight(seconds);
         m_Path[2] = target;
         m_PathTween = t.DOPath(m_Path, seconds, PathType.Linear, PathResolution);
         m_FX?.SetActive(true);
+        return RoutineSteps.End;
     }
 
     protected override void FixedUpdate()

@@ -59,24 +59,46 @@ public abstract class Projectile : Entity
         base.OnHide(isShutdown, userData);
         ReturnToGroup();
         m_IsShoot = false;
+        if (m_EntityData is ProjectileData data) data.GiveBack();
+        m_EntityData = null;
+        ForgetData();
     }
 
-    /// <summary>Launches the projectile at the world point <paramref name="target"/>.</summary>
-    public virtual void Shoot(Vector3 target, bool isPerson) => StartRoutine(ShootCoroutine(target));
+    /// <summary>Drops the subclass's hold on the data record it was shown with, given back on hiding.</summary>
+    protected virtual void ForgetData() { }
 
-    /// <summary>The flight routine; the base only waits a frame.</summary>
-    protected virtual IEnumerator ShootCoroutine(Vector3 target)
+    /// <summary>The world point of the last launch, which the flight steps fly to.</summary>
+    [NoClone] protected Vector3 m_ShootTarget;
+
+    [NoClone] RoutineSteps? _shootSteps;
+
+    /// <summary>Launches the projectile at the world point <paramref name="target"/>.</summary>
+    public virtual void Shoot(Vector3 target, bool isPerson)
     {
-        yield return null;
+        m_ShootTarget = target;
+        RunRoutine((_shootSteps ??= new RoutineSteps(ShootStep)).Begin());
     }
 
     /// <summary>
+    /// Step <paramref name="step"/> of the flight routine toward <see cref="m_ShootTarget"/>: what to wait for
+    /// next, or <see cref="RoutineSteps.End"/>. The base only waits a frame.
+    /// </summary>
+    protected virtual object? ShootStep(int step) => step == 0 ? null : RoutineSteps.End;
+
+    /// <summary>
     /// Parks the projectile as a child of its data's spawn point at <paramref name="localPosition"/> and the
-    /// data's rotation, at scale 1, named <paramref name="name"/> and its id, with its keep time restarted.
+    /// data's rotation, at scale 1, named <paramref name="name"/> and the id of its first show, with its keep time restarted.
     /// </summary>
     protected void Park(ProjectileData data, string name, Vector3 localPosition)
     {
-        Name = name + Id;
+        // Ids are never reused, so a name with each show's id would be a new string every shot: a pooled
+        // instance keeps the name of its first show under that base.
+        if (m_ParkedName == null || m_ParkedBase != name)
+        {
+            m_ParkedBase = name;
+            m_ParkedName = name + Id;
+        }
+        Name = m_ParkedName;
         m_KeepTime = 0f;
         m_SParent = CachedTransform.Parent;
         if (data.Parent != null) CachedTransform.SetParent(data.Parent, worldPositionStays: false);
@@ -84,6 +106,8 @@ public abstract class Projectile : Entity
         CachedTransform.LocalPosition = localPosition;
         CachedTransform.LocalRotation = data.Rotation;
     }
+
+    [NoClone] string? m_ParkedBase, m_ParkedName;
 
     /// <summary>Back under the entity group, where it stood: it no longer follows the weapon.</summary>
     protected void ReturnToGroup()
