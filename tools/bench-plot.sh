@@ -4,4 +4,4 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet run -c Release --project bench -- play --plot docs/play-bench.png
+  dotnet run -c Release --project bench -- play --fixed-step --plot docs/play-bench.png
