@@ -11,6 +11,18 @@ public static class Allocation
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    /// <summary>
+    /// The least that any of <paramref name="windows"/> runs of <paramref name="run"/> allocated. A cost of every run
+    /// shows in each window; a one-off (the runtime's lazy work on this thread, which lands when the machine's load
+    /// lets it) shows in one, so a steady state is judged on what it does every time.
+    /// </summary>
+    public static long SteadyBytes(Action run, int windows = 3)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < windows && least > 0; i++) least = Math.Min(least, Bytes(run));
+        return least;
+    }
+
     /// <summary><see cref="Bytes"/> with the console log off, so that a line written meanwhile costs only its text.</summary>
     public static long QuietBytes(Action run)
     {

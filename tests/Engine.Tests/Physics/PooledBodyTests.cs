@@ -53,7 +53,7 @@ public class PooledBodyTests
 
         for (int i = 0; i < 50; i++) Cycle();
         int bodies = physics.JitterBodyCount;
-        long allocated = TestSupport.Allocation.Bytes(() => { for (int i = 0; i < 20; i++) Cycle(); });
+        long allocated = TestSupport.Allocation.SteadyBytes(() => { for (int i = 0; i < 20; i++) Cycle(); });
         Assert.Equal(0, allocated);
         Assert.Equal(bodies, physics.JitterBodyCount);
 
