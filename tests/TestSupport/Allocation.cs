@@ -14,12 +14,12 @@ public static class Allocation
     /// <summary>
     /// The least that any of <paramref name="windows"/> runs of <paramref name="run"/> allocated. A cost of every run
     /// shows in each window; a one-off (the runtime's lazy work on this thread, which lands when the machine's load
-    /// lets it) shows in one, so a steady state is judged on what it does every time.
+    /// lets it) shows in one, so a steady state is judged on what it does every time. Every window runs.
     /// </summary>
-    public static long SteadyBytes(Action run, int windows = 3)
+    public static long SteadyBytes(Action run, int windows = 3, bool quiet = false)
     {
         long least = long.MaxValue;
-        for (int i = 0; i < windows && least > 0; i++) least = Math.Min(least, Bytes(run));
+        for (int i = 0; i < windows; i++) least = Math.Min(least, quiet ? QuietBytes(run) : Bytes(run));
         return least;
     }
 

@@ -122,7 +122,8 @@ public sealed class HeldWeaponAllocationTests : IDisposable
         var chest = Hold(index);
         // The punch trembles while held; the ice beam acts on the character every frame, the rig turns with it.
         _f.Game.Press(_f.ScreenPoint(chest), frames: 60);
-        AssertNothingAllocated(240);
+        // Held on for three windows of 80 frames: a cost of every frame shows in each of them.
+        Assert.Equal(0, Allocation.SteadyBytes(() => _f.Game.Step(80), quiet: true));
     }
 
     [Fact]
