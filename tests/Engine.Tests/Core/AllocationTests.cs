@@ -32,7 +32,8 @@ public class AllocationTests
         }
         world.Step(30, 1 / 60f);   // warm up: starts, first compaction, JIT
 
-        long allocated = Allocation.Bytes(() => world.Step(300, 1 / 60f));
+        // Three windows of 100 frames: a cost of every frame shows in each, a one-off of the runtime's in one.
+        long allocated = Allocation.SteadyBytes(() => world.Step(100, 1 / 60f));
 
         Assert.Equal(0, allocated);
     }

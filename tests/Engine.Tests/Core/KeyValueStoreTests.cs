@@ -48,6 +48,26 @@ public sealed class KeyValueStoreTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     static extern int mkfifo(string path, uint mode);
 
+    // The pipe is drained with the plain calls: a FileStream takes a shared lock, which the writer's own lock on
+    // the same pipe refuses when it gets there first.
+    [DllImport("libc", SetLastError = true)]
+    static extern int open(string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern nint read(int fd, byte[] buffer, nint count);
+
+    [DllImport("libc")]
+    static extern int close(int fd);
+
+    static void Drain(string path)
+    {
+        int fd = open(path, 0);
+        Assert.True(fd >= 0, $"the pipe did not open ({Marshal.GetLastPInvokeError()})");
+        var buffer = new byte[4096];
+        try { while (read(fd, buffer, buffer.Length) > 0) { } }
+        finally { close(fd); }
+    }
+
     [Fact]
     public void Flushing_at_exit_waits_a_bounded_time_and_names_the_store_still_writing()
     {
@@ -67,7 +87,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains(path, line);
 
         // Reading the pipe lets the writer go; the store then flushes and closes without a word.
-        using (var reader = new FileStream(path + ".tmp", FileMode.Open, FileAccess.Read)) reader.CopyTo(Stream.Null);
+        Drain(path + ".tmp");
         Assert.True(held.Flush(TimeSpan.FromSeconds(10)));
         held.Dispose();
         Assert.DoesNotContain(log.Errors, e => e.Contains("still being written when the store closed"));
